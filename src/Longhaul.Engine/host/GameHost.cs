@@ -1,0 +1,201 @@
+using System.Runtime.ExceptionServices;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// The frame loop. One <see cref="Frame"/> runs time, input, fixed physics steps, UI events, starts and
+/// updates, scheduled calls and routines, tweens, late updates, deferred destruction and scene loads, then drawing.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Most physics steps one frame may run; a longer backlog is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private static bool rethrow;
+    private double accumulator;
+
+    /// <summary>Resets to defaults every static the game keeps; the game adds its own resetters here.</summary>
+    public static readonly List<Action> StaticResetters = new();
+
+    private GameHost(bool rethrowExceptions)
+    {
+        rethrow = rethrowExceptions;
+    }
+
+    /// <summary>The running host.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IRenderBackend? Renderer { get; set; }
+
+    public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>Exceptions caught in component code since the host started (the smoke run fails on any).</summary>
+    public static int ExceptionCount { get; private set; }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    /// <summary>
+    /// Starts a fresh host: every object, scheduled call, routine, tween, body and game static from an earlier
+    /// host is gone. Tests pass rethrow so that a fault in component code fails the test.
+    /// </summary>
+    public static GameHost Create(IInputBackend? input = null, bool rethrowExceptions = false)
+    {
+        Current?.Shutdown();
+        ResetEngine();
+        var host = new GameHost(rethrowExceptions) { InputBackend = input };
+        Current = host;
+        return host;
+    }
+
+    private static void ResetEngine()
+    {
+        SceneGraph.Clear();
+        Scheduler.Clear();
+        Routines.Clear();
+        Tweens.Clear();
+        Physics.Clear();
+        Input.Reset();
+        Time.Reset();
+        SceneManager.Reset();
+        Log.ResetOnce();
+        ExceptionCount = 0;
+        for (var i = 0; i < StaticResetters.Count; i++)
+        {
+            StaticResetters[i]();
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        Current = this;
+
+        // 1. Time.
+        var unscaled = Math.Clamp(float.IsFinite(realSeconds) ? realSeconds : 0f, 0f, Time.MaxFrameSeconds);
+        Time.UnscaledDeltaTime = unscaled;
+        var delta = unscaled * Time.TimeScale;
+        Time.DeltaTime = delta;
+        Time.RealTime += unscaled;
+        Time.GameTime += delta;
+        Time.FrameCount++;
+
+        // 2. Input.
+        Input.Advance(InputBackend);
+
+        // 3. Fixed steps.
+        accumulator += delta;
+        var steps = 0;
+        while (accumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            Time.DeltaTime = Time.FixedDeltaTime;
+            SceneGraph.RunFixedUpdates();
+            Physics.Step(Time.FixedDeltaTime);
+            accumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && accumulator > Time.FixedDeltaTime)
+        {
+            accumulator = 0;
+        }
+        LastFixedSteps = steps;
+        Time.DeltaTime = delta;
+
+        // 4. UI events.
+        EventSystem.Process();
+
+        // 5. Starts, then updates.
+        SceneGraph.RunStarts();
+        SceneGraph.RunUpdates();
+
+        // 6. Scheduled calls and game-time delayed calls, then routines.
+        Scheduler.RunDue();
+        Tweens.RunDelayedCalls();
+        Routines.RunAll();
+
+        // 7. Tweens.
+        Tweens.Advance(delta, unscaled);
+
+        // 8. Late updates.
+        SceneGraph.RunLateUpdates();
+
+        // 9. Deferred destruction, then a pending scene load.
+        SceneGraph.FlushDestroys();
+        SceneManager.ProcessPending();
+
+        // 10. Drawing.
+        Renderer?.Render();
+
+        Prefs.FlushIfDue();
+    }
+
+    /// <summary>Runs frames of a fixed real length (tests and simulations).</summary>
+    public void Run(int frames, float realSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(realSeconds);
+        }
+    }
+
+    /// <summary>Runs fixed-length frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float realSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / realSeconds - 1e-4f);
+        Run(frames, realSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxFrames"/> have run; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float realSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Frame(realSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Ends the run: the preferences reach the disk and every object is destroyed.</summary>
+    public void Shutdown()
+    {
+        Prefs.Flush();
+        SceneGraph.Clear();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        accumulator = 0;
+        Prefs.Flush();
+    }
+
+    /// <summary>Runs a callback of component code; a fault is logged and counted instead of ending the frame.</summary>
+    internal static void Guard<T>(T target, Action<T> call)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            Report(e, target);
+        }
+    }
+
+    internal static void Report(Exception e, object? where)
+    {
+        ExceptionCount++;
+        Log.Error($"Exception in {where}: {e}");
+        if (rethrow)
+        {
+            ExceptionDispatchInfo.Capture(e).Throw();
+        }
+    }
+}

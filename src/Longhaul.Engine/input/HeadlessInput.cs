@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Input without devices: tests and simulations press keys, touch the screen and tilt the device by hand.
+/// A touch lasts from <see cref="Down"/> until <see cref="Release"/>; <see cref="Tap"/> is a press released next frame.
+/// </summary>
+public sealed class HeadlessInput : IInputBackend
+{
+    private sealed class Touch
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 LastPosition;
+        public bool Began;
+        public bool Ending;
+        public bool Tap;
+    }
+
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly List<Touch> touches = new();
+    private int nextId = 1;
+
+    public Vector3 Acceleration { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public float[] GamepadAxes { get; } = new float[(int)GamepadAxis.Count];
+
+    public bool[] GamepadButtons { get; } = new bool[(int)GamepadButton.Count];
+
+    public Vector2 MousePosition { get; set; }
+
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>Puts a finger down at a screen point (pixels, origin top left); returns its id.</summary>
+    public int Down(Vector2 screen)
+    {
+        var t = new Touch { Id = nextId++, Position = screen, LastPosition = screen, Began = true };
+        touches.Add(t);
+        return t.Id;
+    }
+
+    public void Move(int id, Vector2 screen)
+    {
+        foreach (var t in touches)
+        {
+            if (t.Id == id)
+            {
+                t.Position = screen;
+            }
+        }
+    }
+
+    public void Release(int id)
+    {
+        foreach (var t in touches)
+        {
+            if (t.Id == id)
+            {
+                t.Ending = true;
+            }
+        }
+    }
+
+    /// <summary>A press this frame and a release in the next one: a click.</summary>
+    public void Tap(Vector2 screen)
+    {
+        var id = Down(screen);
+        touches[^1].Tap = true;
+        _ = id;
+    }
+
+    public void Poll(InputState state)
+    {
+        Array.Copy(keys, state.Keys, keys.Length);
+        state.GamepadConnected = GamepadConnected;
+        Array.Copy(GamepadAxes, state.GamepadAxes, GamepadAxes.Length);
+        Array.Copy(GamepadButtons, state.GamepadButtons, GamepadButtons.Length);
+        state.Acceleration = Acceleration;
+        state.MousePosition = MousePosition;
+        state.MouseDelta = Vector2.Zero;
+        state.PointerCount = 0;
+        foreach (var t in touches)
+        {
+            if (state.PointerCount == state.Pointers.Length)
+            {
+                break;
+            }
+            state.Pointers[state.PointerCount++] = new Pointer
+            {
+                Id = t.Id,
+                Position = t.Position,
+                Delta = t.Position - t.LastPosition,
+                Began = t.Began,
+                Ended = t.Ending,
+            };
+            state.MousePosition = t.Position;
+        }
+        // Advance: began flags clear, ended touches go away, taps end in the next frame.
+        for (var i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.Ending)
+            {
+                touches.RemoveAt(i);
+                continue;
+            }
+            t.LastPosition = t.Position;
+            t.Began = false;
+            if (t.Tap)
+            {
+                t.Ending = true;
+            }
+        }
+    }
+}

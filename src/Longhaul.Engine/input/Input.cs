@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>This frame's input: keys, pointers (mouse and touch as one), gamepad, accelerometer, named axes.</summary>
+public static class Input
+{
+    private static readonly InputState current = new();
+    private static readonly InputState previous = new();
+    private static readonly Dictionary<string, float> axes = new();
+
+    internal static void Advance(IInputBackend? backend)
+    {
+        current.CopyTo(previous);
+        if (backend is null)
+        {
+            current.PointerCount = 0;
+            return;
+        }
+        backend.Poll(current);
+    }
+
+    internal static void Reset()
+    {
+        new InputState().CopyTo(current);
+        new InputState().CopyTo(previous);
+        axes.Clear();
+    }
+
+    public static bool GetKey(Key key) => current.Keys[(int)key];
+
+    public static bool GetKeyDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+
+    public static bool GetKeyUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    public static int PointerCount => current.PointerCount;
+
+    public static Pointer GetPointer(int index) => current.Pointers[index];
+
+    public static Vector2 MousePosition => current.MousePosition;
+
+    public static Vector2 MouseDelta => current.MouseDelta;
+
+    public static float MouseWheel => current.MouseWheel;
+
+    public static bool MouseInWindow => current.MouseInWindow;
+
+    public static bool GamepadConnected => current.GamepadConnected;
+
+    public static float GetGamepadAxis(GamepadAxis axis) => current.GamepadConnected ? current.GamepadAxes[(int)axis] : 0f;
+
+    public static bool GetGamepadButton(GamepadButton button) => current.GamepadConnected && current.GamepadButtons[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) =>
+        current.GamepadConnected && current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button];
+
+    /// <summary>The accelerometer in g, device axes (x to the right of the screen).</summary>
+    public static Vector3 Acceleration => current.Acceleration;
+
+    /// <summary>A named axis ("Mouse X", "Mouse Y" of the touch pad); 0 when nothing writes it this frame.</summary>
+    public static float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Writes a named axis for this frame (touch pads, backends).</summary>
+    public static void SetAxis(string name, float value) => axes[name] = value;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>Everything the input backend reports for one frame. The host copies it into <see cref="Input"/>.</summary>
+public sealed class InputState
+{
+    public readonly bool[] Keys = new bool[(int)Key.Count];
+    public readonly Pointer[] Pointers = new Pointer[10];
+    public int PointerCount;
+    public bool GamepadConnected;
+    public readonly float[] GamepadAxes = new float[(int)GamepadAxis.Count];
+    public readonly bool[] GamepadButtons = new bool[(int)GamepadButton.Count];
+    public Vector3 Acceleration;
+    public Vector2 MousePosition;
+    public Vector2 MouseDelta;
+    public float MouseWheel;
+    public bool MouseInWindow = true;
+
+    public void CopyTo(InputState other)
+    {
+        Array.Copy(Keys, other.Keys, Keys.Length);
+        Array.Copy(Pointers, other.Pointers, Pointers.Length);
+        other.PointerCount = PointerCount;
+        other.GamepadConnected = GamepadConnected;
+        Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxes.Length);
+        Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtons.Length);
+        other.Acceleration = Acceleration;
+        other.MousePosition = MousePosition;
+        other.MouseDelta = MouseDelta;
+        other.MouseWheel = MouseWheel;
+        other.MouseInWindow = MouseInWindow;
+    }
+}

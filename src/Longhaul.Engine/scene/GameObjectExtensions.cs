@@ -1,0 +1,10 @@
+namespace Longhaul.Engine;
+
+public static class GameObjectExtensions
+{
+    /// <summary>True when the object is there and has not been destroyed.</summary>
+    public static bool Alive(this GameObject? go) => go is not null && !go.IsDestroyed;
+
+    /// <summary>True when the component is there and neither it nor its object has been destroyed.</summary>
+    public static bool Alive(this Component? c) => c is not null && !c.IsDestroyed && !c.GameObject.IsDestroyed;
+}

@@ -1,0 +1,535 @@
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Every live object and the lifecycle bookkeeping: activation down the tree, the per-frame lists,
+/// deferred destruction and the suspension used while templates and scenes are being built.
+/// </summary>
+internal static class SceneGraph
+{
+    internal static readonly List<GameObject> roots = new();
+    internal static readonly List<GameObject> persistentRoots = new();
+    internal static readonly FrameList<IUpdate> updates = new();
+    internal static readonly FrameList<ILateUpdate> lateUpdates = new();
+    internal static readonly FrameList<IFixedUpdate> fixedUpdates = new();
+    private static readonly List<Component> startQueue = new();
+    private static readonly List<GameObject> pendingDestroy = new();
+    private static readonly List<Component> pendingComponentDestroy = new();
+    private static readonly List<GameObject> builtWhileSuspended = new();
+    private static readonly List<Component> attachedWhileSuspended = new();
+    private static readonly List<Component> scratch = new();
+    private static int suspendDepth;
+
+    internal static bool Suspended => suspendDepth > 0;
+
+    internal static void AddRoot(GameObject go)
+    {
+        (go.persistent ? persistentRoots : roots).Add(go);
+        if (suspendDepth > 0 && !go.inBuildList)
+        {
+            go.inBuildList = true;
+            builtWhileSuspended.Add(go);
+        }
+    }
+
+    internal static void RemoveRoot(GameObject go)
+    {
+        if (!roots.Remove(go))
+        {
+            persistentRoots.Remove(go);
+        }
+    }
+
+    internal static int RootIndex(GameObject go)
+    {
+        var i = roots.IndexOf(go);
+        return i >= 0 ? i : persistentRoots.IndexOf(go);
+    }
+
+    internal static void SetRootIndex(GameObject go, int index)
+    {
+        var list = go.persistent ? persistentRoots : roots;
+        list.Remove(go);
+        list.Insert(Math.Clamp(index, 0, list.Count), go);
+    }
+
+    internal static void MakePersistent(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (root.persistent)
+        {
+            return;
+        }
+        roots.Remove(root);
+        root.persistent = true;
+        persistentRoots.Add(root);
+    }
+
+    // Building: lifecycle calls wait until the outermost build ends.
+
+    internal static void Suspend() => suspendDepth++;
+
+    internal static void Resume()
+    {
+        if (--suspendDepth > 0)
+        {
+            return;
+        }
+        for (var i = 0; i < builtWhileSuspended.Count; i++)
+        {
+            var go = builtWhileSuspended[i];
+            go.inBuildList = false;
+            if (!go.destroyed)
+            {
+                RefreshActivation(go);
+            }
+        }
+        builtWhileSuspended.Clear();
+        for (var i = 0; i < attachedWhileSuspended.Count; i++)
+        {
+            Sync(attachedWhileSuspended[i]);
+        }
+        attachedWhileSuspended.Clear();
+    }
+
+    // Activation.
+
+    internal static void RefreshActivation(GameObject go)
+    {
+        var parentActive = go.Transform.Parent?.GameObject.activeInHierarchy ?? true;
+        Apply(go, parentActive);
+    }
+
+    private static void Apply(GameObject go, bool parentActive)
+    {
+        var now = parentActive && go.ActiveSelf && !go.destroyed;
+        var wasActive = go.activeInHierarchy;
+        go.activeInHierarchy = now;
+        if (suspendDepth == 0)
+        {
+            var list = go.components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                Sync(list[i]);
+            }
+            if (wasActive && !now)
+            {
+                Routines.StopAllOn(go);
+            }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Apply(children[i].GameObject, now);
+        }
+    }
+
+    /// <summary>Brings one component's lifecycle in line with its object's activation and its own flag.</summary>
+    internal static void Sync(Component c)
+    {
+        if (suspendDepth > 0)
+        {
+            attachedWhileSuspended.Add(c);
+            return;
+        }
+        if (c.destroyed)
+        {
+            return;
+        }
+        var go = c.GameObject;
+        if (go.activeInHierarchy && !c.awoken)
+        {
+            c.awoken = true;
+            GameHost.Guard(c, static x => x.Awake());
+        }
+        var desired = go.activeInHierarchy && c.Enabled && !c.destroyed;
+        if (desired && !c.enabledState)
+        {
+            c.enabledState = true;
+            Register(c);
+            if (!c.started)
+            {
+                startQueue.Add(c);
+            }
+            GameHost.Guard(c, static x => x.OnEnable());
+        }
+        else if (!desired && c.enabledState)
+        {
+            c.enabledState = false;
+            Unregister(c);
+            GameHost.Guard(c, static x => x.OnDisable());
+        }
+    }
+
+    private static void Register(Component c)
+    {
+        if (c is IUpdate u)
+        {
+            c.updateSlot = updates.Add(u);
+        }
+        if (c is ILateUpdate l)
+        {
+            c.lateSlot = lateUpdates.Add(l);
+        }
+        if (c is IFixedUpdate f)
+        {
+            c.fixedSlot = fixedUpdates.Add(f);
+        }
+    }
+
+    private static void Unregister(Component c)
+    {
+        if (c.updateSlot >= 0)
+        {
+            updates.RemoveAt(c.updateSlot);
+            c.updateSlot = -1;
+        }
+        if (c.lateSlot >= 0)
+        {
+            lateUpdates.RemoveAt(c.lateSlot);
+            c.lateSlot = -1;
+        }
+        if (c.fixedSlot >= 0)
+        {
+            fixedUpdates.RemoveAt(c.fixedSlot);
+            c.fixedSlot = -1;
+        }
+    }
+
+    internal static void FixSlot(object item, int slot, int which)
+    {
+        var c = (Component)item;
+        switch (which)
+        {
+            case 0: c.updateSlot = slot; break;
+            case 1: c.lateSlot = slot; break;
+            default: c.fixedSlot = slot; break;
+        }
+    }
+
+    // Frame passes.
+
+    internal static void RunStarts()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+        scratch.Clear();
+        scratch.AddRange(startQueue);
+        startQueue.Clear();
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.enabledState && !c.started && !c.destroyed)
+            {
+                c.started = true;
+                GameHost.Guard(c, static x => x.Start());
+            }
+        }
+        scratch.Clear();
+    }
+
+    internal static void RunUpdates()
+    {
+        var n = updates.BeginPass();
+        for (var i = 0; i < n; i++)
+        {
+            var u = updates[i];
+            if (u is not null && ((Component)u).started)
+            {
+                GameHost.Guard(u, static x => x.Update());
+            }
+        }
+        updates.EndPass(0);
+    }
+
+    internal static void RunLateUpdates()
+    {
+        var n = lateUpdates.BeginPass();
+        for (var i = 0; i < n; i++)
+        {
+            var u = lateUpdates[i];
+            if (u is not null && ((Component)u).started)
+            {
+                GameHost.Guard(u, static x => x.LateUpdate());
+            }
+        }
+        lateUpdates.EndPass(1);
+    }
+
+    internal static void RunFixedUpdates()
+    {
+        var n = fixedUpdates.BeginPass();
+        for (var i = 0; i < n; i++)
+        {
+            var u = fixedUpdates[i];
+            if (u is not null && ((Component)u).started)
+            {
+                GameHost.Guard(u, static x => x.FixedUpdate());
+            }
+        }
+        fixedUpdates.EndPass(2);
+    }
+
+    // Destruction.
+
+    internal static void MarkDestroy(GameObject? go)
+    {
+        if (go is null || go.destroyed || go.destroyPending)
+        {
+            return;
+        }
+        go.destroyPending = true;
+        pendingDestroy.Add(go);
+    }
+
+    internal static void MarkDestroy(Component? c)
+    {
+        if (c is null || c.destroyed || pendingComponentDestroy.Contains(c))
+        {
+            return;
+        }
+        pendingComponentDestroy.Add(c);
+    }
+
+    internal static void FlushDestroys()
+    {
+        for (var i = 0; i < pendingComponentDestroy.Count; i++)
+        {
+            DestroyComponentNow(pendingComponentDestroy[i]);
+        }
+        pendingComponentDestroy.Clear();
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            DestroyNow(pendingDestroy[i]);
+        }
+        pendingDestroy.Clear();
+    }
+
+    internal static void DestroyNow(GameObject go)
+    {
+        if (go.destroyed)
+        {
+            return;
+        }
+        // Deactivate first so every component gets OnDisable, then OnDestroy depth first.
+        go.destroyed = true;
+        Apply(go, false);
+        Teardown(go);
+        var parent = go.Transform.Parent;
+        if (parent is null)
+        {
+            RemoveRoot(go);
+        }
+        else
+        {
+            parent.children.Remove(go.Transform);
+        }
+    }
+
+    private static void Teardown(GameObject go)
+    {
+        go.destroyed = true;
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Teardown(children[i].GameObject);
+        }
+        var list = go.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed)
+            {
+                continue;
+            }
+            c.destroyed = true;
+            Scheduler.Cancel(c, null);
+            Routines.StopAll(c);
+            if (c.awoken)
+            {
+                GameHost.Guard(c, static x => x.OnDestroy());
+            }
+        }
+    }
+
+    private static void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+        if (c.enabledState)
+        {
+            c.enabledState = false;
+            Unregister(c);
+            GameHost.Guard(c, static x => x.OnDisable());
+        }
+        c.destroyed = true;
+        Scheduler.Cancel(c, null);
+        Routines.StopAll(c);
+        if (c.awoken)
+        {
+            GameHost.Guard(c, static x => x.OnDestroy());
+        }
+        c.GameObject.components.Remove(c);
+    }
+
+    /// <summary>Destroys every object that is not kept across loads, at once.</summary>
+    internal static void DestroySceneObjects()
+    {
+        while (roots.Count > 0)
+        {
+            DestroyNow(roots[^1]);
+        }
+        pendingDestroy.Clear();
+        pendingComponentDestroy.Clear();
+    }
+
+    /// <summary>Destroys everything, kept objects too (host shutdown and test isolation).</summary>
+    internal static void Clear()
+    {
+        DestroySceneObjects();
+        while (persistentRoots.Count > 0)
+        {
+            DestroyNow(persistentRoots[^1]);
+        }
+        roots.Clear();
+        persistentRoots.Clear();
+        updates.Clear();
+        lateUpdates.Clear();
+        fixedUpdates.Clear();
+        startQueue.Clear();
+        builtWhileSuspended.Clear();
+        attachedWhileSuspended.Clear();
+        suspendDepth = 0;
+    }
+
+    // Finds over scene and kept objects, in hierarchy order.
+
+    internal static GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            var rest = name[(slash + 1)..];
+            foreach (var list in Lists())
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Name == rootName && list[i].activeInHierarchy)
+                    {
+                        var t = list[i].Transform.Find(rest);
+                        if (t is not null && t.GameObject.activeInHierarchy)
+                        {
+                            return t.GameObject;
+                        }
+                    }
+                }
+            }
+            return null;
+        }
+        foreach (var list in Lists())
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var found = FindIn(list[i], name);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return null;
+        }
+        if (go.Name == name)
+        {
+            return go;
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].GameObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal static GameObject? FindWithTag(string tag)
+    {
+        var all = FindAllWithTag(tag);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    internal static List<GameObject> FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        foreach (var list in Lists())
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                CollectTagged(list[i], tag, result);
+            }
+        }
+        return result;
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> result)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+        if (go.Tag == tag)
+        {
+            result.Add(go);
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectTagged(children[i].GameObject, tag, result);
+        }
+    }
+
+    internal static T? FindOfType<T>(bool includeInactive) where T : class
+    {
+        var all = new List<T>();
+        FindAllOfType(all, includeInactive);
+        foreach (var c in all)
+        {
+            if (includeInactive || ((Component)(object)c).Enabled)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    internal static void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var list in Lists())
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i].GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    private static IEnumerable<List<GameObject>> Lists()
+    {
+        yield return roots;
+        yield return persistentRoots;
+    }
+}

@@ -1,0 +1,132 @@
+namespace Longhaul.Engine;
+
+/// <summary>Scheduled calls by name in game time: once after a delay, or repeating, cancelled by owner and name.</summary>
+internal static class Scheduler
+{
+    private struct Entry
+    {
+        public Component Owner;
+        public string Name;
+        public Action Action;
+        public double Due;
+        public float Rate;
+        public bool Alive;
+    }
+
+    private static Entry[] entries = new Entry[64];
+    private static int count;
+    private static bool running;
+
+    internal static int Count => count;
+
+    internal static void Add(Component owner, string name, Action action, float delay, float rate)
+    {
+        if (owner.destroyed)
+        {
+            return;
+        }
+        if (count == entries.Length)
+        {
+            Array.Resize(ref entries, entries.Length * 2);
+        }
+        entries[count++] = new Entry
+        {
+            Owner = owner,
+            Name = name,
+            Action = action,
+            Due = Time.GameTime + Math.Max(0f, delay),
+            Rate = rate,
+            Alive = true,
+        };
+    }
+
+    internal static void Cancel(Component owner, string? name)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Alive && e.Owner == owner && (name is null || e.Name == name))
+            {
+                e.Alive = false;
+            }
+        }
+        if (!running)
+        {
+            Compact();
+        }
+    }
+
+    internal static bool IsScheduled(Component owner, string name)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Alive && entries[i].Owner == owner && entries[i].Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call that is due at the current game time; calls added meanwhile wait for the next frame.</summary>
+    internal static void RunDue()
+    {
+        running = true;
+        var now = Time.GameTime;
+        var n = count;
+        for (var i = 0; i < n; i++)
+        {
+            // A repeating call that fell behind catches up a few periods at most.
+            for (var guard = 0; guard < 5; guard++)
+            {
+                ref var e = ref entries[i];
+                if (!e.Alive || e.Due > now)
+                {
+                    break;
+                }
+                var action = e.Action;
+                if (e.Rate > 0f)
+                {
+                    e.Due += e.Rate;
+                }
+                else
+                {
+                    e.Alive = false;
+                }
+                GameHost.Guard(action, static a => a());
+                if (entries[i].Rate <= 0f)
+                {
+                    break;
+                }
+            }
+        }
+        running = false;
+        Compact();
+    }
+
+    private static void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < count; r++)
+        {
+            if (!entries[r].Alive)
+            {
+                continue;
+            }
+            if (w != r)
+            {
+                entries[w] = entries[r];
+            }
+            w++;
+        }
+        Array.Clear(entries, w, count - w);
+        count = w;
+    }
+
+    internal static void Clear()
+    {
+        Array.Clear(entries);
+        count = 0;
+        running = false;
+    }
+}
