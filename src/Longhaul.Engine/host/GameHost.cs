@@ -55,6 +55,7 @@ public sealed class GameHost
         Routines.Clear();
         Tweens.Clear();
         Physics.Clear();
+        AudioMixer.Clear();
         Input.Reset();
         Time.Reset();
         SceneManager.Reset();
@@ -125,6 +126,7 @@ public sealed class GameHost
 
         // 10. Drawing.
         Renderer?.Render();
+        AudioMixer.Update(unscaled);
 
         Prefs.FlushIfDue();
     }
