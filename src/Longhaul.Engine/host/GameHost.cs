@@ -57,6 +57,9 @@ public sealed class GameHost
         Physics.Clear();
         AudioMixer.Clear();
         Input.Reset();
+        EventSystem.Reset();
+        RenderSettings.Reset();
+        QualitySettings.Reset();
         Time.Reset();
         SceneManager.Reset();
         Log.ResetOnce();

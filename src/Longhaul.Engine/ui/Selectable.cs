@@ -1,0 +1,75 @@
+namespace Longhaul.Engine;
+
+/// <summary>The tints an interactive element gives its graphic in each state (multiplied with its colour).</summary>
+public struct ColorBlock
+{
+    public Color Normal;
+    public Color Highlighted;
+    public Color Pressed;
+    public Color Disabled;
+
+    public static ColorBlock Default => new()
+    {
+        Normal = Color.White,
+        Highlighted = new Color(0.92f, 0.95f, 1f),
+        Pressed = new Color(0.72f, 0.72f, 0.72f),
+        Disabled = new Color(0.75f, 0.75f, 0.75f, 0.5f),
+    };
+}
+
+/// <summary>An interactive element: an interactable flag and hover and press tints on its target graphic.</summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private Graphic? target;
+    private bool interactable = true;
+    internal bool hovered;
+    internal int pressCount;
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    /// <summary>The graphic that takes the tints (by default the one on the same object).</summary>
+    public Graphic? TargetGraphic
+    {
+        get => target;
+        set
+        {
+            if (target is not null && target.tintSource == this)
+            {
+                target.tintSource = null;
+            }
+            target = value;
+            if (target is not null)
+            {
+                target.tintSource = this;
+            }
+        }
+    }
+
+    /// <summary>Interactable and not switched off by a group above.</summary>
+    public bool IsInteractable() => interactable && (target?.inheritedInteractable ?? true);
+
+    public Color CurrentTint =>
+        !IsInteractable() ? Colors.Disabled : pressCount > 0 ? Colors.Pressed : hovered ? Colors.Highlighted : Colors.Normal;
+
+    protected internal override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        hovered = false;
+        pressCount = 0;
+    }
+
+    public virtual void OnPointerDown(PointerEventData e) => pressCount++;
+
+    public virtual void OnPointerUp(PointerEventData e) => pressCount = Math.Max(0, pressCount - 1);
+
+    public void OnPointerEnter(PointerEventData e) => hovered = true;
+
+    public void OnPointerExit(PointerEventData e) => hovered = false;
+}
