@@ -117,6 +117,41 @@ public class AudioMixerTests : HostFixture
         Assert.Equal(right, mix[101], 4);
     }
 
+    [Fact]
+    public void A_play_on_awake_source_starts_with_its_object_holds_while_paused_and_stops_when_deactivated()
+    {
+        var clip = Constant(0.25f, 1f);
+        var jingle = new Prefab("jingle", () =>
+        {
+            var go = new GameObject("jingle");
+            var s = go.AddComponent<AudioSource>();
+            (s.Clip, s.PlayOnAwake) = (clip, true);
+            return go;
+        });
+        var instance = jingle.Instantiate();
+        var source = instance.GetComponent<AudioSource>()!;
+        Assert.True(source.IsPlaying);
+
+        Frames(6);
+        source.Pause();
+        var held = source.Time;
+        Frames(6);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(held, source.Time);
+        Assert.All(MixOneFrame(), v => Assert.Equal(0f, v));
+        source.UnPause();
+        Frames(6);
+        Assert.True(source.Time > held);
+
+        instance.SetActive(false);
+        Assert.False(source.IsPlaying);
+        source.Play();
+        Assert.False(source.IsPlaying);
+        instance.SetActive(true);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+    }
+
     private sealed class Device : IAudioOutput
     {
         public bool Broken;
