@@ -55,6 +55,22 @@ public sealed class CoreLocalizationTests : HostFixture
         Assert.Equal(column, Prefs.GetInt("CGL", -1));
     }
 
+    [Theory]
+    [InlineData("zh_TW.UTF-8", 2, 2)]
+    [InlineData("zh-Hans", 2, 2)]
+    [InlineData("ru_RU.UTF-8", 1, 1)]
+    [InlineData("uk_UA.UTF-8", 0, 1)]
+    [InlineData("de_DE.UTF-8", 0, 0)]
+    [InlineData("es_ES", 0, 0)]
+    [InlineData("C", 0, 0)]
+    public void A_system_locale_picks_the_text_column_and_the_settings_language(string locale, int textColumn, int settingsLanguage)
+    {
+        Device.OverrideLanguage(Device.ParseLanguage(locale));
+
+        Assert.Equal(textColumn, GameLocalization.LoadCGL());
+        Assert.Equal(settingsLanguage, GameSaver.GetLocalization());
+    }
+
     [Fact]
     public void A_stored_column_wins_over_the_system_language()
     {
