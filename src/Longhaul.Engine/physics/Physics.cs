@@ -58,6 +58,7 @@ public static partial class Physics
             Gravity = gravity.ToJ(),
         };
         w.NarrowPhaseFilter = new TriggerFilter(w.NarrowPhaseFilter);
+        w.PreSubStep += OnPreSubStep;
         return w;
     }
 
@@ -72,6 +73,7 @@ public static partial class Physics
         shapeOwners.Clear();
         begins.Clear();
         ends.Clear();
+        forced.Clear();
         gravity = new Vector3(0f, -9.81f, 0f);
         QueriesHitTriggers = false;
         StepCount = 0;
