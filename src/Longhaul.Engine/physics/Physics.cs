@@ -47,7 +47,14 @@ public static partial class Physics
     internal static World World => world ??= CreateWorld();
 
     /// <summary>Number of Jitter bodies, static ones included.</summary>
-    public static int BodyCount => bodies.Count;
+    public static int BodyCount
+    {
+        get
+        {
+            FlushStructure();
+            return bodies.Count;
+        }
+    }
 
     private static World CreateWorld()
     {
