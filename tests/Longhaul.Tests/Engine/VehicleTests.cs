@@ -119,6 +119,37 @@ public class VehicleTests : HostFixture
     }
 
     [Fact]
+    public void The_handbrake_on_the_rear_wheels_lets_the_tail_slide_round_in_a_turn()
+    {
+        VehicleBench.BuildGround();
+        var plain = VehicleBench.BuildTestVehicle(new Vector3(-60f, 0f, 0f));
+        var sliding = VehicleBench.BuildTestVehicle(new Vector3(60f, 0f, 0f));
+        Settle();
+        Inputs(plain, throttle: 1f);
+        Inputs(sliding, throttle: 1f);
+        Assert.True(Host.RunUntil(() => sliding.Speed > 55f, 900));
+        Host.RunSeconds(0.2f);
+        var h0Plain = Heading(plain.Transform);
+        var h0Sliding = Heading(sliding.Transform);
+
+        Inputs(plain, steer: 0.4f);
+        Inputs(sliding, steer: 0.4f, handbrake: 1f);
+        var slip = 0f;
+        for (var f = 0; f < 60; f++)
+        {
+            Frames(1);
+            slip = MathF.Max(slip, MathF.Abs(sliding.Wheels[3].SideSlip));
+            Assert.True(sliding.Transform.Up.Y > 0.9f, $"tipped: up {sliding.Transform.Up}");
+        }
+
+        var turnedPlain = EulerMath.DeltaAngle(h0Plain, Heading(plain.Transform));
+        var turnedSliding = EulerMath.DeltaAngle(h0Sliding, Heading(sliding.Transform));
+        Assert.True(turnedSliding > turnedPlain + 5f, $"handbrake turn {turnedSliding} vs plain {turnedPlain}");
+        Assert.True(slip > 1f, $"rear wheels slid only {slip} m/s sideways");
+        Assert.True(sliding.Speed < plain.Speed);
+    }
+
+    [Fact]
     public void Driving_a_loaded_truck_allocates_nothing_per_frame_after_warm_up()
     {
         var vc = VehicleBench.BuildLoadedScene();
@@ -130,6 +161,7 @@ public class VehicleTests : HostFixture
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(vc.Speed > 10f);
+        Assert.True(vc.Transform.Up.Y > 0.9f);
         Assert.Equal(0, bytes);
     }
 }
