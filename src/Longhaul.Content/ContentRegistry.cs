@@ -23,7 +23,7 @@ public static class ContentRegistry
         light.Color = new Color(1f, 0.95f, 0.85f);
         sun.Transform.LocalEulerAngles = new Vector3(50, 30, 0);
 
-        var cube = BoxMesh();
+        var cube = Shapes.Cube();
         AddBox(cube, "Ground", new Vector3(0, -0.5f, 20), new Vector3(60, 1, 60), new Color(0.35f, 0.6f, 0.3f));
         AddBox(cube, "Red", new Vector3(-3, 1, 0), new Vector3(2, 2, 2), new Color(0.85f, 0.25f, 0.2f));
         AddBox(cube, "Yellow", new Vector3(0, 0.75f, 3), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.95f, 0.8f, 0.2f));
@@ -50,40 +50,5 @@ public static class ContentRegistry
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = new Material(name, color);
-    }
-
-    /// <summary>A unit cube centred on the origin, flat normals, clockwise faces seen from outside.</summary>
-    private static Mesh BoxMesh()
-    {
-        var mesh = new Mesh("cube");
-        var v = new List<Vector3>();
-        var n = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var idx = new List<int>();
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var normal in normals)
-        {
-            // Two axes across the face such that right x up = normal (clockwise from outside, left-handed).
-            var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
-            var right = Vector3.Cross(normal, up);
-            var b = v.Count;
-            var c = normal * 0.5f;
-            v.Add(c - right * 0.5f - up * 0.5f);
-            v.Add(c - right * 0.5f + up * 0.5f);
-            v.Add(c + right * 0.5f + up * 0.5f);
-            v.Add(c + right * 0.5f - up * 0.5f);
-            for (var i = 0; i < 4; i++)
-            {
-                n.Add(normal);
-            }
-            uv.AddRange([new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1)]);
-            idx.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
-        }
-        mesh.Vertices = v.ToArray();
-        mesh.Normals = n.ToArray();
-        mesh.Uv = uv.ToArray();
-        mesh.Indices = idx.ToArray();
-        mesh.RecalculateBounds();
-        return mesh;
     }
 }

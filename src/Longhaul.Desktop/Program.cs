@@ -42,6 +42,7 @@ public static class Program
             Rng.Seed(seed);
         }
         ContentRegistry.Register();
+        RenderCheckScene.Register();
         return host;
     }
 

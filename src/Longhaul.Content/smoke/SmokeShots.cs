@@ -6,5 +6,6 @@ public static class SmokeShots
     public static readonly List<SmokeShot> All =
     [
         new("boot", "BootScene", 30),
+        new("render-check", RenderCheckScene.Name, 30),
     ];
 }

@@ -61,8 +61,8 @@ internal sealed unsafe partial class RaylibRenderer
             var size = canvas.Size;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
-            Rlgl.SetTexture(board.Target.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(board.Target.Texture.Id);
             Rlgl.Color4ub(255, 255, 255, 255);
             // The board's texture holds the canvas with y up, so canvas (x, y) is texture (x / w, y / h).
             Quad(canvas.CanvasToWorld(Vector2.Zero), canvas.CanvasToWorld(new Vector2(0, size.Y)), canvas.CanvasToWorld(size), canvas.CanvasToWorld(new Vector2(size.X, 0)));

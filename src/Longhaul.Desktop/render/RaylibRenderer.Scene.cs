@@ -224,8 +224,8 @@ internal sealed unsafe partial class RaylibRenderer
         Raylib.BeginBlendMode(BlendMode.Additive);
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        Rlgl.SetTexture(haloTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(haloTexture.Id);
         for (var i = 0; i < halos.Count; i++)
         {
             var h = halos[i];

@@ -164,8 +164,9 @@ internal sealed unsafe partial class UiRenderer
     {
         var steps = Math.Max(3, (int)MathF.Ceiling(CircleSegments * fill));
         var center = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
-        Rlgl.SetTexture(textureId);
+        // rlgl drops the texture when the primitive kind changes, so the texture is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = FanPoint(0f, circle);
         for (var i = 1; i <= steps; i++)
