@@ -1,20 +1,18 @@
+using Longhaul.Engine;
 using Longhaul.Game;
 
 namespace Longhaul.Content;
 
-/// <summary>Hands the game everything the content layer holds: the text table now; scenes and templates as they come.</summary>
+/// <summary>Hands the game everything the content layer holds: the text table, the scenes and the templates.</summary>
 public static class ContentRegistry
 {
-    private static bool registered;
-
-    /// <summary>Connects the content to the game. Call once at start-up (tests may call it again; it does the work once).</summary>
+    /// <summary>
+    /// Connects the content to the game. Call after every <see cref="GameHost.Create"/>: a new host forgets
+    /// the scenes, so they are registered again each time.
+    /// </summary>
     public static void Register()
     {
-        if (registered)
-        {
-            return;
-        }
-        registered = true;
         GameLocalization.Source = LocalizationTable.Read;
+        BootScene.Register();
     }
 }

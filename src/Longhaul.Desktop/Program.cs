@@ -1,0 +1,68 @@
+using Longhaul.Content;
+using Longhaul.Engine;
+
+namespace Longhaul.Desktop;
+
+/// <summary>The program's entry: reads the command line, then runs the window, a smoke run or a headless simulation.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Longhaul: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Headless)
+        {
+            return RunHeadless(options);
+        }
+        using var app = new DesktopApp(options);
+        return app.Run();
+    }
+
+    /// <summary>Starts the engine and the game's content the same way for every mode.</summary>
+    internal static GameHost StartHost(CommandLine options, IInputBackend input)
+    {
+        var host = GameHost.Create(input);
+        Prefs.Open(options.DataDir);
+        if (options.Language is { } lang)
+        {
+            Device.OverrideLanguage(Device.ParseLanguage(lang));
+        }
+        if (options.Seed is { } seed)
+        {
+            Rng.Seed(seed);
+        }
+        ContentRegistry.Register();
+        RenderCheckScene.Register();
+        return host;
+    }
+
+    private static int RunHeadless(CommandLine options)
+    {
+        var host = StartHost(options, new HeadlessInput());
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+        if (!SceneManager.Exists(options.Scene))
+        {
+            Console.Error.WriteLine($"Longhaul: there is no scene named '{options.Scene}'");
+            return 1;
+        }
+        SceneManager.LoadNow(options.Scene);
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Frame(1f / 60f);
+        }
+        host.Shutdown();
+        return GameHost.ExceptionCount > 0 ? 1 : 0;
+    }
+}

@@ -1,0 +1,147 @@
+namespace Longhaul.Desktop;
+
+/// <summary>What the program was asked to do, read from its arguments by hand.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        """
+        Usage: Longhaul [options]
+          --scene NAME        first scene to open (default BootScene)
+          --size WxH          window size in pixels (default 1280x720)
+          --lang CODE         play in this language (en, ru, zh-Hans, ...)
+          --seed N            seed of the random number source
+          --data-dir DIR      folder of the saved preferences
+          --screenshot FILE   write a PNG after --frames frames and exit
+          --frames N          frames to run before the screenshot, or in --headless mode
+          --smoke DIR         visit every screen, write DIR/<name>.png, exit non-zero on a fault
+          --headless          no window: run frames as fast as possible
+          --help              this text
+        """;
+
+    public string Scene { get; private set; } = "BootScene";
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public string? Language { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    /// <summary>Frames to run; null when not given.</summary>
+    public int? Frames { get; private set; }
+
+    public string? SmokeDir { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; on a bad one returns null and the reason in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames":
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    if (!c.Apply(a, v, out error))
+                    {
+                        return null;
+                    }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (c.ScreenshotFile is not null && c.SmokeDir is not null)
+        {
+            error = "--screenshot and --smoke cannot be combined";
+            return null;
+        }
+        if (c.Headless && (c.ScreenshotFile is not null || c.SmokeDir is not null))
+        {
+            error = "--headless draws nothing, so it takes neither --screenshot nor --smoke";
+            return null;
+        }
+        return c;
+    }
+
+    private bool Apply(string option, string value, out string? error)
+    {
+        error = null;
+        switch (option)
+        {
+            case "--scene":
+                Scene = value;
+                return true;
+            case "--lang":
+                Language = value;
+                return true;
+            case "--data-dir":
+                DataDir = value;
+                return true;
+            case "--screenshot":
+                ScreenshotFile = value;
+                return true;
+            case "--smoke":
+                SmokeDir = value;
+                return true;
+            case "--size":
+                var parts = value.ToLowerInvariant().Split('x');
+                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 160 || h < 120 || w > 16384 || h > 16384)
+                {
+                    error = $"--size wants WIDTHxHEIGHT (at least 160x120), not '{value}'";
+                    return false;
+                }
+                Width = w;
+                Height = h;
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, out var seed))
+                {
+                    error = $"--seed wants a whole number, not '{value}'";
+                    return false;
+                }
+                Seed = seed;
+                return true;
+            default:
+                if (!int.TryParse(value, out var frames) || frames < 1)
+                {
+                    error = $"--frames wants a positive whole number, not '{value}'";
+                    return false;
+                }
+                Frames = frames;
+                return true;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Longhaul.Engine;
+using Raylib_cs;
+
+namespace Longhaul.Desktop;
+
+/// <summary>The windowed program: opens the window, wires the Raylib backends to the engine and runs one frame per display frame.</summary>
+internal sealed unsafe class DesktopApp : IDisposable
+{
+    private readonly CommandLine options;
+    private GameHost? host;
+    private RaylibRenderer? renderer;
+    private RaylibAudioOutput? audio;
+    private int appliedFps = -1;
+
+    public DesktopApp(CommandLine options) => this.options = options;
+
+    public int Run()
+    {
+        var input = new RaylibInput();
+        host = Program.StartHost(options, input);
+        OpenWindow();
+        var fonts = FontSet.Load(FontSet.DefaultFolder);
+        renderer = new RaylibRenderer(new UiRenderer(fonts));
+        host.Renderer = renderer;
+        audio = new RaylibAudioOutput(MixerSource.Create());
+        if (options.SmokeDir is { } dir)
+        {
+            return new SmokeRunner(this).Run(dir);
+        }
+        if (!LoadFirstScene(options.Scene))
+        {
+            return 1;
+        }
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
+            if (Step(shoot ? options.ScreenshotFile : null, out var blank) && shoot)
+            {
+                if (blank)
+                {
+                    Log.Warn("The screenshot is blank (one colour).");
+                }
+                return GameHost.ExceptionCount > 0 ? 1 : 0;
+            }
+            if (shoot)
+            {
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing >= 2)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Longhaul");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    internal bool LoadFirstScene(string scene)
+    {
+        if (!SceneManager.Exists(scene))
+        {
+            Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", SceneManager.SceneNames)}");
+            return false;
+        }
+        SceneManager.LoadNow(scene);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs one frame inside the window's drawing; with <paramref name="capture"/> also writes the frame as PNG
+    /// before it is shown. Returns false only when a capture could not be written.
+    /// </summary>
+    internal bool Step(string? capture, out bool blank)
+    {
+        blank = false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        if (Time.TargetFrameRate != appliedFps)
+        {
+            appliedFps = Time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, appliedFps));
+        }
+        Raylib.BeginDrawing();
+        host!.Frame(Raylib.GetFrameTime());
+        audio?.Pump();
+        var ok = true;
+        if (capture is not null)
+        {
+            ok = Capture(capture, out blank);
+        }
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    private static bool Capture(string path, out bool blank)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            blank = FrameCheck.IsBlank(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (!Raylib.ExportImage(image, path))
+            {
+                Log.Error($"Could not write the screenshot '{path}'.");
+                return false;
+            }
+            Log.Info($"Wrote {path}");
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        host?.Shutdown();
+        audio?.Dispose();
+        renderer?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Longhaul.Content;
+using Longhaul.Engine;
+
+namespace Longhaul.Desktop;
+
+/// <summary>Visits every shot of <see cref="SmokeShots"/>, writes a picture of each, and fails on any fault or blank frame.</summary>
+internal sealed class SmokeRunner
+{
+    private readonly DesktopApp app;
+
+    public SmokeRunner(DesktopApp app) => this.app = app;
+
+    public int Run(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var failures = 0;
+        foreach (var shot in SmokeShots.All)
+        {
+            var before = GameHost.ExceptionCount;
+            var problem = Visit(shot, folder);
+            if (problem is null && GameHost.ExceptionCount > before)
+            {
+                problem = $"{GameHost.ExceptionCount - before} exception(s) in component code";
+            }
+            if (problem is null)
+            {
+                Log.Info($"smoke: {shot.Name} ok");
+            }
+            else
+            {
+                failures++;
+                Log.Error($"smoke: {shot.Name} FAILED: {problem}");
+            }
+        }
+        Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
+        return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>Loads the shot's scene, runs its action and frames, captures it; returns what went wrong, or null.</summary>
+    private string? Visit(SmokeShot shot, string folder)
+    {
+        try
+        {
+            if (!app.LoadFirstScene(shot.Scene))
+            {
+                return $"scene '{shot.Scene}' does not exist";
+            }
+            shot.AfterLoad?.Invoke();
+            var frames = Math.Max(1, shot.Frames);
+            for (var i = 1; i < frames; i++)
+            {
+                app.Step(null, out _);
+            }
+            if (!app.Step(Path.Combine(folder, shot.Name + ".png"), out var blank))
+            {
+                return "the picture could not be written";
+            }
+            return blank ? "the frame is blank (one colour)" : null;
+        }
+        catch (Exception e)
+        {
+            return e.ToString();
+        }
+    }
+}
