@@ -1,0 +1,219 @@
+using System.Text.Json;
+using Longhaul.Engine;
+
+namespace Longhaul.Tests.Engine;
+
+public sealed class PrefsTests : HostFixture
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "longhaul-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = new();
+
+    public PrefsTests()
+    {
+        Log.Written += OnLog;
+    }
+
+    private string MainFile => Path.Combine(dir, Prefs.FileName);
+
+    public override void Dispose()
+    {
+        Log.Written -= OnLog;
+        base.Dispose();
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private void OnLog(LogLevel level, string text)
+    {
+        if (level != LogLevel.Info)
+        {
+            warnings.Add(text);
+        }
+    }
+
+    [Fact]
+    public void Values_survive_a_reopen_and_keep_their_type()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("laps", 3);
+        Prefs.SetFloat("money", 1234.5f);
+        Prefs.SetFloat("tiny", 0.1f);
+        Prefs.SetString("name", "Грузовик 卡车");
+        Prefs.SetInt("retyped", 1);
+        Prefs.SetFloat("retyped", 2.5f);
+        Prefs.SetInt("gone", 9);
+        Prefs.DeleteKey("gone");
+        Prefs.Flush();
+
+        Prefs.Open(dir);
+
+        Assert.Equal(dir, Prefs.Folder);
+        Assert.Equal(3, Prefs.GetInt("laps", -1));
+        Assert.Equal(1234.5f, Prefs.GetFloat("money", -1));
+        Assert.Equal(0.1f, Prefs.GetFloat("tiny", -1));
+        Assert.Equal("Грузовик 卡车", Prefs.GetString("name", "?"));
+        // One key, one type: the later float replaced the int, and reading across types gives the default.
+        Assert.Equal(2.5f, Prefs.GetFloat("retyped", -1));
+        Assert.Equal(-1, Prefs.GetInt("retyped", -1));
+        Assert.Equal(-1, Prefs.GetInt("money", -1));
+        Assert.Equal(-1f, Prefs.GetFloat("laps", -1));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.Empty(warnings);
+
+        Prefs.DeleteAll();
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.False(Prefs.HasKey("laps"));
+    }
+
+    [Fact]
+    public void A_change_reaches_the_disk_half_a_second_later_and_a_new_host_starts_empty()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("a", 7);
+        Frames(12);
+        Assert.True(Prefs.IsDirty);
+        Assert.False(File.Exists(MainFile));
+
+        Frames(30);
+        Assert.False(Prefs.IsDirty);
+        Assert.Contains("\"a\": 7", File.ReadAllText(MainFile));
+
+        GameHost.Create(new HeadlessInput(), rethrowExceptions: true);
+        Assert.Null(Prefs.Folder);
+        Assert.False(Prefs.HasKey("a"));
+    }
+
+    [Fact]
+    public void Flushing_a_clean_store_allocates_nothing()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("a", 1);
+        Prefs.Flush();
+        Frames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Prefs.FlushIfDue();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void A_damaged_main_file_is_set_aside_and_the_backup_recovers_the_previous_version()
+    {
+        Prefs.Open(dir);
+        Prefs.SetInt("CLevel", 4);
+        Prefs.Flush();
+        Prefs.SetInt("CLevel", 5);
+        Prefs.Flush();
+        Assert.Contains("\"CLevel\": 4", File.ReadAllText(MainFile + ".bak"));
+        Assert.False(File.Exists(MainFile + ".tmp"));
+
+        // A write cut short: the main file holds half a version.
+        var whole = File.ReadAllText(MainFile);
+        File.WriteAllText(MainFile, whole[..(whole.Length / 2)]);
+
+        Prefs.Open(dir);
+
+        Assert.Equal(4, Prefs.GetInt("CLevel", -1));
+        Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".broken-*"));
+        Assert.Contains(warnings, w => w.Contains("cannot be read") && w.Contains("backup"));
+        Assert.Contains(warnings, w => w.Contains("recovered"));
+
+        // The recovered version becomes the main file again.
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.Equal(4, Prefs.GetInt("CLevel", -1));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":1")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\":[1, 2]}")]
+    [InlineData("{\"floats\":\"many\"}")]
+    public void An_unreadable_file_without_backup_gives_a_fresh_store_and_one_log_line(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(MainFile, content);
+
+        Prefs.Open(dir);
+
+        Assert.False(Prefs.HasKey("a"));
+        Assert.Equal(5, Prefs.GetInt("a", 5));
+        Assert.False(File.Exists(MainFile));
+        var aside = Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".broken-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Single(warnings);
+
+        // The store works on: the next write makes a good file.
+        Prefs.SetInt("a", 2);
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.Equal(2, Prefs.GetInt("a", 5));
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_type_are_dropped_with_one_line_per_kind()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(MainFile, """
+            {"version": 1,
+             "ints": {"ok": 1, "text": "x", "half": 2.5, "huge": 99999999999, "nil": null},
+             "floats": {"ok": 1.5, "nan": "NaN", "flag": true, "over": 1e300},
+             "strings": {"ok": "yes", "num": 3, "list": ["a"]},
+             "extra": 42}
+            """);
+
+        Prefs.Open(dir);
+
+        Assert.Equal(1, Prefs.GetInt("ok", -1));
+        Assert.Equal(1.5f, Prefs.GetFloat("ok", -1));
+        Assert.Equal("yes", Prefs.GetString("ok", "?"));
+        foreach (var key in new[] { "text", "half", "huge", "nil", "nan", "flag", "over", "num", "list" })
+        {
+            Assert.False(Prefs.HasKey(key), key);
+        }
+        Assert.Equal(3, warnings.Count);
+        Assert.Empty(Directory.GetFiles(dir, "*.broken-*"));
+    }
+
+    [Fact]
+    public void A_number_that_is_not_finite_stays_in_memory_but_never_breaks_the_file()
+    {
+        Prefs.Open(dir);
+        Prefs.SetFloat("money", float.NaN);
+        Prefs.SetFloat("speed", float.PositiveInfinity);
+        Prefs.SetFloat("kept", 2f);
+        Prefs.Flush();
+
+        Assert.True(float.IsNaN(Prefs.GetFloat("money", 1)));
+        using (var doc = JsonDocument.Parse(File.ReadAllText(MainFile)))
+        {
+            Assert.Equal(2f, doc.RootElement.GetProperty("floats").GetProperty("kept").GetSingle());
+        }
+        Prefs.Open(dir);
+        Assert.Equal(1f, Prefs.GetFloat("money", 1));
+        Assert.Equal(2f, Prefs.GetFloat("kept", 1));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_a_working_store_in_memory()
+    {
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "");
+
+        Prefs.Open(Path.Combine(blocker, "data"));
+        Prefs.SetInt("a", 1);
+        Prefs.Flush();
+
+        Assert.Null(Prefs.Folder);
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.Single(warnings);
+    }
+}
