@@ -1,10 +1,150 @@
 namespace Longhaul.Engine;
 
-/// <summary>Mixes every playing audio source into one stereo stream that the program's output plays.</summary>
+/// <summary>
+/// Mixes every playing audio source into one stereo stream that the program's output plays. It runs on real time
+/// whether or not a device listens, so sources start and end as they would with sound on.
+/// </summary>
 public static partial class AudioMixer
 {
-    /// <summary>Called once per frame by the host with the real seconds of the frame.</summary>
-    internal static void Update(float unscaledDelta) => _ = unscaledDelta;
+    /// <summary>Frames per second of the mix.</summary>
+    public const int SampleRate = 44100;
 
-    internal static void Clear() { }
+    /// <summary>The mix is stereo, interleaved left then right.</summary>
+    public const int Channels = 2;
+
+    /// <summary>Frames the ring holds; older unread sound is overwritten, keeping the delay short.</summary>
+    public const int RingFrames = 8192;
+
+    // A frame is at most 0.1 s of real time (4,410 frames); one spare for the rounding carry.
+    private const int MaxFramesPerUpdate = (int)(SampleRate * Time.MaxFrameSeconds) + 2;
+
+    private static readonly List<AudioSource> sources = new();
+    private static readonly List<AudioListener> listeners = new();
+    private static readonly float[] scratch = new float[MaxFramesPerUpdate * Channels];
+    private static readonly float[] ring = new float[RingFrames * Channels];
+    private static int ringRead;
+    private static int ringCount;
+    private static double carry;
+    private static float masterVolume = 1f;
+
+    /// <summary>Multiplies every source, 0..1.</summary>
+    public static float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>The program's device, or null for silence. Set it after <see cref="GameHost.Create"/>, which clears it.</summary>
+    public static IAudioOutput? Output { get; set; }
+
+    /// <summary>Samples (not frames) mixed and not yet read.</summary>
+    public static int Buffered => ringCount;
+
+    /// <summary>The listener 3D sources are heard from, or null (then they play as 2D).</summary>
+    public static AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
+
+    /// <summary>Called once per frame by the host with the real seconds of the frame.</summary>
+    internal static void Update(float unscaledDelta)
+    {
+        carry += float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) * (double)SampleRate : 0;
+        var frames = Math.Min((int)carry, MaxFramesPerUpdate);
+        carry -= (int)carry;
+        if (frames > 0)
+        {
+            var mix = scratch.AsSpan(0, frames * Channels);
+            mix.Clear();
+            var listener = Listener;
+            for (var i = 0; i < sources.Count; i++)
+            {
+                sources[i].MixInto(mix, frames, masterVolume, listener);
+            }
+            Write(mix);
+        }
+        PumpOutput();
+    }
+
+    /// <summary>
+    /// Takes up to <paramref name="destination"/>.Length samples of the mix (stereo interleaved) and fills the rest
+    /// with silence. Returns how many samples were mixed sound.
+    /// </summary>
+    public static int Read(Span<float> destination)
+    {
+        var n = Math.Min(destination.Length, ringCount);
+        for (var i = 0; i < n; i++)
+        {
+            destination[i] = ring[ringRead];
+            ringRead = (ringRead + 1) % ring.Length;
+        }
+        ringCount -= n;
+        destination[n..].Clear();
+        return n;
+    }
+
+    internal static void Clear()
+    {
+        sources.Clear();
+        listeners.Clear();
+        Array.Clear(ring);
+        ringRead = 0;
+        ringCount = 0;
+        carry = 0;
+        masterVolume = 1f;
+        Output = null;
+    }
+
+    internal static void AddSource(AudioSource s)
+    {
+        if (!sources.Contains(s))
+        {
+            sources.Add(s);
+        }
+    }
+
+    internal static void RemoveSource(AudioSource s) => sources.Remove(s);
+
+    internal static void AddListener(AudioListener l)
+    {
+        listeners.Remove(l);
+        listeners.Add(l);
+    }
+
+    internal static void RemoveListener(AudioListener l) => listeners.Remove(l);
+
+    private static void Write(ReadOnlySpan<float> mix)
+    {
+        var write = (ringRead + ringCount) % ring.Length;
+        for (var i = 0; i < mix.Length; i++)
+        {
+            ring[write] = Math.Clamp(mix[i], -1f, 1f);
+            write = (write + 1) % ring.Length;
+        }
+        ringCount += mix.Length;
+        if (ringCount > ring.Length)
+        {
+            // Nobody read in time: drop the oldest sound, whole frames at a time.
+            ringRead = (ringRead + ringCount - ring.Length) % ring.Length;
+            ringCount = ring.Length;
+        }
+    }
+
+    private static void PumpOutput()
+    {
+        var output = Output;
+        if (output is null)
+        {
+            return;
+        }
+        try
+        {
+            if (output.IsReady)
+            {
+                output.Pump();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"The sound output failed and is switched off; the game goes on silently. ({e.Message})");
+            Output = null;
+        }
+    }
 }

@@ -183,6 +183,18 @@ public sealed class PrefsTests : HostFixture
     }
 
     [Fact]
+    public void A_file_saved_by_a_text_editor_with_a_byte_order_mark_still_reads()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(MainFile, "{\"ints\": {\"CLevel\": 3}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Prefs.Open(dir);
+
+        Assert.Equal(3, Prefs.GetInt("CLevel", -1));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void A_number_that_is_not_finite_stays_in_memory_but_never_breaks_the_file()
     {
         Prefs.Open(dir);

@@ -22,7 +22,7 @@ public class FrameAllocationTests : HostFixture
     }
 
     [Fact]
-    public void A_steady_frame_with_updates_repeating_calls_and_looping_tweens_allocates_nothing()
+    public void A_steady_frame_with_updates_repeating_calls_looping_tweens_and_sound_allocates_nothing()
     {
         var adders = new List<Adder>();
         for (var i = 0; i < 1000; i++)
@@ -46,6 +46,16 @@ public class FrameAllocationTests : HostFixture
                 case 2: Tweens.Scale(go.Transform, Vector3.One * 2, 0.4f).SetEase(Ease.Spring).SetLoopPingPong().SetUnscaled(); break;
                 default: Tweens.Value(go, 0f, 1f, 0.9f, write).SetEase(Ease.EaseInOutSine).SetLoopRestart(); break;
             }
+        }
+        new GameObject("ears").AddComponent<AudioListener>();
+        var hum = Synth.ToClip("hum", Synth.Tone(Waveform.Saw, 80f, 0.3f, 0.2f));
+        for (var i = 0; i < 8; i++)
+        {
+            var speaker = new GameObject("speaker" + i);
+            speaker.Transform.Position = new Vector3(i * 3f, 0, 5);
+            var source = speaker.AddComponent<AudioSource>();
+            (source.Clip, source.Loop, source.SpatialBlend, source.Pitch) = (hum, true, i / 8f, 0.5f + i * 0.2f);
+            source.Play();
         }
         Frames(120);
 
