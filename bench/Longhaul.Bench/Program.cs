@@ -1,0 +1,1 @@
+Console.WriteLine("Longhaul benchmarks: nothing measured yet.");
