@@ -1,0 +1,153 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Longhaul.Engine;
+
+public static partial class Physics
+{
+    // The filters read the query in progress from these fields, so the delegates are made once and nothing allocates.
+    private static int queryMask;
+    private static bool queryTriggers;
+    private static PhysicsBody? queryIgnore;
+    private static readonly DynamicTree.RayCastFilterPre rayPre = AcceptProxy;
+    private static readonly DynamicTree.SweepCastFilterPre sweepPre = AcceptProxy;
+    private static readonly BoxShape overlapBox = new(1f);
+
+    private static bool AcceptProxy(IDynamicTreeProxy proxy)
+    {
+        var c = OwnerOf(proxy);
+        if (c is null || (c.IsTrigger && !queryTriggers) || (queryIgnore is not null && c.body == queryIgnore))
+        {
+            return false;
+        }
+        var layer = c.GameObject.Layer;
+        return layer != Layers.IgnoreRaycast && (queryMask & (1 << layer)) != 0;
+    }
+
+    private static void BeginQuery(int layerMask, bool? hitTriggers, Rigidbody? ignore)
+    {
+        FlushStructure();
+        queryMask = layerMask;
+        queryTriggers = hitTriggers ?? QueriesHitTriggers;
+        queryIgnore = ignore?.body;
+    }
+
+    /// <summary>
+    /// The first collider along a ray from <paramref name="origin"/> (world metres) within
+    /// <paramref name="maxDistance"/> metres. Objects on <see cref="Layers.IgnoreRaycast"/> are never hit; triggers
+    /// only when <paramref name="hitTriggers"/> (or <see cref="QueriesHitTriggers"/>) says so; back faces of mesh
+    /// triangles are not hit.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
+
+    /// <summary>As <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, bool?)"/>, skipping the colliders of <paramref name="ignore"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool? hitTriggers, Rigidbody? ignore)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        BeginQuery(layerMask, hitTriggers, ignore);
+        var dir = direction / len;
+        var found = World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out var proxy, out var normal, out var lambda);
+        queryIgnore = null;
+        var c = found ? OwnerOf(proxy) : null;
+        if (c is null)
+        {
+            return false;
+        }
+        hit.Collider = c;
+        hit.Distance = lambda;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = normal.ToN();
+        return true;
+    }
+
+    /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/> (world metres).</summary>
+    public static bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+        Raycast(from, to - from, out hit, (to - from).Length(), layerMask, hitTriggers);
+
+    public static bool Linecast(Vector3 from, Vector3 to, int layerMask = Layers.DefaultRaycastMask) => Linecast(from, to, out _, layerMask);
+
+    /// <summary>
+    /// Sweeps a box of <paramref name="halfExtents"/> (metres) from <paramref name="center"/> along
+    /// <paramref name="direction"/> up to <paramref name="maxDistance"/> metres; the first collider it touches.
+    /// <see cref="RaycastHit.Distance"/> is how far the box travelled.
+    /// </summary>
+    public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        BeginQuery(layerMask, hitTriggers, null);
+        var dir = direction / len;
+        var half = new JVector(Collider.Positive(halfExtents.X), Collider.Positive(halfExtents.Y), Collider.Positive(halfExtents.Z));
+        var q = Quaternion.Normalize(orientation).ToJ();
+        var pos = center.ToJ();
+        var jdir = dir.ToJ();
+        var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        var found = World.DynamicTree.SweepCastBox(half, q, pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var c = found ? OwnerOf(proxy) : null;
+        if (c is null)
+        {
+            return false;
+        }
+        var n = normal.ToN();
+        if (Vector3.Dot(n, dir) > 0f)
+        {
+            n = -n;
+        }
+        hit.Collider = c;
+        hit.Distance = lambda;
+        hit.Point = pointB.ToN();
+        hit.Normal = n;
+        return true;
+    }
+
+    /// <summary>Appends to <paramref name="results"/> every collider overlapping the box; returns how many were added.</summary>
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, Quaternion orientation,
+        int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        BeginQuery(layerMask, hitTriggers, null);
+        var half = new Vector3(Collider.Positive(halfExtents.X), Collider.Positive(halfExtents.Y), Collider.Positive(halfExtents.Z));
+        overlapBox.Size = (half * 2f).ToJ();
+        var q = Quaternion.Normalize(orientation).ToJ();
+        var pos = center.ToJ();
+        overlapBox.CalculateBoundingBox(q, pos, out var box);
+        proxyHits.Clear();
+        World.DynamicTree.Query(proxyHits, box);
+        var added = 0;
+        for (var i = 0; i < proxyHits.Count; i++)
+        {
+            if (!AcceptProxy(proxyHits[i]) || proxyHits[i] is not RigidBodyShape s || s.RigidBody is null)
+            {
+                continue;
+            }
+            var c = OwnerOf(s)!;
+            if (results.Contains(c))
+            {
+                continue;
+            }
+            var bq = s.RigidBody.Orientation;
+            var bp = s.RigidBody.Position;
+            if (NarrowPhase.Overlap(overlapBox, s, q, bq, pos, bp))
+            {
+                results.Add(c);
+                added++;
+            }
+        }
+        proxyHits.Clear();
+        return added;
+    }
+}

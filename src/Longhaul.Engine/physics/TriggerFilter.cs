@@ -1,0 +1,27 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Drops every contact that involves a trigger's shape (triggers report, they do not push) and hands every other
+/// pair to the previous filter, which keeps wheels and boxes from snagging on mesh edges.
+/// </summary>
+internal sealed class TriggerFilter : INarrowPhaseFilter
+{
+    private readonly INarrowPhaseFilter? inner;
+
+    public TriggerFilter(INarrowPhaseFilter? inner) => this.inner = inner;
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (IsTrigger(shapeA) || IsTrigger(shapeB))
+        {
+            return false;
+        }
+        return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+
+    private static bool IsTrigger(RigidBodyShape s) => Physics.shapeOwners.TryGetValue(s.ShapeId, out var c) && c.IsTrigger;
+}
