@@ -16,7 +16,7 @@ public sealed class MeshCollider : Collider
     /// <summary>The mesh's vertices in the object's local space, metres.</summary>
     public ReadOnlySpan<Vector3> Vertices => vertices;
 
-    /// <summary>Three indices per triangle into <see cref="Vertices"/>.</summary>
+    /// <summary>Three indices per triangle into <see cref="Vertices"/>; a triangle faces the side from which its corners run clockwise (the back face is neither hit by rays nor pushes).</summary>
     public ReadOnlySpan<int> Indices => indices;
 
     public int TriangleCount => indices.Length / 3;

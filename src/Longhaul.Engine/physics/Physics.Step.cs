@@ -21,10 +21,27 @@ public static partial class Physics
         begins.Clear();
         ends.Clear();
         w.Step(dt, false);
+        for (var i = 0; i < forced.Count; i++)
+        {
+            forced[i].EndStep();
+        }
+        forced.Clear();
         StepCount++;
         PullBodies();
         UpdateTriggers();
         DeliverContacts();
+    }
+
+    /// <summary>Bodies with a continuous force this step, fed a share of it at every sub-step.</summary>
+    internal static readonly List<Rigidbody> forced = new();
+
+    private static void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        var dt = step.SubstepDt;
+        for (var i = 0; i < forced.Count; i++)
+        {
+            forced[i].ApplySubstep(dt);
+        }
     }
 
     /// <summary>Colliders whose transform moved: they may have changed body (re-parenting) or pose inside it.</summary>

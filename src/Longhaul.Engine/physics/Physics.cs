@@ -47,7 +47,14 @@ public static partial class Physics
     internal static World World => world ??= CreateWorld();
 
     /// <summary>Number of Jitter bodies, static ones included.</summary>
-    public static int BodyCount => bodies.Count;
+    public static int BodyCount
+    {
+        get
+        {
+            FlushStructure();
+            return bodies.Count;
+        }
+    }
 
     private static World CreateWorld()
     {
@@ -58,6 +65,7 @@ public static partial class Physics
             Gravity = gravity.ToJ(),
         };
         w.NarrowPhaseFilter = new TriggerFilter(w.NarrowPhaseFilter);
+        w.PreSubStep += OnPreSubStep;
         return w;
     }
 
@@ -72,6 +80,7 @@ public static partial class Physics
         shapeOwners.Clear();
         begins.Clear();
         ends.Clear();
+        forced.Clear();
         gravity = new Vector3(0f, -9.81f, 0f);
         QueriesHitTriggers = false;
         StepCount = 0;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Longhaul.Engine;
@@ -137,17 +136,38 @@ public sealed partial class Rigidbody
         }
         if (pendingForce != Vector3.Zero || pendingTorque != Vector3.Zero)
         {
-            var dv = Mask(pendingForce * (dt / mass), RigidbodyConstraints.FreezePositionX);
-            var dw = Mask(WorldInverseInertia(pendingTorque * dt), RigidbodyConstraints.FreezeRotationX);
-            j.Velocity += dv.ToJ();
-            j.AngularVelocity += dw.ToJ();
+            stepForce = pendingForce;
+            stepTorque = pendingTorque;
+            pendingForce = pendingTorque = Vector3.Zero;
             if (!j.IsActive)
             {
                 j.SetActivationState(true);
             }
-            pendingForce = pendingTorque = Vector3.Zero;
+            Physics.forced.Add(this);
         }
     }
+
+    private Vector3 stepForce;
+    private Vector3 stepTorque;
+
+    /// <summary>
+    /// One sub-step's share of this step's continuous force, applied at the start of each Jitter sub-step like
+    /// gravity, so that a force that balances gravity holds a body exactly (one impulse up front would lift it).
+    /// </summary>
+    internal void ApplySubstep(float dt)
+    {
+        var j = body?.Jitter;
+        if (j is null)
+        {
+            return;
+        }
+        var dv = Mask(stepForce * (dt / mass), RigidbodyConstraints.FreezePositionX);
+        var dw = Mask(WorldInverseInertia(stepTorque * dt), RigidbodyConstraints.FreezeRotationX);
+        j.Velocity += dv.ToJ();
+        j.AngularVelocity += dw.ToJ();
+    }
+
+    internal void EndStep() => stepForce = stepTorque = Vector3.Zero;
 
     /// <summary>The change of angular velocity an angular impulse (N·m·s, world) gives.</summary>
     private Vector3 WorldInverseInertia(Vector3 angularImpulse)
@@ -171,5 +191,4 @@ public sealed partial class Rigidbody
         hasMoveTarget = hasRotateTarget = false;
     }
 
-    internal static MotionType Motion(bool kinematic) => kinematic ? MotionType.Kinematic : MotionType.Dynamic;
 }

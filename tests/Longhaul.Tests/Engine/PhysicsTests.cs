@@ -44,10 +44,24 @@ public class PhysicsTests : HostFixture
         return go;
     }
 
-    [Fact]
-    public void A_dropped_box_comes_to_rest_on_a_static_floor()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dropped_box_comes_to_rest_on_a_static_floor(bool meshFloor)
     {
-        Floor();
+        if (meshFloor)
+        {
+            // Two triangles of a 40 m square, wound so that they face up.
+            var ground = new GameObject("ground");
+            var mesh = ground.AddComponent<MeshCollider>();
+            mesh.SetMesh(
+                new[] { new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, -20f), new Vector3(20f, 0f, 20f), new Vector3(-20f, 0f, 20f) },
+                new[] { 0, 2, 1, 0, 3, 2 });
+        }
+        else
+        {
+            Floor();
+        }
         var crate = Crate("crate", new Vector3(0f, 3f, 0f));
         crate.Transform.EulerAngles = new Vector3(10f, 20f, 5f);
 
@@ -55,7 +69,13 @@ public class PhysicsTests : HostFixture
 
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
         Assert.True(crate.Velocity.Length() < 0.05f, $"still moving at {crate.Velocity}");
-        Assert.True(crate.Transform.Up.Y > 0.999f, $"not flat: up {crate.Transform.Up}");
+        var t = crate.Transform;
+        var flattest = MathF.Max(MathF.Abs(t.Up.Y), MathF.Max(MathF.Abs(t.Right.Y), MathF.Abs(t.Forward.Y)));
+        Assert.True(flattest > 0.999f, $"not resting on a face: up {t.Up}");
+        Assert.True(Physics.Raycast(new Vector3(5f, 2f, -3f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("ground" == hit.Collider.Name, meshFloor);
+        Assert.InRange(hit.Distance, 1.99f, 2.01f);
+        Assert.True(hit.Normal.Y > 0.99f);
     }
 
     [Fact]
@@ -234,6 +254,18 @@ public class PhysicsTests : HostFixture
         Assert.Equal("runner", hit.Collider.Name);
         // Until set, the centre of mass follows the colliders' volume: midway between the runners.
         Assert.True(Vector3.Distance(new Vector3(0f, -0.5f, 0f), rb.CenterOfMass) < 1e-3f, $"centre of mass {rb.CenterOfMass}");
+
+        // A static box parented under the sled joins its body; taken out again it is static once more.
+        var rack = StaticBox("rack", sled.Transform.Position + new Vector3(0f, 0.3f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
+        Frames(1);
+        Assert.Equal(3, Physics.BodyCount);
+        rack.Transform.SetParent(sled.Transform);
+        Frames(1);
+        Assert.Equal(2, Physics.BodyCount);
+        Assert.Same(rb, rack.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        GameObject.Destroy(rack);
+        Frames(1);
+        Assert.False(Physics.Raycast(sled.Transform.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var onTop, 2.9f));
 
         // Held over the middle, the mass tips the sled once its left runner is gone.
         rb.CenterOfMass = Vector3.Zero;

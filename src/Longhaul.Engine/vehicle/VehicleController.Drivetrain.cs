@@ -1,0 +1,123 @@
+namespace Longhaul.Engine;
+
+public sealed partial class VehicleController
+{
+    /// <summary>Below this speed (km/h) the vehicle counts as stopped for the reverse rule.</summary>
+    private const float StoppedKmh = 2f;
+
+    /// <summary>Seconds between automatic gear changes, so that the box does not hunt.</summary>
+    private const float ShiftPause = 0.6f;
+
+    private float shiftTimer;
+
+    /// <summary>
+    /// The driver rule and the engine: returns the total drive torque at the driven wheels (N·m, positive
+    /// forward) and the brake torque per wheel. A negative <see cref="Throttle"/> brakes while rolling forward and,
+    /// once stopped, engages reverse and drives backwards with that strength; <see cref="Brake"/> on its own only
+    /// brakes (so it holds the vehicle on a slope). Gas while rolling backwards in reverse brakes first.
+    /// </summary>
+    private float UpdateDrivetrain(float dt, out float brakeTorque)
+    {
+        var forwardIn = Math.Clamp(Finite(Throttle), 0f, 1f);
+        var backIn = Math.Clamp(-Finite(Throttle), 0f, 1f);
+        var brakeIn = Math.Clamp(Finite(Brake), 0f, 1f);
+        var drive = 0f;
+        var brake = 0f;
+        shiftTimer = MathF.Max(0f, shiftTimer - dt);
+
+        if (Gear < 0)
+        {
+            if (forwardIn > 0f && Speed < -StoppedKmh)
+            {
+                brake = forwardIn;
+            }
+            else if (forwardIn > 0f)
+            {
+                Gear = 1;
+            }
+            else
+            {
+                drive = -backIn;
+                brake = backIn > 0f ? 0f : brakeIn;
+            }
+        }
+        if (Gear > 0)
+        {
+            if (backIn > 0f && forwardIn <= 0f && Speed <= StoppedKmh)
+            {
+                Gear = -1;
+                drive = -backIn;
+            }
+            else
+            {
+                drive = forwardIn;
+                brake = MathF.Max(brakeIn, backIn);
+                if (forwardIn > 0f && Speed < -StoppedKmh)
+                {
+                    brake = MathF.Max(brake, forwardIn);
+                }
+            }
+        }
+
+        var ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
+        var overall = MathF.Abs(ratio * FinalDriveRatio);
+        var wheelSpeed = DrivenWheelSpeed();
+        var rpm = wheelSpeed * overall * (60f / (2f * MathF.PI));
+        EngineRpm = Math.Clamp(MathF.Max(IdleRpm, rpm), 0f, MathF.Max(IdleRpm, MaxEngineRpm * 1.05f));
+
+        if (Gear > 0 && GearRatios.Length > 0 && shiftTimer <= 0f)
+        {
+            if (rpm > MaxEngineRpm * 0.9f && Gear < GearRatios.Length)
+            {
+                Gear++;
+                shiftTimer = ShiftPause;
+            }
+            else if (Gear > 1 && rpm < MaxEngineRpm * 0.45f)
+            {
+                var lower = GearRatios[Gear - 2] * FinalDriveRatio * wheelSpeed * (60f / (2f * MathF.PI));
+                if (lower < MaxEngineRpm * 0.85f)
+                {
+                    Gear--;
+                    shiftTimer = ShiftPause;
+                }
+            }
+        }
+
+        brakeTorque = brake * BrakeTorque;
+        if (drive == 0f || MaxEngineRpm <= 0f)
+        {
+            return 0f;
+        }
+        var torque = EngineTorque * TorqueCurve(rpm / MaxEngineRpm) * MathF.Abs(drive);
+        var fade = drive > 0f
+            ? Math.Clamp((MaxSpeed - Speed) / 4f, 0f, 1f)
+            : Math.Clamp((MaxReverseSpeed + Speed) / 3f, 0f, 1f);
+        return MathF.Sign(drive) * torque * overall * fade;
+    }
+
+    /// <summary>Share of peak torque at <paramref name="x"/> = rpm / max rpm: 0.6 at rest, peak at 0.6, cut at the limit.</summary>
+    public static float TorqueCurve(float x)
+    {
+        x = MathF.Max(0f, x);
+        var d = x - 0.6f;
+        var shape = 1f - 0.4f * d * d / 0.36f;
+        var limiter = Math.Clamp((1.02f - x) / 0.04f, 0f, 1f);
+        return Math.Clamp(shape, 0f, 1f) * limiter;
+    }
+
+    /// <summary>Mean rolling speed of the driven wheels, rad/s (absolute).</summary>
+    private float DrivenWheelSpeed()
+    {
+        var sum = 0f;
+        var n = 0;
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            if (Wheels[i].Drive)
+            {
+                sum += MathF.Abs(Wheels[i].AngularVelocity);
+                n++;
+            }
+        }
+        return n > 0 ? sum / n : 0f;
+    }
+}

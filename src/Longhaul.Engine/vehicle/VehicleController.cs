@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Drives a rigid body on ray-cast wheels: suspension, tyre grip, engine and automatic gearbox, brakes and
+/// steering. The game sets <see cref="Throttle"/>, <see cref="Brake"/>, <see cref="Handbrake"/> and
+/// <see cref="Steer"/> every frame; the controller works in every physics step. Needs a <see cref="Rigidbody"/>
+/// on its object (one is added if missing).
+/// </summary>
+public sealed partial class VehicleController : Component, IFixedUpdate, ILateUpdate
+{
+    /// <summary>The wheels; set them up before the object becomes active, or call <see cref="RefreshWheels"/>.</summary>
+    public readonly List<WheelSetup> Wheels = new();
+
+    /// <summary>Peak engine torque, N·m.</summary>
+    public float EngineTorque = 900f;
+
+    /// <summary>Rev limit, revolutions per minute; no torque above it.</summary>
+    public float MaxEngineRpm = 3000f;
+
+    /// <summary>Engine speed at rest, rpm.</summary>
+    public float IdleRpm = 700f;
+
+    /// <summary>Forward gear ratios, first gear first.</summary>
+    public float[] GearRatios = { 5.5f, 3.4f, 2.2f, 1.5f, 1.1f, 0.85f };
+
+    public float ReverseRatio = 5f;
+
+    /// <summary>Axle ratio; wheel torque = engine torque × gear ratio × this.</summary>
+    public float FinalDriveRatio = 4f;
+
+    /// <summary>Top speed, km/h: the drive force fades out over the last few km/h below it.</summary>
+    public float MaxSpeed = 100f;
+
+    /// <summary>Top speed backwards, km/h.</summary>
+    public float MaxReverseSpeed = 20f;
+
+    /// <summary>Brake torque per wheel at full brake, N·m.</summary>
+    public float BrakeTorque = 6000f;
+
+    /// <summary>Extra brake torque per handbrake wheel at full handbrake, N·m.</summary>
+    public float HandbrakeTorque = 9000f;
+
+    /// <summary>Full-lock steering angle at rest, degrees.</summary>
+    public float SteerAngle = 35f;
+
+    /// <summary>Full-lock steering angle at and above <see cref="HighSpeedSteerSpeed"/>, degrees.</summary>
+    public float HighSpeedSteerAngle = 10f;
+
+    /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
+    public float HighSpeedSteerSpeed = 80f;
+
+    /// <summary>Anti-roll bar stiffness between the two wheels of an axle, N per metre of travel difference.</summary>
+    public float AntiRoll = 30000f;
+
+    /// <summary>Centre of mass given to the body, local metres (low keeps a tall vehicle upright).</summary>
+    public Vector3 CenterOfMass = new(0f, 0.3f, 0f);
+
+    /// <summary>Downforce per (m/s)², newtons.</summary>
+    public float Downforce = 4f;
+
+    // Driver inputs, set by the game every frame.
+
+    /// <summary>The driver's axis, -1..1: positive drives forward; negative is read like <see cref="Brake"/>.</summary>
+    public float Throttle { get; set; }
+
+    /// <summary>0..1: brakes while rolling forward, drives backwards once (nearly) stopped.</summary>
+    public float Brake { get; set; }
+
+    /// <summary>0..1, on the handbrake wheels.</summary>
+    public float Handbrake { get; set; }
+
+    /// <summary>-1..1, positive steers right.</summary>
+    public float Steer { get; set; }
+
+    // Read-outs.
+
+    public Rigidbody Rigidbody { get; private set; } = null!;
+
+    /// <summary>Signed speed along the body's forward axis, km/h (negative backwards).</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>-1 reverse, 1.. forward gears.</summary>
+    public int Gear { get; private set; } = 1;
+
+    public float EngineRpm { get; private set; }
+
+    /// <summary>True while any wheel touches the ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    protected internal override void Awake()
+    {
+        Rigidbody = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        Rigidbody.CenterOfMass = CenterOfMass;
+        EngineRpm = IdleRpm;
+        RefreshWheels();
+    }
+
+    protected internal override void Start()
+    {
+        // Templates often set the field after adding the component; take the latest value.
+        Rigidbody.CenterOfMass = CenterOfMass;
+    }
+
+    /// <summary>Finds the left/right pairs for the anti-roll bars again after wheels were added or moved.</summary>
+    public void RefreshWheels()
+    {
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            Wheels[i].pair = -1;
+        }
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            var a = Wheels[i];
+            for (var j = i + 1; j < Wheels.Count && a.pair < 0; j++)
+            {
+                var b = Wheels[j];
+                if (b.pair < 0 && MathF.Abs(a.Mount.Z - b.Mount.Z) < 0.05f && a.Mount.X * b.Mount.X < 0f)
+                {
+                    a.pair = j;
+                    b.pair = i;
+                }
+            }
+        }
+    }
+
+    public void FixedUpdate()
+    {
+        var rb = Rigidbody;
+        if (rb is null || rb.IsDestroyed || rb.IsKinematic || Wheels.Count == 0)
+        {
+            return;
+        }
+        var dt = Time.FixedDeltaTime;
+        var t = Transform;
+        var rot = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        Speed = Vector3.Dot(rb.Velocity, forward) * 3.6f;
+
+        var driveTorque = UpdateDrivetrain(dt, out var brake);
+        var steer = SteerDegrees();
+        Suspension(rb, rot, up, dt);
+        Tyres(rb, rot, up, dt, driveTorque, brake, steer);
+        AntiRollBars(rb, up);
+
+        var v = rb.Velocity;
+        if (IsGrounded && Downforce > 0f)
+        {
+            rb.AddForce(-up * (Downforce * v.LengthSquared()));
+        }
+    }
+
+    /// <summary>The lock for this speed, degrees, positive right.</summary>
+    private float SteerDegrees()
+    {
+        var k = HighSpeedSteerSpeed > 0f ? Math.Clamp(MathF.Abs(Speed) / HighSpeedSteerSpeed, 0f, 1f) : 1f;
+        var lockAngle = SteerAngle + (HighSpeedSteerAngle - SteerAngle) * k;
+        return Math.Clamp(Finite(Steer), -1f, 1f) * lockAngle;
+    }
+
+    public void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            var w = Wheels[i];
+            w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt * (180f / MathF.PI)) % 360f;
+            var vis = w.Visual;
+            if (vis is null || vis.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            var local = w.Mount - Vector3.UnitY * w.Travel;
+            var q = EulerMath.FromEuler(new Vector3(0f, w.SteerAngle, 0f)) * EulerMath.FromEuler(new Vector3(w.SpinAngle, 0f, 0f));
+            if (vis.Parent == Transform)
+            {
+                vis.SetLocalPositionAndRotation(local, q);
+            }
+            else
+            {
+                vis.SetPositionAndRotation(Transform.TransformPoint(local), Transform.Rotation * q);
+            }
+        }
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+}
