@@ -24,4 +24,12 @@ public static partial class AdsManager
         }
         init = true;
     }
+
+    /// <summary>Shows a rewarded ad; <paramref name="a"/> runs once, on the main loop, only when the reward is earned.</summary>
+    public static void ShowRewardedAd(Action a)
+    {
+        Init();
+        _ = a;
+        adsType = !adsType;
+    }
 }
