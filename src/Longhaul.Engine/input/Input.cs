@@ -57,6 +57,9 @@ public static class Input
     /// <summary>The accelerometer in g, device axes (x to the right of the screen).</summary>
     public static Vector3 Acceleration => current.Acceleration;
 
+    /// <summary>Replaces this frame's accelerometer reading (the desktop's stand-in for tilting a phone).</summary>
+    public static void SetAcceleration(Vector3 g) => current.Acceleration = g;
+
     /// <summary>A named axis ("Mouse X", "Mouse Y" of the touch pad); 0 when nothing writes it this frame.</summary>
     public static float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
 

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>The full-screen map: an overhead camera that frames the truck and the destination, with zoom.</summary>
+public sealed class LevelMap : Component
+{
+    static LevelMap() => GameStatics.Add(() => mapScript = null);
+
+    public static LevelMap? mapScript;
+
+    private GameObject? mapCamera;
+    private Vector3 mapPosition;
+    private float zoomLevel = 0.5f;
+
+    public float ZoomLevel => zoomLevel;
+
+    protected override void OnEnable()
+    {
+        mapScript = this;
+        var root = GameObject.Find("LevelMap") ?? GameObject;
+        if (root.Transform.ChildCount > 0)
+        {
+            mapCamera = root.Transform.GetChild(0).GameObject;
+            mapPosition = mapCamera.Transform.Position;
+        }
+    }
+
+    public void Map()
+    {
+        mapCamera?.SetActive(true);
+        SetSizes(zoomLevel);
+        var truck = PlayerCar.playerCarGo;
+        var dp = Mission.cMission?.destinationPoint;
+        if (truck is not null && dp is not null)
+        {
+            zoomLevel = Vector3.Distance(truck.Transform.Position, dp.Transform.Position) * 0.001f;
+        }
+        ZoomMap(0f);
+    }
+
+    public void ZoomMap(float a)
+    {
+        zoomLevel = Math.Clamp(zoomLevel - a, 0.1f, 1f);
+        if (mapCamera is not null)
+        {
+            var t = mapCamera.Transform;
+            if (zoomLevel <= 0.75f)
+            {
+                var truck = PlayerCar.playerCarGo?.Transform.Position ?? t.Position;
+                var dp = Mission.cMission?.destinationPoint;
+                var centre = dp is null ? truck : (truck + dp.Transform.Position) * 0.5f;
+                t.Position = new Vector3(centre.X, t.Position.Y, centre.Z);
+            }
+            else
+            {
+                t.Position = mapPosition;
+            }
+            var cam = mapCamera.GetComponent<Camera>();
+            if (cam is not null)
+            {
+                cam.OrthographicSize = zoomLevel * 1000f;
+            }
+        }
+        SetSizes(zoomLevel);
+    }
+
+    private static void SetSizes(float zoom)
+    {
+        foreach (var icon in GameObject.FindObjectsOfType<MapPlayerIcon>())
+        {
+            icon.SetSize(zoom * 2f);
+        }
+        GameObject.FindObjectOfType<MapCameraRig>()?.SetScale(zoom * 400f);
+    }
+
+    public void MapX()
+    {
+        mapCamera?.SetActive(false);
+        foreach (var icon in GameObject.FindObjectsOfType<MapPlayerIcon>())
+        {
+            icon.f = false;
+            icon.SetSize(0.5f);
+        }
+        GameObject.FindObjectOfType<MapCameraRig>()?.SetScale(100f);
+    }
+
+    public void BtnX() => mapCamera?.SetActive(false);
+}

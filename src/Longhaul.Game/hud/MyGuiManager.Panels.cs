@@ -1,0 +1,312 @@
+using System.Collections;
+using System.Globalization;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+public sealed partial class MyGuiManager
+{
+    static readonly List<AudioSource> scratchSources = new();
+
+    /// <summary>The sources muted by the last pause; kept across scene loads.</summary>
+    public static List<AudioSource>? aus;
+
+    public GameObject? panelBg;
+    public GameObject? panelPause;
+    public GameObject? panelMission;
+    public GameObject? panelStore;
+    public GameObject? panelMissionDone;
+    public GameObject? panelMissionF;
+    public GameObject? panelMap;
+    public Text? labelCLevel;
+    public Text? labelMissionMoney;
+    public Text? missionAStartText;
+    public List<GameObject> missionTypeGo = new();
+    public Text? labelMissionDoneMoney;
+    public Text? labelMM;
+    public Button? btnCamera, btnLight, btnPause, btnMap;
+    public Button? btnPResume, btnPRestart, btnPExit;
+    public Button? btnMStart;
+    public Button? btnStoreContinue;
+    public Button? btnMDContinue, btnMDAds;
+    public Button? btnMFRestart, btnMFAds;
+    public Button? btnZoom, btnUnzoom, btnMapX;
+
+    /// <summary>The next mission panel opens without animation.</summary>
+    private bool firstMission = true;
+
+    /// <summary>The time-scale step a pause schedules; cancelled by a quick resume.</summary>
+    private static Tween pendingPauseStep;
+
+    private Routine? mmRoutine;
+
+    protected override void Start()
+    {
+        SetTimer(false);
+        SetCargoHealth(false);
+        SetCargo(false);
+        WireButtons();
+        cMoney = GameSaver.PlayerMoney;
+        if (labelCLevel is not null)
+        {
+            labelCLevel.Value = GameLocalization.GetCL(159) + " " + (GameSaver.CLevel + 1).ToString(CultureInfo.InvariantCulture)
+                + "/" + MissionSO.GetMissions().Count.ToString(CultureInfo.InvariantCulture);
+        }
+        SetPlayerMoney();
+    }
+
+    /// <summary>Pauses (true) or resumes (false) the level: sound, time scale and the on-screen wheel.</summary>
+    public static void PauseGame(bool a)
+    {
+        aus ??= new List<AudioSource>();
+        myGuiManager?.SetPlayerMoney();
+        if (a)
+        {
+            aus.Clear();
+            scratchSources.Clear();
+            foreach (var s in GameObject.FindObjectsOfType<AudioSource>())
+            {
+                if (s.IsActiveAndEnabled && s.IsPlaying && !s.Mute)
+                {
+                    aus.Add(s);
+                    s.Mute = true;
+                }
+            }
+            pendingPauseStep.Cancel();
+            pendingPauseStep = Tweens.DelayedCall(0.15f, () => Time.TimeScale = 0.0001f);
+            if (GameSaver.CControls == 1)
+            {
+                TouchControlsRoot.instance?.steeringWheel?.SetActive(false);
+            }
+        }
+        else
+        {
+            if (GameSaver.CControls == 1)
+            {
+                TouchControlsRoot.instance?.steeringWheel?.SetActive(true);
+            }
+            foreach (var s in aus)
+            {
+                if (s.Alive())
+                {
+                    s.Mute = false;
+                }
+            }
+            // A resume within 0.15 s of the pause must not leave the world frozen.
+            pendingPauseStep.Cancel();
+            Time.TimeScale = 1f;
+        }
+    }
+
+    /// <summary>The mission panel: the kind's indicator and text, the reward, and the pause.</summary>
+    public void SetAMissionGUI(MissionType missionType, int a)
+    {
+        for (var i = 0; i < missionTypeGo.Count; i++)
+        {
+            missionTypeGo[i].SetActive(false);
+        }
+        if (MissionKinds.IsKnown(missionType))
+        {
+            var k = (int)missionType;
+            if (k < missionTypeGo.Count)
+            {
+                missionTypeGo[k].SetActive(true);
+            }
+            if (missionAStartText is not null)
+            {
+                missionAStartText.Value = GameLocalization.GetCL(MissionKinds.PanelTextId(missionType));
+            }
+        }
+        if (labelMissionMoney is not null)
+        {
+            labelMissionMoney.Value = "T$" + a.ToString(CultureInfo.InvariantCulture);
+        }
+        PauseGame(true);
+        if (firstMission)
+        {
+            panelBg?.SetActive(true);
+            panelMission?.SetActive(true);
+            firstMission = false;
+        }
+        else
+        {
+            PanelSwitcher.ShowPanel(panelBg);
+            PanelSwitcher.ShowPanel(panelMission);
+        }
+    }
+
+    /// <summary>The mission-done panel with the payout.</summary>
+    public void SetDoneMission(int a)
+    {
+        if (labelMissionDoneMoney is not null)
+        {
+            labelMissionDoneMoney.Value = DoneMoneyPrefix() + a.ToString("n0", CultureInfo.CurrentCulture);
+        }
+        if (btnMDAds is not null)
+        {
+            btnMDAds.Interactable = true;
+        }
+        PauseGame(true);
+        PanelSwitcher.ShowPanel(panelMissionDone);
+        PanelSwitcher.ShowPanel(panelBg);
+    }
+
+    /// <summary>The mission-failed panel.</summary>
+    public void SetFMission()
+    {
+        PauseGame(true);
+        PanelSwitcher.ShowPanel(panelMissionF);
+        PanelSwitcher.ShowPanel(panelBg);
+    }
+
+    private static string DoneMoneyPrefix() => GameLocalization.GetCL(76) + " = T$";
+
+    /// <summary>The reward paid a second time after a watched ad, counted up on the done panel.</summary>
+    public void DoubleReward()
+    {
+        var prefix = DoneMoneyPrefix();
+        var r = Mission.cMissionMoney;
+        Tweens.Value(this, r, 2f * r, 1f, v =>
+        {
+            if (labelMissionDoneMoney is not null)
+            {
+                labelMissionDoneMoney.Value = prefix + v.ToString("n0", CultureInfo.CurrentCulture);
+            }
+        }).SetUnscaled();
+        GameSaver.PlayerMoney += r;
+        if (btnMDAds is not null)
+        {
+            btnMDAds.Interactable = false;
+        }
+        SetPlayerMoney();
+        SetMM(r);
+    }
+
+    /// <summary>Skips the failed mission after a watched ad: the next mission half a second later.</summary>
+    public void SkipMission() => Tweens.DelayedCall(0.5f, () =>
+    {
+        GameSaver.CLevel += 1;
+        LevelLoader.LoadLevel(SceneNames.Level);
+    }).SetUnscaled();
+
+    /// <summary>A short money message ("T$250", "-T$250").</summary>
+    public void SetMM(int a)
+    {
+        if (labelMM is null)
+        {
+            return;
+        }
+        labelMM.Value = a >= 0 ? "T$" + a.ToString(CultureInfo.InvariantCulture) : "-T$" + (-(long)a).ToString(CultureInfo.InvariantCulture);
+        StopRoutine(mmRoutine);
+        mmRoutine = StartRoutine(StartSetMM());
+    }
+
+    private IEnumerator StartSetMM()
+    {
+        var go = labelMM!.GameObject;
+        PanelSwitcher.ShowPanel(go);
+        var source = go.GetComponent<AudioSource>();
+        if (source is not null && !source.IsPlaying)
+        {
+            source.Play();
+        }
+        yield return new WaitForSecondsRealtime(0.75f);
+        PanelSwitcher.HidePanel(go);
+    }
+
+    private void WireButtons()
+    {
+        Wire(btnCamera, () =>
+        {
+            UiClickSound.Click();
+            GameObject.FindObjectOfType<CameraModes>()?.ChangeState();
+        });
+        btnLight?.OnClick.AddListener(() => PlayerCar.playerCar?.ShowLights());
+        Wire(btnPause, () =>
+        {
+            UiClickSound.Click();
+            PanelSwitcher.ShowPanel(panelBg);
+            PanelSwitcher.ShowPanel(panelPause);
+            PauseGame(true);
+        });
+        Wire(btnMap, () =>
+        {
+            UiClickSound.Click();
+            PanelSwitcher.ShowPanel(panelMap);
+            LevelMap.mapScript?.Map();
+            PauseGame(true);
+        });
+        Wire(btnPResume, () =>
+        {
+            UiClickSound.Click();
+            PanelSwitcher.HidePanel(panelBg);
+            PanelSwitcher.HidePanel(panelPause);
+            PauseGame(false);
+        });
+        Wire(btnPRestart, () =>
+        {
+            UiClickSound.Click();
+            LevelLoader.LoadLevel(SceneNames.Level);
+        });
+        Wire(btnPExit, () =>
+        {
+            UiClickSound.Click();
+            LevelLoader.LoadLevel(SceneNames.Garage);
+        });
+        Wire(btnMStart, () =>
+        {
+            UiClickSound.Click();
+            PanelSwitcher.HidePanel(panelMission);
+            PanelSwitcher.ShowPanel(panelStore);
+        });
+        Wire(btnStoreContinue, () =>
+        {
+            UiClickSound.Click();
+            PauseGame(false);
+            Mission.cMission?.StartMission();
+            PanelSwitcher.HidePanel(panelStore);
+            PanelSwitcher.HidePanel(panelBg);
+            AutoGraphics.StartAutoGraphics();
+        });
+        Wire(btnMDContinue, () =>
+        {
+            UiClickSound.Click();
+            LevelLoader.LoadLevel(SceneNames.Level);
+        });
+        Wire(btnMDAds, () =>
+        {
+            UiClickSound.Click();
+            AdsManager.ShowRewardedAd(DoubleReward);
+            Log.Info("Rew Ads 2x");
+        });
+        Wire(btnMFRestart, () =>
+        {
+            UiClickSound.Click();
+            LevelLoader.LoadLevel(SceneNames.Level);
+        });
+        Wire(btnMFAds, () =>
+        {
+            UiClickSound.Click();
+            AdsManager.ShowRewardedAd(SkipMission);
+        });
+        Wire(btnZoom, () =>
+        {
+            UiClickSound.Click();
+            LevelMap.mapScript?.ZoomMap(0.1f);
+        });
+        Wire(btnUnzoom, () =>
+        {
+            UiClickSound.Click();
+            LevelMap.mapScript?.ZoomMap(-0.1f);
+        });
+        Wire(btnMapX, () =>
+        {
+            UiClickSound.Click();
+            PanelSwitcher.HidePanel(panelMap);
+            LevelMap.mapScript?.MapX();
+            PauseGame(false);
+        });
+    }
+
+    private static void Wire(Button? b, Action a) => b?.OnClick.AddListener(a);
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>
+/// One mission of the level: set up with its reward and time limit, started from the roadside shop, timed,
+/// failed or completed at its destination point, and paid in proportion to the cargo that arrives.
+/// </summary>
+public class Mission : MissionBase
+{
+    static Mission() => GameStatics.Add(() =>
+    {
+        cMission = null;
+        cMissionMoney = 0;
+    });
+
+    /// <summary>The current mission: every mission sets it to itself when its object is first activated.</summary>
+    public static Mission? cMission;
+
+    /// <summary>The payout of the last completed mission.</summary>
+    public static int cMissionMoney;
+
+    /// <summary>Time limit in seconds (0: worked out from the distance); counts down during a timed mission.</summary>
+    public int missionTime;
+
+    /// <summary>Full reward (0: worked out from the distance).</summary>
+    public int missionMoney;
+
+    public int cargoHealth;
+    public int cargoType;
+    public bool doneMission;
+    public GameObject? destinationPoint;
+    public int startCargoItemCount;
+    public int cargoItemCount;
+
+    /// <summary>Cargo fixed to the truck: pieces cannot fall off (set by the roadside shop before the start).</summary>
+    public bool attachCargo;
+
+    private Action? timerTick;
+
+    protected override void Awake() => cMission = this;
+
+    /// <summary>Works out cargo kind, reward and time limit and opens the mission panel.</summary>
+    public void SetMission()
+    {
+        destinationPoint = GetComponentInChildren<DestinationPoint>(includeInactive: true)?.GameObject;
+        var manager = MyGameManager.Instance;
+        var rate = MissionKinds.Rate(missionType, manager);
+        var cargo = MissionKinds.CargoType(missionType);
+        if (cargo >= 0)
+        {
+            cargoType = cargo;
+        }
+        var d = destinationPoint is null ? 0f : Vector3.Distance(Transform.Position, destinationPoint.Transform.Position);
+        if (missionMoney == 0)
+        {
+            missionMoney = MissionKinds.Reward(rate, d, GameSaver.PlayerCCar);
+        }
+        if (missionTime == 0)
+        {
+            missionTime = MissionKinds.TimeLimit(d, manager?.missionTimeKM ?? 1f);
+        }
+        cargoHealth = manager?.missionCargoHealth ?? 100;
+        MyGuiManager.myGuiManager?.SetAMissionGUI(missionType, missionMoney);
+    }
+
+    /// <summary>Begins the run: the destination, the gauges, the countdown, the cargo and the minimap marker.</summary>
+    public void StartMission()
+    {
+        activeM = true;
+        doneMission = false;
+        destinationPoint?.GetComponent<DestinationPoint>()?.MyStart();
+        var gui = MyGuiManager.myGuiManager;
+        gui?.SetCargo(true);
+        gui?.SetCargo(1.0f);
+        if (MissionKinds.HasTimer(missionType))
+        {
+            gui?.SetTimer(true);
+            StartTimer();
+        }
+        if (MissionKinds.ShowsCargoHealth(missionType))
+        {
+            gui?.SetCargoHealth(true);
+            gui?.SetCargoHealth(cargoHealth);
+        }
+        if (missionType == MissionType.DamageBP)
+        {
+            MissionSO.SetBp();
+        }
+        SetCargo();
+        SetCargoDamage(0);
+        MiniMapMarker.miniMapMarker?.ShowMarker();
+    }
+
+    /// <summary>One tick of the countdown; schedules the next one second of game time later.</summary>
+    public void StartTimer()
+    {
+        if (doneMission)
+        {
+            return;
+        }
+        missionTime--;
+        MyGuiManager.myGuiManager?.SetTimer(missionTime);
+        if (missionTime <= 0)
+        {
+            FMission();
+            return;
+        }
+        timerTick ??= StartTimer;
+        Invoke(timerTick, 1f);
+    }
+
+    /// <summary>Loads the cargo with the truck held still on every axis.</summary>
+    public void SetCargo()
+    {
+        var truck = PlayerCar.playerCar;
+        if (truck is null)
+        {
+            return;
+        }
+        var body = truck.rigid;
+        if (body is not null)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeAll;
+        }
+        truck.ShowCargo(cargoType);
+        if (body is not null)
+        {
+            body.Constraints = RigidbodyConstraints.None;
+        }
+    }
+
+    public override void SetCargoDamage(int h)
+    {
+        if (missionType == MissionType.Time || cargoHealth <= 0 || doneMission)
+        {
+            return;
+        }
+        if (MissionKinds.IsBomb(missionType))
+        {
+            if (h > 7)
+            {
+                FMission();
+            }
+            return;
+        }
+        if (MissionKinds.ShowsCargoHealth(missionType))
+        {
+            cargoHealth -= h;
+            MyGuiManager.myGuiManager?.SetCargoHealth(cargoHealth);
+            if (cargoHealth <= 0)
+            {
+                FMission();
+            }
+        }
+    }
+
+    /// <summary>One cargo piece has been lost.</summary>
+    public void SetCargoC()
+    {
+        if (doneMission)
+        {
+            return;
+        }
+        cargoItemCount--;
+        MyGuiManager.myGuiManager?.SetCargo(startCargoItemCount > 0 ? (float)cargoItemCount / startCargoItemCount : 0f);
+        if (cargoItemCount <= 0)
+        {
+            FMission();
+        }
+    }
+
+    public override void PreDoneMission()
+    {
+        doneMission = true;
+        activeM = false;
+        PlayerCar.playerCar?.StopCar();
+    }
+
+    /// <summary>The truck reached the destination: pay, advance, save, celebrate.</summary>
+    public void DoneMission()
+    {
+        PreDoneMission();
+        var payout = MissionKinds.Payout(cargoItemCount, startCargoItemCount, missionMoney);
+        missionMoney = payout;
+        cMissionMoney = payout;
+        PlayerCar.playerCar?.SaveCar();
+        GameSaver.PlayerMoney += payout;
+        GameSaver.CLevel += 1;
+        PlayOneShot(MyGameManager.Instance?.winSound);
+        var gui = MyGuiManager.myGuiManager;
+        gui?.SetPlayerMoney();
+        gui?.SetDoneMission(payout);
+    }
+
+    /// <summary>The mission has failed; nothing is saved.</summary>
+    public void FMission()
+    {
+        PreDoneMission();
+        PlayOneShot(MyGameManager.Instance?.fSound);
+        MyGuiManager.myGuiManager?.SetFMission();
+    }
+
+    private static void PlayOneShot(AudioClip? clip)
+    {
+        var source = MyGameManager.Instance?.GetComponent<AudioSource>();
+        if (clip is not null && source is not null)
+        {
+            source.PlayOneShot(clip, 1f);
+        }
+    }
+}

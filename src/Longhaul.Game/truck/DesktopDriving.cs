@@ -1,0 +1,91 @@
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>
+/// Keyboard and gamepad driving on the desktop. Keys hold the same on-screen buttons a finger would, so
+/// their ramps and the steering sensitivity apply; a gamepad's triggers and left stick give analog values.
+/// In tilt mode the tilt comes from the gamepad's left stick or, without one, the mouse's place in the window.
+/// </summary>
+public sealed class DesktopDriving : Component, IUpdate
+{
+    /// <summary>Stick and trigger readings below this count as rest.</summary>
+    public float deadZone = 0.12f;
+
+    public void Update()
+    {
+        var root = TouchControlsRoot.instance;
+        if (root is null)
+        {
+            return;
+        }
+        var pad = Input.GamepadConnected;
+        Hold(root.gasButton, Input.GetKey(Key.W) || Input.GetKey(Key.Up), pad ? Input.GetGamepadAxis(GamepadAxis.RightTrigger) : 0f);
+        Hold(root.brakeButton, Input.GetKey(Key.S) || Input.GetKey(Key.Down), pad ? Input.GetGamepadAxis(GamepadAxis.LeftTrigger) : 0f);
+        Hold(root.handbrakeButton, Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.FaceSouth), 0f);
+        var stick = pad ? Input.GetGamepadAxis(GamepadAxis.LeftX) : 0f;
+        if (MathF.Abs(stick) < deadZone)
+        {
+            stick = 0f;
+        }
+        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
+        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
+        Hold(root.leftButton, left, stick < 0f ? -stick : 0f);
+        Hold(root.rightButton, right, stick > 0f ? stick : 0f);
+
+        var wheel = root.steeringWheel?.GetComponent<SteeringWheelControl>();
+        if (wheel is not null && wheel.IsActiveAndEnabled && !wheel.IsHeld)
+        {
+            if (stick != 0f)
+            {
+                wheel.SetValue(stick);
+            }
+            else if (left != right)
+            {
+                var rate = GameSaver.CSensitivity * 0.2f;
+                wheel.SetValue(wheel.Value + (right ? 1f : -1f) * rate * 2f * Time.DeltaTime);
+            }
+        }
+
+        if (GameSaver.CControls == 2)
+        {
+            Input.SetAcceleration(TiltReading(stick));
+        }
+
+        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.FaceNorth))
+        {
+            var modes = GameObject.FindObjectOfType<CameraModes>();
+            if (modes is not null)
+            {
+                UiClickSound.Click();
+                modes.ChangeState();
+            }
+        }
+        if ((Input.GetKeyDown(Key.L) || Input.GetGamepadButtonDown(GamepadButton.FaceWest)) && PlayerCar.playerCar.Alive())
+        {
+            PlayerCar.playerCar!.ShowLights();
+        }
+    }
+
+    private static System.Numerics.Vector3 TiltReading(float stick)
+    {
+        // A reading of +-0.5 is full lock: the stick's ends, or the window's left and right edges.
+        if (Input.GamepadConnected)
+        {
+            return new System.Numerics.Vector3(stick * 0.5f, 0f, 0f);
+        }
+        var w = Math.Max(1, Screen.Width);
+        return new System.Numerics.Vector3(Math.Clamp(Input.MousePosition.X / w - 0.5f, -0.5f, 0.5f), 0f, 0f);
+    }
+
+    private static void Hold(GameObject? button, bool key, float analog)
+    {
+        var b = button?.GetComponent<HoldAxisButton>();
+        if (b is null)
+        {
+            return;
+        }
+        b.keyHeld = key;
+        b.analog = analog;
+    }
+}

@@ -1,0 +1,93 @@
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>Turns the on-screen controls (or the tilt) of the saved control mode into the three driver axes.</summary>
+public sealed class DriveInput : Component, IUpdate
+{
+    static DriveInput() => GameStatics.Add(() =>
+    {
+        x = 0f;
+        y = 0f;
+        h = 0f;
+    });
+
+    /// <summary>Steering -1..1, positive right.</summary>
+    public static float x;
+
+    /// <summary>-1..1: positive throttle, negative brake.</summary>
+    public static float y;
+
+    /// <summary>Handbrake 0..1.</summary>
+    public static float h;
+
+    public HoldAxisButton? w;
+    public HoldAxisButton? s;
+    public HoldAxisButton? a;
+    public HoldAxisButton? d;
+    public SteeringWheelControl? steeringWheel;
+    public HoldAxisButton? stop;
+
+    /// <summary>The control mode read from the save store: 0 buttons, 1 wheel, 2 tilt.</summary>
+    public int carController;
+
+    protected override void Start()
+    {
+        carController = GameSaver.CControls;
+        var root = TouchControlsRoot.instance;
+        if (root is null)
+        {
+            return;
+        }
+        switch (carController)
+        {
+            case 0:
+                w = Hold(root.gasButton);
+                s = Hold(root.brakeButton);
+                a = Hold(root.leftButton);
+                d = Hold(root.rightButton);
+                stop = Hold(root.handbrakeButton);
+                break;
+            case 1:
+                w = Hold(root.gasButton);
+                s = Hold(root.brakeButton);
+                root.steeringWheel?.SetActive(true);
+                steeringWheel = root.steeringWheel?.GetComponent<SteeringWheelControl>();
+                stop = Hold(root.handbrakeButton);
+                root.leftButton?.SetActive(false);
+                root.rightButton?.SetActive(false);
+                break;
+            case 2:
+                w = Hold(root.gasButton);
+                s = Hold(root.brakeButton);
+                stop = Hold(root.handbrakeButton);
+                root.leftButton?.SetActive(false);
+                root.rightButton?.SetActive(false);
+                break;
+        }
+    }
+
+    private static HoldAxisButton? Hold(GameObject? go) => go?.GetComponent<HoldAxisButton>();
+
+    public void Update()
+    {
+        switch (carController)
+        {
+            case 0:
+                x = Math.Clamp(Value(d) - Value(a), -1f, 1f);
+                break;
+            case 1:
+                x = Math.Clamp(steeringWheel?.Value ?? 0f, -1f, 1f);
+                break;
+            case 2:
+                x = Math.Clamp(2f * Input.Acceleration.X, -1f, 1f);
+                break;
+            default:
+                return;
+        }
+        y = Math.Clamp(Value(w) - Value(s), -1f, 1f);
+        h = Math.Clamp(Value(stop), 0f, 1f);
+    }
+
+    private static float Value(HoldAxisButton? b) => b?.input ?? 0f;
+}

@@ -1,0 +1,27 @@
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>Holds the level's on-screen driving controls and publishes them through its one live instance.</summary>
+public sealed class TouchControlsRoot : Component
+{
+    static TouchControlsRoot() => GameStatics.Add(() => instance = null);
+
+    /// <summary>The live controls of the running level.</summary>
+    public static TouchControlsRoot? instance;
+
+    public GameObject? gasButton;
+    public GameObject? brakeButton;
+    public GameObject? leftButton;
+    public GameObject? rightButton;
+
+    /// <summary>Carries the on-screen steering wheel control; authored hidden.</summary>
+    public GameObject? steeringWheel;
+
+    public GameObject? handbrakeButton;
+
+    /// <summary>The touch pad that turns the driving camera.</summary>
+    public GameObject? touchPad;
+
+    protected override void Awake() => instance = this;
+}

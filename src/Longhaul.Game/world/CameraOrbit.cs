@@ -1,0 +1,46 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>A camera that circles a target on its own, without input (menus, showcases).</summary>
+public sealed class CameraOrbit : Component, ILateUpdate
+{
+    public Transform? target;
+    public float distance = 10f;
+
+    /// <summary>Degrees per second.</summary>
+    public float xSpeed = 25f;
+
+    public float yMinLimit = 15f;
+    public float yMaxLimit = 80f;
+    public float x;
+    public float y;
+    public Transform? goTransform;
+
+    protected override void Start()
+    {
+        goTransform = Transform;
+        var e = Transform.EulerAngles;
+        x = e.Y;
+        y = EulerMath.Wrap180(e.X);
+        var body = GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.Constraints |= RigidbodyConstraints.FreezeRotation;
+        }
+    }
+
+    public void LateUpdate()
+    {
+        if (target is null || goTransform is null)
+        {
+            return;
+        }
+        x += Time.DeltaTime * xSpeed;
+        y = OrbitMath.ClampAngle(y, yMinLimit, yMaxLimit);
+        var rotation = EulerMath.FromEuler(y, x, 0f);
+        goTransform.Rotation = rotation;
+        goTransform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>The orbit view: the player turns it round the truck by dragging on the touch pad.</summary>
+public sealed class GarageOrbitCamera : Component, ILateUpdate
+{
+    public Transform? target;
+    public float distance = 10f;
+    public float xSpeed = 250f;
+    public float ySpeed = 120f;
+    public float yMinLimit = 15f;
+    public float yMaxLimit = 80f;
+    public float x;
+    public float y;
+
+    protected override void Start()
+    {
+        target = PlayerCar.playerCarGo?.Transform;
+        var e = Transform.EulerAngles;
+        x = e.Y;
+        y = EulerMath.Wrap180(e.X);
+        var body = GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.Constraints |= RigidbodyConstraints.FreezeRotation;
+        }
+    }
+
+    public void LateUpdate()
+    {
+        if (target is null || !target.GameObject.Alive())
+        {
+            target = PlayerCar.playerCarGo?.Transform;
+            return;
+        }
+        // Per frame, not per second: the drag axes are per-frame movements.
+        x += Input.GetAxis(TouchPad.AxisX) * xSpeed * 0.02f;
+        y -= Input.GetAxis(TouchPad.AxisY) * ySpeed * 0.02f;
+        y = OrbitMath.ClampAngle(y, yMinLimit, yMaxLimit);
+        var rotation = EulerMath.FromEuler(y, x, 0f);
+        Transform.Rotation = rotation;
+        Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+    }
+}
