@@ -175,8 +175,10 @@ public class MissionFlowTests : MissionFixture
     {
         BuildLevel(1, kind: MissionType.Time);
         Start();
+        Truck.GetComponent<Rigidbody>()!.IsKinematic = true;         // the truck stays put: only the piece's distance changes
         var piece = Truck.cargoList[0];
         piece.Transform.SetParent(null, true);
+        piece.GetComponent<Rigidbody>()!.IsKinematic = true;          // held where it is put, not falling further
         piece.Transform.Position = Truck.cargoCP!.Position + new Vector3(away, 0f, 0f);
         Host.RunSeconds(1.1f);
         Assert.Equal(lost ? 3 : 4, Current.cargoItemCount);
