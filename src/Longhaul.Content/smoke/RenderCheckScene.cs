@@ -86,7 +86,7 @@ public static class RenderCheckScene
         left.CornerRadius = 28;
         left.OutlineWidth = 4;
         left.OutlineColor = new Color(1f, 0.72f, 0.2f);
-        var wrapped = Label(root, "Wrapped text keeps to its box. Груз доставлен вовремя! 长途货车运输任务开始设置语言暂停继续",
+        var wrapped = Label(root, "Wrapped text keeps to its box. Груз доставлен вовремя! 货运卡车司机，出发！目的地越远，奖励就越丰厚。",
             new Vector2(0f, 0.5f), new Vector2(300, 120), new Vector2(460, 400), 40);
         wrapped.Wrap = true;
         wrapped.Alignment = TextAnchor.UpperLeft;
