@@ -31,26 +31,51 @@ public sealed class TitleScreen : Component, IUpdate
     private GameObject? truck;
     private int shown = -1;
     private float loadingLeft = LoadingSeconds;
+    private bool music;
 
     /// <summary>The truck number on the turntable.</summary>
     public int Shown => shown;
 
     protected override void Start()
     {
+        GameMusic.Prepare();
         for (var i = 0; i < languageButtons.Length; i++)
         {
             var column = i;
-            languageButtons[i].OnClick.AddListener(() => SetLanguage(column));
+            languageButtons[i].OnClick.AddListener(() =>
+            {
+                UiClickSound.Click();
+                SetLanguage(column);
+            });
         }
-        startButton?.OnClick.AddListener(DriveOn);
-        previousButton?.OnClick.AddListener(() => ShowTruck(shown - 1));
-        nextButton?.OnClick.AddListener(() => ShowTruck(shown + 1));
+        startButton?.OnClick.AddListener(() =>
+        {
+            UiClickSound.Click();
+            DriveOn();
+        });
+        previousButton?.OnClick.AddListener(() =>
+        {
+            UiClickSound.Click();
+            ShowTruck(shown - 1);
+        });
+        nextButton?.OnClick.AddListener(() =>
+        {
+            UiClickSound.Click();
+            ShowTruck(shown + 1);
+        });
         ShowTruck(GameSaver.PlayerCCar);
         MarkLanguage();
     }
 
     public void Update()
     {
+        if (!music && GameMusic.MenuReady)
+        {
+            music = true;
+            var player = new GameObject("Menu music");
+            player.AddComponent<AudioSource>();
+            player.AddComponent<MenuMusic>().mainMenuAudioClip = GameMusic.Menu;
+        }
         if (loading is not null && loading.GameObject.ActiveSelf)
         {
             loadingLeft -= Time.UnscaledDeltaTime;
