@@ -134,15 +134,8 @@ public static class RenderCheckScene
         r.Material = material;
     }
 
-    private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var go = new GameObject("Panel");
-        go.Transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().Place(anchor, new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
+        TitleUi.Panel(parent, anchor, position, size, color);
 
     private static Text Label(Transform parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
