@@ -13,6 +13,7 @@ public static class ContentRegistry
     public static void Register()
     {
         GameLocalization.Source = LocalizationTable.Read;
+        SoundTemplates.Register();
         BootScene.Register();
     }
 }
