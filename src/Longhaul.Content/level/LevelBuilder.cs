@@ -1,42 +1,44 @@
 using System.Numerics;
 using Longhaul.Engine;
-using Longhaul.Game;
 
 namespace Longhaul.Content;
 
 /// <summary>
 /// Turns a layout into the level's world: the ground, the roads with their crossings and yards, the scenery, the
-/// street lamps, static colliders for everything drivable, and a traffic route along every lane.
+/// street lamps, one static collider for everything drivable, and a traffic route along every lane.
 /// </summary>
 public static class LevelBuilder
 {
     /// <summary>Metres between the waypoints of a lane's route.</summary>
     public const float WaypointSpacing = 10f;
 
-    /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>.</summary>
+    private static readonly Dictionary<LevelLayout, LevelModel> made = new();
+
+    /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
     public static GameObject Build(LevelLayout layout, bool scenery = true)
+    {
+        if (!made.TryGetValue(layout, out var model) || model.Scenery != scenery)
+        {
+            model = Make(layout, scenery);
+            made[layout] = model;
+        }
+        return model.Instantiate();
+    }
+
+    private static LevelModel Make(LevelLayout layout, bool scenery)
     {
         var land = new BaseTerrain(layout);
         var net = RoadNetwork.Build(layout, land);
         var depots = DepotPlacer.Place(layout, net);
         var ground = new GroundGrid(layout.HalfSize, layout.Terrain.Cell);
         ground.Build(land, net.Edges, depots);
-
-        var root = new GameObject("Level");
-        var world = root.AddComponent<LevelWorld>();
-        world.Layout = layout;
-        world.Network = net;
-        world.Depots = depots;
-        world.Ground = ground;
+        var model = new LevelModel(layout, net, depots, ground, scenery);
 
         var groundMat = LevelMaterials.Ground();
-        var terrain = Child(root, "Terrain");
         var chunks = TerrainMesher.Chunks(ground, layout);
         for (var i = 0; i < chunks.Count; i++)
         {
-            var mesh = chunks[i].ToMesh("terrain " + i);
-            Draw(terrain, mesh, groundMat, true);
-            Collide(terrain, mesh, 0.9f);
+            model.Draws.Add(new LevelModel.Drawn("Terrain", chunks[i].ToMesh("terrain " + i), groundMat) { CastShadows = false });
         }
 
         var roads = new RoadSurfaceBuilder(new SurfaceIndex(layout.HalfSize));
@@ -52,7 +54,9 @@ public static class LevelBuilder
         {
             roads.Yard(d, net.Edges[d.Edge], d.RoadS);
         }
-        var roadRoot = Child(root, "Roads");
+        // One collider for the ground and the roads: one static body, so its triangles never pair with each other.
+        var (gv, gi) = GroundCollider.Build(ground, net, depots);
+        var solid = new List<(Vector3[] v, int[] i)> { (gv, gi) };
         var asphalt = LevelMaterials.Asphalt();
         var gravel = LevelMaterials.Gravel();
         var concrete = LevelMaterials.Concrete();
@@ -66,8 +70,8 @@ public static class LevelBuilder
                     continue;
                 }
                 var mesh = batch.Parts[i].ToMesh(key + " " + i);
-                Draw(roadRoot, mesh, mat, false);
-                Collide(roadRoot, mesh, 1f);
+                model.Draws.Add(new LevelModel.Drawn("Roads", mesh, mat) { CastShadows = false });
+                solid.Add((mesh.Vertices, WithoutShoulders(mesh)));
             }
         }
         var paint = LevelMaterials.Paint();
@@ -77,49 +81,67 @@ public static class LevelBuilder
             {
                 if (batch.Parts[i].Count > 0)
                 {
-                    Draw(roadRoot, batch.Parts[i].ToMesh("lines " + key + " " + i), paint, false).CastShadows = false;
+                    model.Draws.Add(new LevelModel.Drawn("Roads", batch.Parts[i].ToMesh("lines " + key + " " + i), paint) { CastShadows = false });
                 }
             }
         }
-
-        Water(root, layout);
+        (model.ColliderVertices, model.ColliderIndices) = Merge(solid);
+        Water(model, layout);
         if (scenery)
         {
-            Scenery(root, layout, net, ground, depots);
+            Scenery(model, layout, net, ground, depots);
         }
-        Routes(root, net);
-        return root;
+        Routes(model, net);
+        return model;
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    /// <summary>The triangles of a road mesh that are not shoulder: the ground collider carries the shoulders just under them.</summary>
+    private static int[] WithoutShoulders(Mesh mesh)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        return go;
+        var keep = new List<int>(mesh.Indices.Length);
+        var c = mesh.Colors;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (c[idx[i]] == RoadSurfaceBuilder.ShoulderColor && c[idx[i + 1]] == RoadSurfaceBuilder.ShoulderColor && c[idx[i + 2]] == RoadSurfaceBuilder.ShoulderColor)
+            {
+                continue;
+            }
+            keep.Add(idx[i]);
+            keep.Add(idx[i + 1]);
+            keep.Add(idx[i + 2]);
+        }
+        return keep.ToArray();
     }
 
-    private static MeshRenderer Draw(GameObject parent, Mesh mesh, Material mat, bool receiveOnly)
+    private static (Vector3[], int[]) Merge(List<(Vector3[] v, int[] i)> parts)
     {
-        var go = Child(parent, mesh.Name);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = mat;
-        r.IsStatic = true;
-        r.CastShadows = !receiveOnly;
-        return r;
+        var vertices = 0;
+        var indices = 0;
+        foreach (var (v, i) in parts)
+        {
+            vertices += v.Length;
+            indices += i.Length;
+        }
+        var vo = 0;
+        var io = 0;
+        var outV = new Vector3[vertices];
+        var outI = new int[indices];
+        foreach (var (v, i) in parts)
+        {
+            v.CopyTo(outV, vo);
+            for (var k = 0; k < i.Length; k++)
+            {
+                outI[io + k] = i[k] + vo;
+            }
+            vo += v.Length;
+            io += i.Length;
+        }
+        return (outV, outI);
     }
 
-    private static void Collide(GameObject parent, Mesh mesh, float friction)
+    private static void Water(LevelModel model, LevelLayout layout)
     {
-        var go = Child(parent, mesh.Name + " collider");
-        var c = go.AddComponent<MeshCollider>();
-        c.SetMesh(mesh.Vertices, mesh.Indices);
-        c.Friction = friction;
-    }
-
-    private static void Water(GameObject root, LevelLayout layout)
-    {
-        var mat = LevelMaterials.Water();
         var m = new MeshData();
         var sea = layout.Terrain.SeaLevel;
         Sheet(m, new Vector2(-layout.HalfSize - 1500f, -layout.HalfSize - 1500f), new Vector2(layout.HalfSize + 1500f, layout.HalfSize + 1500f), sea);
@@ -130,7 +152,7 @@ public static class LevelBuilder
                 Sheet(m, a.Min - new Vector2(22f), a.Max + new Vector2(22f), h - 0.4f);
             }
         }
-        Draw(Child(root, "Water"), m.ToMesh("water"), mat, true).CastShadows = false;
+        model.Draws.Add(new LevelModel.Drawn("Water", m.ToMesh("water"), LevelMaterials.Water()) { CastShadows = false });
     }
 
     private static void Sheet(MeshData m, Vector2 min, Vector2 max, float y)
@@ -142,7 +164,7 @@ public static class LevelBuilder
         m.Quad(a, b, c, d);
     }
 
-    private static void Scenery(GameObject root, LevelLayout layout, RoadNetwork net, GroundGrid ground, List<DepotSite> depots)
+    private static void Scenery(LevelModel model, LevelLayout layout, RoadNetwork net, GroundGrid ground, List<DepotSite> depots)
     {
         var props = new PropBuilder(layout, net, ground, depots);
         props.Build();
@@ -157,66 +179,47 @@ public static class LevelBuilder
             ["concrete"] = LevelMaterials.Concrete(),
             ["lamp"] = LevelMaterials.LampGlass(),
         };
-        var scenery = Child(root, "Scenery");
-        var lampRoot = Child(root, "Street Lamps");
-        var lamps = lampRoot.AddComponent<StreetLamps>();
-        lamps.glass = mats["lamp"];
-        lamps.lampPositions = props.LampHeads;
+        model.LampGlass = mats["lamp"];
+        model.Lamps.AddRange(props.LampHeads);
         foreach (var (key, builder) in props.Batches.All)
         {
             var mat = mats.TryGetValue(key.look, out var mm) ? mm : mats["plain"];
-            var parent = key.look == "lamp" ? lampRoot : scenery;
+            var lamp = key.look == "lamp";
             foreach (var mesh in builder.Build($"{key.look} {key.tx},{key.tz}"))
             {
-                var r = Draw(parent, mesh, mat, false);
-                if (key.look == "lamp")
-                {
-                    r.GameObject.Tag = "StreetLamp";
-                    r.CastShadows = false;
-                }
+                model.Draws.Add(new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", mesh, mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null });
             }
         }
     }
 
     /// <summary>Two routes per road stretch, one along each lane, each continuing into a route that leaves its end.</summary>
-    private static void Routes(GameObject root, RoadNetwork net)
+    private static void Routes(LevelModel model, RoadNetwork net)
     {
-        var parent = Child(root, "Routes");
-        var starts = new Dictionary<(int edge, int dir), GameObject>();
-        var routes = new List<(MyWPSystem route, int edge, int dir)>();
+        var index = new Dictionary<(int edge, int dir), int>();
         foreach (var e in net.Edges)
         {
             for (var dir = 1; dir >= -1; dir -= 2)
             {
-                var go = Child(parent, $"{e.Road.Name} {e.Index}{(dir > 0 ? "+" : "-")}");
-                var route = go.AddComponent<MyWPSystem>();
-                if (e.Road.Traffic)
-                {
-                    go.AddComponent<CarWPSpawner>();
-                }
                 var a = dir > 0 ? e.StartTrim : e.Length - e.EndTrim;
                 var b = dir > 0 ? e.Length - e.EndTrim : e.StartTrim;
                 var steps = Math.Max(1, (int)MathF.Round(MathF.Abs(b - a) / WaypointSpacing));
+                var pts = new Vector3[steps + 1];
+                var rots = new Quaternion[steps + 1];
                 for (var k = 0; k <= steps; k++)
                 {
                     var s = a + (b - a) * k / steps;
-                    var wp = Child(go, "wp" + k);
-                    wp.Transform.Position = net.LanePoint(e.Index, s, dir) + new Vector3(0f, 0.3f, 0f);
-                    wp.Transform.Rotation = EulerMath.LookRotation(net.TravelDirection(e.Index, s, dir));
-                    if (k == 0)
-                    {
-                        starts[(e.Index, dir)] = wp;
-                    }
+                    pts[k] = net.LanePoint(e.Index, s, dir) + new Vector3(0f, 0.3f, 0f);
+                    rots[k] = EulerMath.LookRotation(net.TravelDirection(e.Index, s, dir));
                 }
-                routes.Add((route, e.Index, dir));
+                index[(e.Index, dir)] = model.Routes.Count;
+                model.Routes.Add(new LevelModel.Route($"{e.Road.Name} {e.Index}{(dir > 0 ? "+" : "-")}", e.Road.Traffic, pts, rots));
             }
         }
-        foreach (var (route, ei, dir) in routes)
+        foreach (var ((ei, dir), ri) in index)
         {
             var e = net.Edges[ei];
             var node = net.Nodes[dir > 0 ? e.To : e.From];
             var inDir = net.TravelDirection(ei, dir > 0 ? e.Length : 0f, dir);
-            GameObject? best = null;
             var bestDot = -2f;
             foreach (var fi in node.Edges)
             {
@@ -227,16 +230,14 @@ public static class LevelBuilder
                     {
                         continue;
                     }
-                    var outDir = net.TravelDirection(fi, g > 0 ? 0f : f.Length, g);
-                    var dot = Vector3.Dot(inDir, outDir);
-                    if (dot > bestDot && starts.TryGetValue((fi, g), out var wp))
+                    var dot = Vector3.Dot(inDir, net.TravelDirection(fi, g > 0 ? 0f : f.Length, g));
+                    if (dot > bestDot)
                     {
                         bestDot = dot;
-                        best = wp;
+                        model.Routes[ri].Next = index[(fi, g)];
                     }
                 }
             }
-            route.relativeWpPoint = best;
         }
     }
 }
