@@ -73,7 +73,7 @@ public sealed class LevelOverlay : Component, IUpdate
         shownCargo = cargo;
         shownHealth = m.cargoHealth;
         var n = (MissionIndex(m) + 1).ToString(CultureInfo.InvariantCulture);
-        title.Value = $"{n}. {GameLocalization.GetCL(MissionKinds.PanelTextId(m.missionType))}";
+        title.Value = $"{n}. {GameLocalization.GetCL(MissionKinds.PanelTextId(m.missionType)).Replace('^', ' ')}";
         status.Value = state switch
         {
             0 => $"T${m.missionMoney.ToString(CultureInfo.InvariantCulture)}  -  Enter",

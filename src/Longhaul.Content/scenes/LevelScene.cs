@@ -25,7 +25,21 @@ public static class LevelScene
     {
         SceneManager.Register(Name, Build);
         LoadingScreen.Register();
+        foreach (var i in SmokeShots.LevelStarts)
+        {
+            RegisterAtMission(i);
+        }
     }
+
+    /// <summary>The scene name that opens the level at mission <paramref name="index"/> (for pictures and checks).</summary>
+    public static string AtMission(int index) => Name + "@" + index;
+
+    /// <summary>Registers <see cref="AtMission"/> for one mission: the saved index is set to it, then the level is built.</summary>
+    public static void RegisterAtMission(int index) => SceneManager.Register(AtMission(index), () =>
+    {
+        GameSaver.CLevel = index;
+        Build();
+    });
 
     private static void Build()
     {
@@ -57,7 +71,13 @@ public static class LevelScene
         camera.FarClip = 900f;
         cam.AddComponent<AudioListener>();
         cam.AddComponent<ChaseCamera>();
-        cam.Transform.Position = new Vector3(0f, 60f, 0f);
+        // Behind the truck's start from the first frame: the chase camera eases in game time, which the mission panel stops.
+        var missions = level.Layout.Missions;
+        var at = GameSaver.CLevel >= 0 && GameSaver.CLevel < missions.Count ? GameSaver.CLevel : 0;
+        var start = level.PlaceMission(missions[at]);
+        var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.Yaw(start.Yaw));
+        cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
+        cam.Transform.LookAt(start.Start + new Vector3(0f, 1.75f, 0f));
 
         new GameObject("Level Overlay").AddComponent<LevelOverlay>();
         if (AutopilotStarter.enabled)
