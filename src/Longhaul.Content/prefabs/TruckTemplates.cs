@@ -126,9 +126,15 @@ public static class TruckTemplates
         var g = 9.81f;
         var load = tune.Mass * g / wheels.Count;
         // Brakes that stop at about 0.8 g; the handbrake locks its wheels.
-        vc.BrakeTorque = 0.8f * g * tune.Mass * r / wheels.Count * 1.2f;
+        vc.BrakeTorque = 0.8f * g * tune.Mass * r / wheels.Count;
         vc.HandbrakeTorque = vc.BrakeTorque * 2f;
-        vc.CenterOfMass = new Vector3(0f, r + 0.05f, -0.1f);
+        // Over the middle of the axles, so that every wheel carries the same load; low, so that it stays upright.
+        var midZ = 0f;
+        foreach (var w in wheels)
+        {
+            midZ += w.Position.Z / wheels.Count;
+        }
+        vc.CenterOfMass = new Vector3(0f, r + 0.05f, midZ);
         vc.AntiRoll = load * 6f;
         vc.Downforce = tune.Mass / 400f;
 
