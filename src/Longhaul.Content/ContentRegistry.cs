@@ -14,5 +14,6 @@ public static class ContentRegistry
     {
         GameLocalization.Source = LocalizationTable.Read;
         BootScene.Register();
+        TestDriveScene.Register();
     }
 }

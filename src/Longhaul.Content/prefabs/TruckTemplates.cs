@@ -102,6 +102,12 @@ public static class TruckTemplates
             upgrades.cabinList.Add(cab);
         }
 
+        // See-through glass, so that the cab view looks out and the driver shows from outside.
+        if (Find(t, "Glass")?.GameObject.GetComponent<MeshRenderer>() is { } glass)
+        {
+            glass.Material = GlassMaterial;
+        }
+
         root.AddComponent<DriverAxesFeed>();
         return root;
     }
@@ -209,6 +215,14 @@ public static class TruckTemplates
         smoke.SetActive(false);
         return smoke;
     }
+
+    private static Material? glassMaterial;
+
+    private static Material GlassMaterial => glassMaterial ??= new Material("cabglass", new Color(0.55f, 0.68f, 0.8f, 0.32f))
+    {
+        Transparent = true,
+        Emission = new Color(0.03f, 0.04f, 0.05f),
+    };
 
     private static Mesh? puffMesh;
 
