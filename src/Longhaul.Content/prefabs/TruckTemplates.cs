@@ -108,6 +108,14 @@ public static class TruckTemplates
             glass.Material = GlassMaterial;
         }
 
+        var hum = root.AddComponent<AudioSource>();
+        hum.Clip = EngineClip(model.Number);
+        hum.Loop = true;
+        hum.SpatialBlend = 0.6f;
+        hum.MinDistance = 4f;
+        hum.MaxDistance = 80f;
+        root.AddComponent<EngineSound>();
+
         root.AddComponent<DriverAxesFeed>();
         return root;
     }
@@ -214,6 +222,22 @@ public static class TruckTemplates
         smoke.AddComponent<TruckSmoke>();
         smoke.SetActive(false);
         return smoke;
+    }
+
+    private static readonly AudioClip?[] engineClips = new AudioClip?[TruckModels.Count];
+
+    /// <summary>One second of engine hum that loops cleanly: deeper for the heavier trucks.</summary>
+    private static AudioClip EngineClip(int number) => engineClips[number] ??= MakeEngineClip(number);
+
+    private static AudioClip MakeEngineClip(int number)
+    {
+        // Whole numbers of cycles in one second, so the loop has no click.
+        var baseHz = 46f - number * 4f;
+        var body = Synth.Tone(Waveform.Saw, baseHz, 1f, 0.6f);
+        var firing = Synth.Tone(Waveform.Square, baseHz * 2f, 1f, 0.25f);
+        var rumble = Synth.Tone(Waveform.Noise, 0f, 1f, 0.12f, 7 + number);
+        var mix = Synth.Mix(body, firing, rumble);
+        return Synth.ToClip("engine" + number, Synth.Normalize(Synth.LowPass(mix, 420f), 0.7f));
     }
 
     private static Material? glassMaterial;
