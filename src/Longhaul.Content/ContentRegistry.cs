@@ -15,5 +15,6 @@ public static class ContentRegistry
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
         BootScene.Register();
+        TestDriveScene.Register();
     }
 }
