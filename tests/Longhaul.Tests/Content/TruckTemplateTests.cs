@@ -68,6 +68,35 @@ public class TruckTemplateTests : HostFixture
         Assert.True(vc.Transform.Up.Y > 0.9f);
     }
 
+    [Theory]
+    [MemberData(nameof(Trucks))]
+    public void Each_truck_stays_on_its_wheels_turning_at_full_lock_from_speed_and_slides_round_on_the_handbrake(int number)
+    {
+        VehicleBench.BuildGround(2000f);
+        var vc = Spawn(number, new Vector3(0f, 0.3f, -300f), Quaternion.Identity);
+        Host.RunSeconds(1f);
+        DriveInput.y = 1f;
+        Host.RunSeconds(7f);
+        Assert.True(vc.Speed > 60f, $"truck {number} only at {vc.Speed} km/h");
+
+        var turned = 0f;
+        var lowest = 1f;
+        for (var step = 0; step < 2; step++)
+        {
+            DriveInput.x = 1f;
+            DriveInput.h = step == 1 ? 1f : 0f;
+            for (var f = 0; f < 150; f++)
+            {
+                var before = vc.Transform.EulerAngles.Y;
+                Frames(1);
+                turned += EulerMath.DeltaAngle(before, vc.Transform.EulerAngles.Y);
+                lowest = MathF.Min(lowest, vc.Transform.Up.Y);
+            }
+        }
+        Assert.True(lowest > 0.85f, $"truck {number} leaned to up.y = {lowest}");
+        Assert.True(turned > 90f, $"truck {number} turned only {turned} degrees");
+    }
+
     [Fact]
     public void Templates_carry_the_tagged_colliders_wheels_and_every_point_the_truck_needs_and_clamp_a_bad_number()
     {
