@@ -97,6 +97,37 @@ public class TruckTemplateTests : HostFixture
         Assert.True(turned > 90f, $"truck {number} turned only {turned} degrees");
     }
 
+    private sealed class Gate : Component, ITriggerEnter
+    {
+        public readonly List<Collider> Entered = new();
+
+        public void OnTriggerEnter(Collider other) => Entered.Add(other);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_trigger_on_the_road_reports_the_trucks_body_collider_once_as_it_drives_through(int number)
+    {
+        VehicleBench.BuildGround(600f);
+        var gate = new GameObject("gate");
+        gate.Transform.Position = new Vector3(0f, 1.5f, 30f);
+        var box = gate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(8f, 3f, 4f);
+        box.IsTrigger = true;
+        var log = gate.AddComponent<Gate>();
+        var vc = Spawn(number, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        DriveInput.y = 0.6f;
+        Assert.True(Host.RunUntil(() => vc.Transform.Position.Z > 60f, 1200), "the truck did not get through");
+
+        var body = Assert.Single(log.Entered, c => c.GameObject.CompareTag("TruckBody"));
+        Assert.Same(vc.Rigidbody, body.AttachedRigidbody);
+        // Each of the truck's colliders came in once; the wheels are rays and the gate stays a gate.
+        Assert.Equal(log.Entered.Count, log.Entered.Distinct().Count());
+        Assert.All(log.Entered, c => Assert.Same(vc.Rigidbody, c.AttachedRigidbody));
+        Assert.InRange(MathF.Abs(vc.Transform.Position.X), 0f, 0.5f);
+    }
+
     [Fact]
     public void Templates_carry_the_tagged_colliders_wheels_and_every_point_the_truck_needs_and_clamp_a_bad_number()
     {
