@@ -94,6 +94,19 @@ public class TruckTemplateTests : HostFixture
             }
         }
         Assert.True(lowest > 0.85f, $"truck {number} leaned to up.y = {lowest}");
+
+        // The wheel models follow: the front ones turned to the right by the steering angle, all spinning.
+        DriveInput.h = 0f;
+        Frames(1);
+        var front = vc.Wheels[0];
+        var frontYaw = Vector3.Transform(Vector3.UnitX, Quaternion.Inverse(vc.Transform.Rotation) * front.Visual!.Rotation);
+        Assert.True(front.SteerAngle > 3f, $"front wheel at {front.SteerAngle} degrees");
+        Assert.Equal(-MathF.Sin(front.SteerAngle * EulerMath.Deg2Rad), frontYaw.Z, 2);
+        var rear = vc.Wheels[^1];
+        var spin = rear.SpinAngle;
+        Frames(2);
+        Assert.NotEqual(spin, rear.SpinAngle);
+        Assert.True(Vector3.Distance(vc.Transform.InverseTransformPoint(rear.Visual!.Position), rear.Mount) < rear.SuspensionRest + 0.01f);
         Assert.True(turned > 90f, $"truck {number} turned only {turned} degrees");
     }
 
