@@ -52,6 +52,7 @@ public class TestDriveSceneTests : HostFixture
         Load(truck);
         var car = PlayerCar.playerCar!;
         Assert.Equal(TruckTemplates.NameOf(truck), car.GameObject.Name);
+        Assert.Same(TruckTemplates.Get(truck), Prefabs.Find(TruckTemplates.NameOf(truck)));
         var vc = PlayerCar.carController!;
         Assert.All(vc.Wheels, w => Assert.True(w.IsGrounded));
         Assert.InRange(car.Transform.Position.Y, -0.1f, 0.1f);
