@@ -6,7 +6,15 @@ namespace Longhaul.Game;
 
 public sealed partial class MyGuiManager
 {
-    static readonly List<AudioSource> scratchSources = new();
+    static MyGuiManager()
+    {
+        GameStatics.Add(() =>
+        {
+            myGuiManager = null;
+            paused = false;
+            pendingPauseStep = default;
+        });
+    }
 
     /// <summary>The sources muted by the last pause; kept across scene loads.</summary>
     public static List<AudioSource>? aus;
@@ -38,6 +46,14 @@ public sealed partial class MyGuiManager
     /// <summary>The time-scale step a pause schedules; cancelled by a quick resume.</summary>
     private static Tween pendingPauseStep;
 
+    /// <summary>A pause has not been resumed yet, so the sources it muted are still muted and still listed.</summary>
+    private static bool paused;
+
+    /// <summary>Seconds of driving before the first while-driving hint, then between hints (game time).</summary>
+    public float driveBubbleDelay = 40f, driveBubbleRate = 45f;
+
+    private Action? driveBubble;
+
     private Routine? mmRoutine;
 
     protected override void Start()
@@ -62,8 +78,12 @@ public sealed partial class MyGuiManager
         myGuiManager?.SetPlayerMoney();
         if (a)
         {
-            aus.Clear();
-            scratchSources.Clear();
+            // A second pause before a resume keeps the sources the first one muted, so the resume unmutes them too.
+            if (!paused)
+            {
+                aus.Clear();
+            }
+            paused = true;
             foreach (var s in GameObject.FindObjectsOfType<AudioSource>())
             {
                 if (s.IsActiveAndEnabled && s.IsPlaying && !s.Mute)
@@ -92,6 +112,7 @@ public sealed partial class MyGuiManager
                     s.Mute = false;
                 }
             }
+            paused = false;
             // A resume within 0.15 s of the pause must not leave the world frozen.
             pendingPauseStep.Cancel();
             Time.TimeScale = 1f;
@@ -114,7 +135,7 @@ public sealed partial class MyGuiManager
             }
             if (missionAStartText is not null)
             {
-                missionAStartText.Value = GameLocalization.GetCL(MissionKinds.PanelTextId(missionType));
+                missionAStartText.Value = GameLocalization.GetCL(MissionKinds.PanelTextId(missionType)).Replace('^', '\n');
             }
         }
         if (labelMissionMoney is not null)
@@ -149,11 +170,14 @@ public sealed partial class MyGuiManager
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionDone);
         PanelSwitcher.ShowPanel(panelBg);
+        CancelInvoke(nameof(DriveBubble));
+        SetMM(a);
     }
 
     /// <summary>The mission-failed panel.</summary>
     public void SetFMission()
     {
+        CancelInvoke(nameof(DriveBubble));
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionF);
         PanelSwitcher.ShowPanel(panelBg);
@@ -214,6 +238,17 @@ public sealed partial class MyGuiManager
         PanelSwitcher.HidePanel(go);
     }
 
+    /// <summary>The first hint of the drive at once, then a driving hint now and then (game time, so a pause holds them).</summary>
+    private void StartDriveBubbles()
+    {
+        HintBubbles.ShowFirstBubble();
+        driveBubble ??= DriveBubble;
+        CancelInvoke(nameof(DriveBubble));
+        InvokeRepeating(driveBubble, driveBubbleDelay, driveBubbleRate);
+    }
+
+    private void DriveBubble() => HintBubbles.ShowMDBubble();
+
     private void WireButtons()
     {
         Wire(btnCamera, () =>
@@ -267,6 +302,7 @@ public sealed partial class MyGuiManager
             PanelSwitcher.HidePanel(panelStore);
             PanelSwitcher.HidePanel(panelBg);
             AutoGraphics.StartAutoGraphics();
+            StartDriveBubbles();
         });
         Wire(btnMDContinue, () =>
         {
