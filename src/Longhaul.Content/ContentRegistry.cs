@@ -14,5 +14,7 @@ public static class ContentRegistry
     {
         GameLocalization.Source = LocalizationTable.Read;
         BootScene.Register();
+        AdsConfig.Source = BuildConfig.ReadAds;
+        HudCheckScene.Register();
     }
 }

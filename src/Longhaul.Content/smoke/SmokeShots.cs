@@ -7,5 +7,16 @@ public static class SmokeShots
     [
         new("boot", "BootScene", 30),
         new("render-check", RenderCheckScene.Name, 30),
+        Hud("hud-mission", "mission"),
+        Hud("hud-shop", "shop"),
+        Hud("hud-driving", "driving"),
+        Hud("hud-paused", "paused"),
+        Hud("hud-map", "map"),
+        Hud("hud-done", "done"),
+        Hud("hud-failed", "failed"),
+        Hud("ad-overlay", "ad", 90),
     ];
+
+    private static SmokeShot Hud(string name, string screen, int frames = 45) =>
+        new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
 }

@@ -24,7 +24,10 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
     private Image? progress;
     private RectTransform? truck;
     private RectTransform? sun;
-    private RectTransform? dashes;
+    private readonly List<RectTransform> dashes = new();
+    private const int DashCount = 8;
+    private const float TruckFrom = 250f, TruckTo = 1030f;
+    private const float DashGap = 160f;
     private readonly List<Transform> wheels = new();
     private bool finished;
 
@@ -61,22 +64,22 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         frame.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1280, 720));
         var sunGo = Box(frame, "Sun", new Color(1f, 0.86f, 0.35f), ImageShape.Circle);
         sun = sunGo.GetComponent<RectTransform>()!.Place(new Vector2(0.8f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        Place(Box(frame, "HillFar", new Color(0.42f, 0.62f, 0.36f), ImageShape.Circle), new Vector2(0.25f, 0.3f), new Vector2(900, 420));
-        Place(Box(frame, "HillNear", new Color(0.35f, 0.55f, 0.3f), ImageShape.Circle), new Vector2(0.78f, 0.25f), new Vector2(1100, 380));
+        Place(Box(frame, "HillFar", new Color(0.42f, 0.62f, 0.36f), ImageShape.Circle), new Vector2(0.3f, 0.32f), new Vector2(760, 420));
+        Place(Box(frame, "HillNear", new Color(0.35f, 0.55f, 0.3f), ImageShape.Circle), new Vector2(0.74f, 0.3f), new Vector2(640, 330));
         Box(frame, "Field", new Color(0.55f, 0.68f, 0.32f)).GetComponent<RectTransform>()!.Stretch(Vector2.Zero, new Vector2(1f, 0.32f));
         Box(frame, "Road", new Color(0.2f, 0.21f, 0.23f)).GetComponent<RectTransform>()!.Stretch(new Vector2(0, 0.06f), new Vector2(1f, 0.24f));
         var dashGo = new GameObject("Dashes");
         dashGo.Transform.SetParent(frame.Transform, false);
-        dashes = dashGo.AddComponent<RectTransform>().Place(new Vector2(0f, 0.15f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1600, 12));
-        for (var i = 0; i < 10; i++)
+        dashGo.AddComponent<RectTransform>().Stretch(new Vector2(0f, 0.15f), new Vector2(1f, 0.15f), 0, -6, 0, -6);
+        for (var i = 0; i < DashCount; i++)
         {
             var d = Box(dashGo, "Dash", new Color(0.95f, 0.93f, 0.85f));
-            d.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * 160f, 0), new Vector2(80, 12));
+            dashes.Add(d.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * DashGap, 0), new Vector2(80, 12)));
         }
 
         var truckGo = new GameObject("Truck");
         truckGo.Transform.SetParent(frame.Transform, false);
-        truck = truckGo.AddComponent<RectTransform>().Place(new Vector2(0f, 0.2f), new Vector2(0.5f, 0f), new Vector2(-300, 0), new Vector2(460, 190));
+        truck = truckGo.AddComponent<RectTransform>().Place(new Vector2(0f, 0.2f), new Vector2(0.5f, 0f), new Vector2(TruckFrom, 0), new Vector2(460, 190));
         var trailer = Box(truckGo, "Trailer", new Color(0.96f, 0.96f, 0.94f), ImageShape.RoundedRectangle);
         trailer.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0, 40), new Vector2(320, 150));
         trailer.GetComponent<Image>()!.CornerRadius = 8f;
@@ -171,11 +174,14 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         var x = Math.Clamp(elapsed / clip, 0f, 1f);
         if (truck is not null)
         {
-            truck.AnchoredPosition = new Vector2(-300f + 1900f * x, MathF.Abs(MathF.Sin(elapsed * 9f)) * 3f);
+            truck.AnchoredPosition = new Vector2(TruckFrom + (TruckTo - TruckFrom) * x, MathF.Abs(MathF.Sin(elapsed * 9f)) * 3f);
         }
-        if (dashes is not null)
+        // The road runs under the truck: dashes slide left and wrap inside the clip.
+        var span = DashCount * DashGap;
+        for (var i = 0; i < dashes.Count; i++)
         {
-            dashes.AnchoredPosition = new Vector2(-(elapsed * 260f % 160f), 0f);
+            var dx = (i * DashGap - elapsed * 420f) % span;
+            dashes[i].AnchoredPosition = new Vector2(dx < 0f ? dx + span : dx, 0f);
         }
         if (sun is not null)
         {
