@@ -136,7 +136,7 @@ internal sealed class HudCheckStarter : Component, IUpdate
                 break;
             case "ad":
                 mission?.DoneMission();
-                SponsoredVideoOverlay.Create(AdsConfig.Current.clipSeconds, _ => { });
+                SponsoredVideoOverlay.Create(60f, _ => { });
                 break;
         }
     }

@@ -14,7 +14,7 @@ public static class SmokeShots
         Hud("hud-map", "map"),
         Hud("hud-done", "done"),
         Hud("hud-failed", "failed"),
-        Hud("ad-overlay", "ad", 90),
+        Hud("ad-overlay", "ad", 60),
     ];
 
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>

@@ -194,7 +194,7 @@ public sealed partial class MyGuiManager
         {
             if (labelMissionDoneMoney is not null)
             {
-                labelMissionDoneMoney.Value = prefix + v.ToString("n0", CultureInfo.CurrentCulture);
+                labelMissionDoneMoney.Value = prefix + Amount(v);
             }
         }).SetUnscaled();
         GameSaver.PlayerMoney += r;
