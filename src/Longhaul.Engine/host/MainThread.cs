@@ -33,6 +33,10 @@ public static class MainThread
     internal static void Pump()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
+        if (queue.IsEmpty)
+        {
+            return;
+        }
         var n = queue.Count;
         for (var i = 0; i < n && queue.TryDequeue(out var action); i++)
         {
