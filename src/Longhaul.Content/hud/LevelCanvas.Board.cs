@@ -7,8 +7,8 @@ namespace Longhaul.Content;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Metres per board unit: the 1000-unit board is 4 m wide over the cab, readable from the chase view.</summary>
-    private const float BoardMetresPerUnit = 0.004f;
+    /// <summary>Metres per board unit: the 1000-unit board is 4.4 m wide over the cab, readable from the chase view.</summary>
+    private const float BoardMetresPerUnit = 0.0044f;
 
     /// <summary>The board of gauges in the 3D scene; the truck gives it its anchor when it starts.</summary>
     public static GameObject CreateStatusBoard(MyGuiManager? gui = null)
@@ -25,10 +25,10 @@ public static partial class LevelCanvas
         var top = Node(go, "Top");
         top.Rt().Stretch(new Vector2(0f, 0.5f), Vector2.One, 0, 4, 0, 0);
         Rounded(top, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
-        board.textSpeed = Gauge(top, "Speed", null, 0f, 0.3f, 46);
-        board.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.3f, 0.5f, 40);
-        board.textHp = Gauge(top, "Hp", Icons.Wrench, 0.5f, 0.7f, 40);
-        var money = Gauge(top, "Money", Icons.Coin, 0.7f, 1f, 40);
+        board.textSpeed = Gauge(top, "Speed", null, 0f, 0.28f, 56);
+        board.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.28f, 0.49f, 50);
+        board.textHp = Gauge(top, "Hp", Icons.Wrench, 0.49f, 0.7f, 50);
+        var money = Gauge(top, "Money", Icons.Coin, 0.7f, 1f, 50);
         money.Color = Money;
         if (gui is not null)
         {
@@ -36,7 +36,7 @@ public static partial class LevelCanvas
         }
 
         var bottom = Node(go, "Bottom");
-        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 150, 0, 150, 4);
+        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 110, 0, 110, 4);
         board.panelCargo = Group(bottom, "panelCargo", Icons.Cargo, 0f, 1f / 3f, out board.textCargo);
         board.panelHealth = Group(bottom, "panelHealth", Icons.CargoHealth, 1f / 3f, 2f / 3f, out board.textHealth);
         board.panelTime = Group(bottom, "panelTime", Icons.Timer, 2f / 3f, 1f, out board.textTime);
@@ -56,8 +56,8 @@ public static partial class LevelCanvas
         }
         else
         {
-            Icon(cell, "Icon", icon, Muted).GameObject.At(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(56, 56));
-            text.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 72, 0, 0, 0);
+            Icon(cell, "Icon", icon, Muted).GameObject.At(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(68, 68));
+            text.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 84, 0, 0, 0);
         }
         return text;
     }
@@ -67,7 +67,7 @@ public static partial class LevelCanvas
         var g = Node(parent, name);
         g.Rt().Stretch(new Vector2(from, 0f), new Vector2(to, 1f), 6, 0, 6, 0);
         Rounded(g, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
-        value = Gauge(g, "Gauge", icon, 0f, 1f, 40);
+        value = Gauge(g, "Gauge", icon, 0f, 1f, 50);
         return g;
     }
 }

@@ -107,15 +107,15 @@ public static partial class LevelCanvas
 
     private static void BuildPausePanel(GameObject root, MyGuiManager gui)
     {
-        var p = Panel(root, "panelPause", new Vector2(720, 680));
+        var p = Panel(root, "panelPause", new Vector2(720, 620));
         gui.panelPause = p;
         Title(p, TextIds.PauseTitle, TextColor);
         gui.btnPResume = TextButton(p, "btnPResume", TextIds.Resume, accent: true, Icons.Play);
-        gui.btnPResume.GameObject.At(Center, new Vector2(0, 110), WideButton);
+        gui.btnPResume.GameObject.At(Center, new Vector2(0, 100), WideButton);
         gui.btnPRestart = TextButton(p, "btnPRestart", TextIds.Restart, accent: false, Icons.Back);
-        gui.btnPRestart.GameObject.At(Center, new Vector2(0, -30), WideButton);
+        gui.btnPRestart.GameObject.At(Center, new Vector2(0, -40), WideButton);
         gui.btnPExit = TextButton(p, "btnPExit", TextIds.Exit, accent: false, Icons.Wrench);
-        gui.btnPExit.GameObject.At(Center, new Vector2(0, -170), WideButton);
+        gui.btnPExit.GameObject.At(Center, new Vector2(0, -180), WideButton);
     }
 
     private static void BuildDonePanel(GameObject root, MyGuiManager gui)

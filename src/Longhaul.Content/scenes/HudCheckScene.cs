@@ -45,11 +45,17 @@ public static class HudCheckScene
         var catalogue = new GameObject("Missions");
         catalogue.AddComponent<MissionSO>();
         MissionType[] kinds = { MissionType.TimeDamage, MissionType.Bomb, MissionType.DamageBP };
+        var current = GameSaver.CLevel;
+        if (current < 0 || current >= kinds.Length)
+        {
+            current = 0;
+            GameSaver.CLevel = 0;
+        }
         for (var i = 0; i < kinds.Length; i++)
         {
             var m = new GameObject("Mission" + i);
             m.Transform.SetParent(catalogue.Transform, false);
-            m.SetActive(i == 0);
+            m.SetActive(i == current);
             var mission = m.AddComponent<Mission>();
             mission.missionType = kinds[i];
             mission.missionMoney = 12345;

@@ -65,8 +65,15 @@ public sealed partial class MyGuiManager
         cMoney = GameSaver.PlayerMoney;
         if (labelCLevel is not null)
         {
-            labelCLevel.Value = GameLocalization.GetCL(159) + " " + (GameSaver.CLevel + 1).ToString(CultureInfo.InvariantCulture)
-                + "/" + MissionSO.GetMissions().Count.ToString(CultureInfo.InvariantCulture);
+            // The level starts the first mission again after the last; the label follows it even before the manager's first frame.
+            var count = MissionSO.GetMissions().Count;
+            var index = GameSaver.CLevel;
+            if (index < 0 || index >= count)
+            {
+                index = 0;
+            }
+            labelCLevel.Value = GameLocalization.GetCL(159) + " " + (index + 1).ToString(CultureInfo.InvariantCulture)
+                + "/" + count.ToString(CultureInfo.InvariantCulture);
         }
         SetPlayerMoney();
     }
