@@ -1,3 +1,5 @@
+using Longhaul.Game;
+
 namespace Longhaul.Content;
 
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
@@ -15,8 +17,17 @@ public static class SmokeShots
         Hud("hud-done", "done"),
         Hud("hud-failed", "failed"),
         Hud("ad-overlay", "ad", 60),
+        new("hud-driving-wheel", HudCheckScene.Name, 45, () =>
+        {
+            HudCheckScene.Screen = "driving";
+            GameSaver.CControls = 1;
+        }),
     ];
 
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
-        new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
+        new(name, HudCheckScene.Name, frames, () =>
+        {
+            HudCheckScene.Screen = screen;
+            GameSaver.CControls = 0;
+        });
 }

@@ -109,6 +109,42 @@ public class ShopAndFlowTests : HudFixture
     }
 
     [Fact]
+    public void Escape_pauses_the_drive_resumes_it_and_closes_the_map_but_leaves_the_mission_panel()
+    {
+        Load();
+        PressEscape();
+        Assert.True(Gui.panelMission!.ActiveSelf);
+        Assert.False(Gui.panelPause!.ActiveSelf);
+
+        Gui.btnMStart!.OnClick.Invoke();
+        Gui.btnStoreContinue!.OnClick.Invoke();
+        Host.RunSeconds(0.3f);
+        PressEscape();
+        Host.RunSeconds(0.3f);
+        Assert.True(Gui.panelPause.ActiveSelf);
+        PressEscape();
+        Host.RunSeconds(0.3f);
+        Assert.False(Gui.panelPause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Gui.btnMap!.OnClick.Invoke();
+        Host.RunSeconds(0.3f);
+        PressEscape();
+        Host.RunSeconds(0.3f);
+        Assert.False(Gui.panelMap!.ActiveSelf);
+        Assert.False(Gui.panelPause.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private void PressEscape()
+    {
+        Input.SetKey(Key.Escape, true);
+        Frames(1);
+        Input.SetKey(Key.Escape, false);
+        Frames(1);
+    }
+
+    [Fact]
     public void Skipping_a_failed_mission_by_ad_advances_the_mission_index_by_one()
     {
         Load("failed");
