@@ -36,10 +36,12 @@ public static partial class LevelCanvas
         }
 
         var bottom = Node(go, "Bottom");
-        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 110, 0, 110, 4);
-        board.panelCargo = Group(bottom, "panelCargo", Icons.Cargo, 0f, 1f / 3f, out board.textCargo);
-        board.panelHealth = Group(bottom, "panelHealth", Icons.CargoHealth, 1f / 3f, 2f / 3f, out board.textHealth);
-        board.panelTime = Group(bottom, "panelTime", Icons.Timer, 2f / 3f, 1f, out board.textTime);
+        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 0, 0, 0, 4);
+        // Only the gauges the mission uses show; the row closes up around them.
+        bottom.AddComponent<HorizontalLayout>().Spacing = 12f;
+        board.panelCargo = Group(bottom, "panelCargo", Icons.Cargo, out board.textCargo);
+        board.panelHealth = Group(bottom, "panelHealth", Icons.CargoHealth, out board.textHealth);
+        board.panelTime = Group(bottom, "panelTime", Icons.Timer, out board.textTime);
         board.textTime.Color = Accent;
         return root;
     }
@@ -62,10 +64,13 @@ public static partial class LevelCanvas
         return text;
     }
 
-    private static GameObject Group(GameObject parent, string name, Sprite icon, float from, float to, out Text value)
+    private static GameObject Group(GameObject parent, string name, Sprite icon, out Text value)
     {
         var g = Node(parent, name);
-        g.Rt().Stretch(new Vector2(from, 0f), new Vector2(to, 1f), 6, 0, 6, 0);
+        var rt = g.Rt();
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(250f, 0f);
         Rounded(g, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
         value = Gauge(g, "Gauge", icon, 0f, 1f, 50);
         return g;
