@@ -51,8 +51,45 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         o.onEnd = onEnd;
         o.clip = Math.Max(0.5f, clipSeconds);
         o.Build(root);
+        var music = root.AddComponent<AudioSource>();
+        music.Clip = Jingle();
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.Play();
         Showing = o;
         return o;
+    }
+
+    private static AudioClip? jingle;
+
+    /// <summary>A bright two-second arpeggio loop for the clip (C, G, A minor, F).</summary>
+    private static AudioClip Jingle()
+    {
+        if (jingle is not null)
+        {
+            return jingle;
+        }
+        float[][] chords =
+        {
+            new[] { 261.6f, 329.6f, 392f, 523.3f },
+            new[] { 196f, 246.9f, 293.7f, 392f },
+            new[] { 220f, 261.6f, 329.6f, 440f },
+            new[] { 174.6f, 220f, 261.6f, 349.2f },
+        };
+        const float step = 0.125f;
+        var mix = Synth.Silence(2f);
+        var env = new Adsr(0.005f, 0.06f, 0.35f, 0.05f);
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var bass = Synth.Envelope(Synth.Tone(Waveform.Sine, chords[c][0] * 0.5f, 0.45f, 0.5f), env);
+            Synth.MixInto(mix, bass, c * 0.5f);
+            for (var n = 0; n < 4; n++)
+            {
+                var note = Synth.Envelope(Synth.Tone(Waveform.Triangle, chords[c][n] * 2f, step * 0.9f, 0.35f), env);
+                Synth.MixInto(mix, note, c * 0.5f + n * step);
+            }
+        }
+        return jingle = Synth.ToClip("sponsored-jingle", Synth.Normalize(mix, 0.6f));
     }
 
     private void Build(GameObject root)
