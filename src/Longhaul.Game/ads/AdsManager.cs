@@ -3,7 +3,7 @@ using Longhaul.Engine;
 namespace Longhaul.Game;
 
 /// <summary>The single entry point for rewarded video ads: starts both networks once and alternates between them.</summary>
-public static class AdsManager
+public static partial class AdsManager
 {
     static AdsManager() => GameStatics.Add(() =>
     {
