@@ -13,7 +13,9 @@ public static class ContentRegistry
     public static void Register()
     {
         GameLocalization.Source = LocalizationTable.Read;
+        SoundTemplates.Register();
         BootScene.Register();
+        TestDriveScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
         HudCheckScene.Register();
     }

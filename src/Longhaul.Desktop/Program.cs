@@ -35,11 +35,18 @@ public static class Program
         Prefs.Open(options.DataDir);
         if (options.Language is { } lang)
         {
+            // Asked for a language: forget the saved choice so the game picks the column of this one.
             Device.OverrideLanguage(Device.ParseLanguage(lang));
+            Prefs.DeleteKey("CGL");
+            Prefs.DeleteKey("cLanguage");
         }
         if (options.Seed is { } seed)
         {
             Rng.Seed(seed);
+        }
+        if (options.Truck is { } truck)
+        {
+            Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
         ContentRegistry.Register();
         RenderCheckScene.Register();

@@ -86,7 +86,7 @@ public static class RenderCheckScene
         left.CornerRadius = 28;
         left.OutlineWidth = 4;
         left.OutlineColor = new Color(1f, 0.72f, 0.2f);
-        var wrapped = Label(root, "Wrapped text keeps to its box. Груз доставлен вовремя! 长途货车运输任务开始设置语言暂停继续",
+        var wrapped = Label(root, "Wrapped text keeps to its box. Груз доставлен вовремя! 货运卡车司机，出发！目的地越远，奖励就越丰厚。",
             new Vector2(0f, 0.5f), new Vector2(300, 120), new Vector2(460, 400), 40);
         wrapped.Wrap = true;
         wrapped.Alignment = TextAnchor.UpperLeft;
@@ -134,15 +134,8 @@ public static class RenderCheckScene
         r.Material = material;
     }
 
-    private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var go = new GameObject("Panel");
-        go.Transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().Place(anchor, new Vector2(0.5f, 0.5f), position, size);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
+        TitleUi.Panel(parent, anchor, position, size, color);
 
     private static Text Label(Transform parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {

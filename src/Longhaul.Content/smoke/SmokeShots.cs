@@ -7,8 +7,16 @@ public static class SmokeShots
 {
     public static readonly List<SmokeShot> All =
     [
-        new("boot", "BootScene", 30),
+        new("boot-loading", BootScene.Name, 20),
+        new("title", BootScene.Name, 150),
+        new("title-ru", BootScene.Name, 150, () => Language(1)),
+        new("title-zh", BootScene.Name, 150, () => Language(2)),
+        new("title-es", BootScene.Name, 150, () => Language(3)),
         new("render-check", RenderCheckScene.Name, 30),
+        new("testdrive-chase", TestDriveScene.Name, 90),
+        new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
+        new("testdrive-cab", TestDriveScene.Name, 90, () => View(2)),
+        new("testdrive-bumper", TestDriveScene.Name, 90, () => View(3)),
         Hud("hud-mission", "mission"),
         Hud("hud-shop", "shop"),
         Hud("hud-driving", "driving"),
@@ -30,4 +38,21 @@ public static class SmokeShots
             HudCheckScene.Screen = screen;
             GameSaver.CControls = 0;
         });
+
+    private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
+
+    /// <summary>Presses the camera button until view <paramref name="state"/> (1 orbit, 2 cab, 3 bumper) shows.</summary>
+    private static void View(int state)
+    {
+        var modes = Longhaul.Engine.GameObject.FindObjectOfType<Longhaul.Game.CameraModes>();
+        while (modes is not null && modes.cState != state)
+        {
+            modes.ChangeState();
+        }
+        if (state == 1 && modes?.mainCameraTransform is { } cam)
+        {
+            // Seen from the front left, so that the picture differs from the chase view.
+            cam.EulerAngles = new System.Numerics.Vector3(22f, 140f, 0f);
+        }
+    }
 }

@@ -32,6 +32,14 @@ internal sealed class SmokeRunner
                 Log.Error($"smoke: {shot.Name} FAILED: {problem}");
             }
         }
+        foreach (var scene in SceneManager.SceneNames)
+        {
+            if (!SmokeShots.All.Exists(s => s.Scene == scene))
+            {
+                failures++;
+                Log.Error($"smoke: scene '{scene}' has no shot; add one to the smoke list");
+            }
+        }
         Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
         return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
     }

@@ -13,7 +13,7 @@ public sealed class LoadingTips : Component
         var index = Rng.Range(0, tipsIdList.Count);
         if (tipsIdList.Count > 0 && labelTips is not null)
         {
-            labelTips.Value = GameLocalization.GetCL(tipsIdList[index]);
+            labelTips.Value = GameLocalization.GetCL(tipsIdList[index]).Replace('^', '\n');
         }
     }
 }
