@@ -88,4 +88,22 @@ public class BoardBubbleGraphicsTests : HudFixture
         Assert.Equal(200f, Camera.Main.FarClip);
         Assert.Single(GameObject.FindObjectsOfType<AutoGraphics>());
     }
+
+    [Theory]
+    [InlineData("mission")]
+    [InlineData("driving")]
+    public void A_steady_frame_of_the_interface_allocates_nothing(string screen)
+    {
+        // The ad networks' answers arrive by the wall clock; they are rare events and kept out of this measurement.
+        AdsManager.init = true;
+        Load(screen);
+        // Past the first hint and the graphics measurement; the truck's board follows its anchor every frame.
+        Host.RunSeconds(4.5f);
+        Gui.SetSpeed(40);
+        // The countdown rebuilds its text once a second, as it should; hold it for the measurement.
+        Mission.cMission!.CancelInvoke();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
