@@ -16,5 +16,7 @@ public static class ContentRegistry
         SoundTemplates.Register();
         BootScene.Register();
         TestDriveScene.Register();
+        AdsConfig.Source = BuildConfig.ReadAds;
+        HudCheckScene.Register();
     }
 }

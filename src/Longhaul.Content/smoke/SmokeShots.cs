@@ -1,3 +1,5 @@
+using Longhaul.Game;
+
 namespace Longhaul.Content;
 
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
@@ -17,7 +19,27 @@ public static class SmokeShots
         new("testdrive-bumper", TestDriveScene.Name, 90, () => View(3)),
         new("testdrive-climb", TestDriveScene.Name, 150, () => Drive(TestDriveScene.HillStarts[1] + new System.Numerics.Vector3(0f, 0.05f, -12f), gas: true)),
         new("testdrive-reverse", TestDriveScene.Name, 150, () => Drive(TestDriveScene.Start, gas: false)),
+        Hud("hud-mission", "mission"),
+        Hud("hud-shop", "shop"),
+        Hud("hud-driving", "driving"),
+        Hud("hud-paused", "paused"),
+        Hud("hud-map", "map"),
+        Hud("hud-done", "done"),
+        Hud("hud-failed", "failed"),
+        Hud("ad-overlay", "ad", 60),
+        new("hud-driving-wheel", HudCheckScene.Name, 45, () =>
+        {
+            HudCheckScene.Screen = "driving";
+            GameSaver.CControls = 1;
+        }),
     ];
+
+    private static SmokeShot Hud(string name, string screen, int frames = 45) =>
+        new(name, HudCheckScene.Name, frames, () =>
+        {
+            HudCheckScene.Screen = screen;
+            GameSaver.CControls = 0;
+        });
 
     private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
 
