@@ -8,10 +8,10 @@ public static class SmokeShots
     public static readonly List<SmokeShot> All =
     [
         new("boot-loading", BootScene.Name, 20),
-        new("title", BootScene.Name, 150),
         new("title-ru", BootScene.Name, 150, () => Language(1)),
         new("title-zh", BootScene.Name, 150, () => Language(2)),
         new("title-es", BootScene.Name, 150, () => Language(3)),
+        new("title", BootScene.Name, 150, () => Language(0)),
         new("render-check", RenderCheckScene.Name, 30),
         new("testdrive-chase", TestDriveScene.Name, 90),
         new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
