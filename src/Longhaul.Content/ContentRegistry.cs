@@ -15,6 +15,9 @@ public static class ContentRegistry
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
         BootScene.Register();
+        TestDriveScene.Register();
+        AdsConfig.Source = BuildConfig.ReadAds;
+        HudCheckScene.Register();
         LevelScene.Register();
     }
 }

@@ -44,6 +44,10 @@ public static class Program
         {
             Rng.Seed(seed);
         }
+        if (options.Truck is { } truck)
+        {
+            Longhaul.Game.GameSaver.PlayerCCar = truck;
+        }
         ContentRegistry.Register();
         AutopilotStarter.enabled = options.Autopilot;
         RenderCheckScene.Register();

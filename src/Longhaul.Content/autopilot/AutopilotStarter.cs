@@ -20,8 +20,7 @@ public sealed class AutopilotStarter : Component, IUpdate
         }
         if (!m.activeM && !m.doneMission)
         {
-            MyGuiManager.PauseGame(false);
-            m.StartMission();
+            PanelPress.StartMission();
             AutopilotDriver.Engage();
         }
         else if (m.doneMission)

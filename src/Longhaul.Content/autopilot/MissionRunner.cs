@@ -44,11 +44,7 @@ public static class MissionRunner
         var limit = m.missionTime;
         var distance = m.destinationPoint is null ? 0f : System.Numerics.Vector3.Distance(m.Transform.Position, m.destinationPoint.Transform.Position);
         m.attachCargo = attachCargo;
-        if (!m.activeM)
-        {
-            MyGuiManager.PauseGame(false);
-            m.StartMission();
-        }
+        PanelPress.StartMission();
         var driver = AutopilotDriver.Engage();
         var start = Time.GameTime;
         var budget = limit + SpareSeconds;

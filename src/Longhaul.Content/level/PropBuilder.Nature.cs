@@ -64,13 +64,13 @@ internal sealed partial class PropBuilder
 
     private void Quarry(AreaSpec a)
     {
-        Scatter(a, 0.003f, p =>
+        Scatter(a, 0.0015f, p =>
         {
             var b = Batches.At("plain", p, Rand(0f, 360f));
-            var g = Rand(0.5f, 0.7f);
-            b.Color = new Color(g, g * 0.97f, g * 0.92f);
-            var r = Rand(3f, 8f);
-            b.Cone(new Vector3(0f, r * 0.35f, 0f), r, r * 0.8f, 7);
+            var g = Rand(0.42f, 0.56f);
+            b.Color = Rand() < 0.5f ? new Color(g, g * 0.95f, g * 0.88f) : new Color(g * 1.15f, g * 0.98f, g * 0.75f);
+            var r = Rand(2.5f, 5.5f);
+            b.Cone(new Vector3(0f, r * 0.25f, 0f), r, r * 0.55f, 7);
         });
         Scatter(a, 0.002f, p =>
         {

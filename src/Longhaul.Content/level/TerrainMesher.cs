@@ -63,8 +63,8 @@ internal static class TerrainMesher
         return Vector3.Normalize(new Vector3(l - r, 2f * g.Cell, d - u));
     }
 
-    private static readonly Color Meadow = new(0.56f, 0.74f, 0.36f);
-    private static readonly Color DarkGrass = new(0.4f, 0.6f, 0.3f);
+    private static readonly Color Meadow = new(0.42f, 0.64f, 0.26f);
+    private static readonly Color DarkGrass = new(0.3f, 0.52f, 0.22f);
     private static readonly Color Ochre = new(0.86f, 0.74f, 0.42f);
     private static readonly Color Sandy = new(0.9f, 0.83f, 0.66f);
     private static readonly Color Yard = new(0.8f, 0.76f, 0.66f);

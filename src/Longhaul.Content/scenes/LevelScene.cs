@@ -18,11 +18,9 @@ public static class LevelScene
     /// <summary>The level's layout, read once from the game's resources.</summary>
     public static LevelLayout Layout => layout ??= LevelLayout.LoadEmbedded();
 
-    /// <summary>The player truck templates by truck number; set by the truck content when it is at hand.</summary>
-    public static Func<IReadOnlyList<Prefab>>? TruckSource { get; set; }
-
     public static void Register()
     {
+        TruckTemplates.Register();
         SceneManager.Register(Name, Build);
         LoadingScreen.Register();
         foreach (var i in SmokeShots.LevelStarts)
@@ -63,14 +61,23 @@ public static class LevelScene
         pool.spawnPrefabs.Add(Markers.Map());
         pool.spawnPrefabs.Add(Markers.Destination());
 
-        new GameObject("GUI").AddComponent<MyGuiManager>();
+        LevelCanvas.Create();
         Catalogue(level);
 
+        var modes = new GameObject("CameraModes").AddComponent<CameraModes>();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.15f;
         camera.FarClip = 900f;
         cam.AddComponent<AudioListener>();
         cam.AddComponent<ChaseCamera>();
+        cam.AddComponent<GarageOrbitCamera>().Enabled = false;
+        modes.mainCameraTransform = cam.Transform;
+
+        var driving = new GameObject("Driving");
+        driving.AddComponent<DriveInput>();
+        driving.AddComponent<DesktopDriving>();
         // Behind the truck's start from the first frame: the chase camera eases in game time, which the mission panel stops.
         var missions = level.Layout.Missions;
         var at = GameSaver.CLevel >= 0 && GameSaver.CLevel < missions.Count ? GameSaver.CLevel : 0;
@@ -86,19 +93,7 @@ public static class LevelScene
         }
     }
 
-    private static IReadOnlyList<Prefab> Trucks()
-    {
-        if (TruckSource?.Invoke() is { Count: > 0 } list)
-        {
-            return list;
-        }
-        var stand = new List<Prefab>();
-        for (var i = 0; i < 6; i++)
-        {
-            stand.Add(StandInTruck.Template(i));
-        }
-        return stand;
-    }
+    private static IReadOnlyList<Prefab> Trucks() => TruckTemplates.All;
 
     private static void Sky()
     {

@@ -13,8 +13,7 @@ public sealed class MissionShotStarter : Component, IUpdate
         {
             return;
         }
-        MyGuiManager.PauseGame(false);
-        m.StartMission();
+        PanelPress.StartMission();
         Enabled = false;
     }
 }

@@ -1,3 +1,5 @@
+using Longhaul.Game;
+
 namespace Longhaul.Content;
 
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
@@ -6,11 +8,30 @@ public static class SmokeShots
     public static readonly List<SmokeShot> All =
     [
         new("boot-loading", BootScene.Name, 20),
-        new("title", BootScene.Name, 150),
         new("title-ru", BootScene.Name, 150, () => Language(1)),
         new("title-zh", BootScene.Name, 150, () => Language(2)),
         new("title-es", BootScene.Name, 150, () => Language(3)),
+        new("title", BootScene.Name, 150, () => Language(0)),
         new("render-check", RenderCheckScene.Name, 30),
+        new("testdrive-chase", TestDriveScene.Name, 90),
+        new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
+        new("testdrive-cab", TestDriveScene.Name, 90, () => View(2)),
+        new("testdrive-bumper", TestDriveScene.Name, 90, () => View(3)),
+        new("testdrive-climb", TestDriveScene.Name, 150, () => Drive(TestDriveScene.HillStarts[1] + new System.Numerics.Vector3(0f, 0.05f, -12f), gas: true)),
+        new("testdrive-reverse", TestDriveScene.Name, 150, () => Drive(TestDriveScene.Start, gas: false)),
+        Hud("hud-mission", "mission"),
+        Hud("hud-shop", "shop"),
+        Hud("hud-driving", "driving"),
+        Hud("hud-paused", "paused"),
+        Hud("hud-map", "map"),
+        Hud("hud-done", "done"),
+        Hud("hud-failed", "failed"),
+        Hud("ad-overlay", "ad", 60),
+        new("hud-driving-wheel", HudCheckScene.Name, 45, () =>
+        {
+            HudCheckScene.Screen = "driving";
+            GameSaver.CControls = 1;
+        }),
         new("level-start-0", LevelScene.AtMission(0), 90, StartMission),
         new("level-start-7", LevelScene.AtMission(7), 90, StartMission),
         new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
@@ -24,5 +45,39 @@ public static class SmokeShots
     /// <summary>Starts the mission as the panel's button would, so the truck stands loaded at its start.</summary>
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();
 
+    private static SmokeShot Hud(string name, string screen, int frames = 45) =>
+        new(name, HudCheckScene.Name, frames, () =>
+        {
+            HudCheckScene.Screen = screen;
+            GameSaver.CControls = 0;
+        });
+
     private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
+
+    /// <summary>Puts the truck at <paramref name="at"/> facing +Z and holds the gas, or the brake (which reverses from standing).</summary>
+    private static void Drive(System.Numerics.Vector3 at, bool gas)
+    {
+        Longhaul.Game.PlayerCar.playerCarGo?.Transform.SetPositionAndRotation(at, System.Numerics.Quaternion.Identity);
+        var root = Longhaul.Game.TouchControlsRoot.instance;
+        var pedal = (gas ? root?.gasButton : root?.brakeButton)?.GetComponent<Longhaul.Game.HoldAxisButton>();
+        if (pedal is not null)
+        {
+            pedal.pressing = true;
+        }
+    }
+
+    /// <summary>Presses the camera button until view <paramref name="state"/> (1 orbit, 2 cab, 3 bumper) shows.</summary>
+    private static void View(int state)
+    {
+        var modes = Longhaul.Engine.GameObject.FindObjectOfType<Longhaul.Game.CameraModes>();
+        while (modes is not null && modes.cState != state)
+        {
+            modes.ChangeState();
+        }
+        if (state == 1 && modes?.mainCameraTransform is { } cam)
+        {
+            // Seen from the front left, so that the picture differs from the chase view.
+            cam.EulerAngles = new System.Numerics.Vector3(22f, 140f, 0f);
+        }
+    }
 }

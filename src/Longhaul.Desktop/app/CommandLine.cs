@@ -10,6 +10,7 @@ public sealed class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --lang CODE         play in this language (en, ru, zh-Hans, ...)
           --seed N            seed of the random number source
+          --truck N           drive truck N (0..5): stored as the chosen truck
           --data-dir DIR      folder of the saved preferences
           --screenshot FILE   write a PNG after --frames frames and exit
           --frames N          frames to run before the screenshot, or in --headless mode
@@ -30,6 +31,9 @@ public sealed class CommandLine
     public string? Language { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>The truck to drive, 0..5; null when not given.</summary>
+    public int? Truck { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -82,7 +86,7 @@ public sealed class CommandLine
                 case "--loose-cargo":
                     c.LooseCargo = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -172,6 +176,14 @@ public sealed class CommandLine
                     return false;
                 }
                 Seed = seed;
+                return true;
+            case "--truck":
+                if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)
+                {
+                    error = $"--truck wants a truck number 0..5, not '{value}'";
+                    return false;
+                }
+                Truck = truck;
                 return true;
             default:
                 if (!int.TryParse(value, out var frames) || frames < 1)

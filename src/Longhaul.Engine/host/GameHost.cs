@@ -52,6 +52,7 @@ public sealed class GameHost
     {
         SceneGraph.Clear();
         Scheduler.Clear();
+        MainThread.Clear();
         Routines.Clear();
         Tweens.Clear();
         Physics.Clear();
@@ -112,7 +113,8 @@ public sealed class GameHost
         SceneGraph.RunStarts();
         SceneGraph.RunUpdates();
 
-        // 6. Scheduled calls and game-time delayed calls, then routines.
+        // 6. Work handed over from other threads, scheduled calls and game-time delayed calls, then routines.
+        MainThread.Pump();
         Scheduler.RunDue();
         Tweens.RunDelayedCalls();
         Routines.RunAll();

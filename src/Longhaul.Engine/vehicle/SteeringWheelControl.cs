@@ -32,8 +32,14 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IDrag
 
     public bool IsHeld => pointerId >= 0;
 
-    /// <summary>Sets the wheel's turn directly (keyboard and gamepad steering), -1..1.</summary>
-    public void SetValue(float v) => angle = Math.Clamp(v, -1f, 1f) * MaxAngle;
+    /// <summary>Sets the wheel's turn directly (keyboard and gamepad steering), -1..1; it springs back only once this stops.</summary>
+    public void SetValue(float v)
+    {
+        angle = Math.Clamp(v, -1f, 1f) * MaxAngle;
+        setFrame = Time.FrameCount;
+    }
+
+    private long setFrame = -10;
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -63,7 +69,9 @@ public sealed class SteeringWheelControl : Component, IPointerDownHandler, IDrag
 
     public void Update()
     {
-        if (pointerId < 0 && angle != 0f)
+        // Set by a key or a stick in this frame or the last: held there, whichever runs first in a frame.
+        var driven = Time.FrameCount - setFrame <= 1;
+        if (pointerId < 0 && angle != 0f && !driven)
         {
             var step = ReturnSpeed * Time.UnscaledDeltaTime;
             angle = MathF.Abs(angle) <= step ? 0f : angle - MathF.Sign(angle) * step;

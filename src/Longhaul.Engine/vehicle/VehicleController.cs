@@ -86,6 +86,9 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
 
     public float EngineRpm { get; private set; }
 
+    /// <summary>Speeds below this, km/h, read as 0.</summary>
+    public const float StillKmh = 0.05f;
+
     /// <summary>True while any wheel touches the ground.</summary>
     public bool IsGrounded { get; private set; }
 
@@ -138,6 +141,11 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         Speed = Vector3.Dot(rb.Velocity, forward) * 3.6f;
+        if (MathF.Abs(Speed) < StillKmh)
+        {
+            // A vehicle at rest jitters by far less than this; reading it as 0 keeps the sign of the speed steady.
+            Speed = 0f;
+        }
 
         var driveTorque = UpdateDrivetrain(dt, out var brake);
         var steer = SteerDegrees();

@@ -16,7 +16,7 @@ public sealed partial class MyGuiManager
         }
         if (bubbleText is not null)
         {
-            bubbleText.Value = a;
+            bubbleText.Value = a.Replace('^', '\n');
         }
         bubbleGo.SetActive(true);
         var group = bubbleGo.GetOrAddComponent<CanvasGroup>();

@@ -85,7 +85,11 @@ public sealed partial class MyGuiManager
     }
 
     /// <summary>"T$" and the amount rounded to a whole number with the current culture's group separators.</summary>
-    public static string MoneyText(float amount) => "T$" + amount.ToString("n0", CultureInfo.CurrentCulture);
+    public static string MoneyText(float amount) => "T$" + Amount(amount);
+
+    /// <summary>The amount rounded to a whole number, halves away from zero, with the current culture's group separators.</summary>
+    public static string Amount(float amount) =>
+        Math.Round((double)amount, MidpointRounding.AwayFromZero).ToString("n0", CultureInfo.CurrentCulture);
 
     /// <summary>Counts both money labels to the saved money over 1 s of real time.</summary>
     public void SetPlayerMoney()

@@ -6,7 +6,15 @@ namespace Longhaul.Game;
 
 public sealed partial class MyGuiManager
 {
-    static readonly List<AudioSource> scratchSources = new();
+    static MyGuiManager()
+    {
+        GameStatics.Add(() =>
+        {
+            myGuiManager = null;
+            paused = false;
+            pendingPauseStep = default;
+        });
+    }
 
     /// <summary>The sources muted by the last pause; kept across scene loads.</summary>
     public static List<AudioSource>? aus;
@@ -38,6 +46,14 @@ public sealed partial class MyGuiManager
     /// <summary>The time-scale step a pause schedules; cancelled by a quick resume.</summary>
     private static Tween pendingPauseStep;
 
+    /// <summary>A pause has not been resumed yet, so the sources it muted are still muted and still listed.</summary>
+    private static bool paused;
+
+    /// <summary>Seconds of driving before the first while-driving hint, then between hints (game time).</summary>
+    public float driveBubbleDelay = 40f, driveBubbleRate = 45f;
+
+    private Action? driveBubble;
+
     private Routine? mmRoutine;
 
     protected override void Start()
@@ -49,8 +65,15 @@ public sealed partial class MyGuiManager
         cMoney = GameSaver.PlayerMoney;
         if (labelCLevel is not null)
         {
-            labelCLevel.Value = GameLocalization.GetCL(159) + " " + (GameSaver.CLevel + 1).ToString(CultureInfo.InvariantCulture)
-                + "/" + MissionSO.GetMissions().Count.ToString(CultureInfo.InvariantCulture);
+            // The level starts the first mission again after the last; the label follows it even before the manager's first frame.
+            var count = MissionSO.GetMissions().Count;
+            var index = GameSaver.CLevel;
+            if (index < 0 || index >= count)
+            {
+                index = 0;
+            }
+            labelCLevel.Value = GameLocalization.GetCL(159) + " " + (index + 1).ToString(CultureInfo.InvariantCulture)
+                + "/" + count.ToString(CultureInfo.InvariantCulture);
         }
         SetPlayerMoney();
     }
@@ -62,8 +85,12 @@ public sealed partial class MyGuiManager
         myGuiManager?.SetPlayerMoney();
         if (a)
         {
-            aus.Clear();
-            scratchSources.Clear();
+            // A second pause before a resume keeps the sources the first one muted, so the resume unmutes them too.
+            if (!paused)
+            {
+                aus.Clear();
+            }
+            paused = true;
             foreach (var s in GameObject.FindObjectsOfType<AudioSource>())
             {
                 if (s.IsActiveAndEnabled && s.IsPlaying && !s.Mute)
@@ -92,6 +119,7 @@ public sealed partial class MyGuiManager
                     s.Mute = false;
                 }
             }
+            paused = false;
             // A resume within 0.15 s of the pause must not leave the world frozen.
             pendingPauseStep.Cancel();
             Time.TimeScale = 1f;
@@ -114,7 +142,7 @@ public sealed partial class MyGuiManager
             }
             if (missionAStartText is not null)
             {
-                missionAStartText.Value = GameLocalization.GetCL(MissionKinds.PanelTextId(missionType));
+                missionAStartText.Value = GameLocalization.GetCL(MissionKinds.PanelTextId(missionType)).Replace('^', '\n');
             }
         }
         if (labelMissionMoney is not null)
@@ -149,11 +177,14 @@ public sealed partial class MyGuiManager
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionDone);
         PanelSwitcher.ShowPanel(panelBg);
+        CancelInvoke(nameof(DriveBubble));
+        SetMM(a);
     }
 
     /// <summary>The mission-failed panel.</summary>
     public void SetFMission()
     {
+        CancelInvoke(nameof(DriveBubble));
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionF);
         PanelSwitcher.ShowPanel(panelBg);
@@ -170,7 +201,7 @@ public sealed partial class MyGuiManager
         {
             if (labelMissionDoneMoney is not null)
             {
-                labelMissionDoneMoney.Value = prefix + v.ToString("n0", CultureInfo.CurrentCulture);
+                labelMissionDoneMoney.Value = prefix + Amount(v);
             }
         }).SetUnscaled();
         GameSaver.PlayerMoney += r;
@@ -213,6 +244,17 @@ public sealed partial class MyGuiManager
         yield return new WaitForSecondsRealtime(0.75f);
         PanelSwitcher.HidePanel(go);
     }
+
+    /// <summary>The first hint of the drive at once, then a driving hint now and then (game time, so a pause holds them).</summary>
+    private void StartDriveBubbles()
+    {
+        HintBubbles.ShowFirstBubble();
+        driveBubble ??= DriveBubble;
+        CancelInvoke(nameof(DriveBubble));
+        InvokeRepeating(driveBubble, driveBubbleDelay, driveBubbleRate);
+    }
+
+    private void DriveBubble() => HintBubbles.ShowMDBubble();
 
     private void WireButtons()
     {
@@ -267,6 +309,7 @@ public sealed partial class MyGuiManager
             PanelSwitcher.HidePanel(panelStore);
             PanelSwitcher.HidePanel(panelBg);
             AutoGraphics.StartAutoGraphics();
+            StartDriveBubbles();
         });
         Wire(btnMDContinue, () =>
         {

@@ -12,6 +12,10 @@ public sealed class DesktopDriving : Component, IUpdate
     /// <summary>Stick and trigger readings below this count as rest.</summary>
     public float deadZone = 0.12f;
 
+    private DriveInput? driveInput;
+
+    protected override void Start() => driveInput = GameObject.FindObjectOfType<DriveInput>();
+
     public void Update()
     {
         var root = TouchControlsRoot.instance;
@@ -49,7 +53,14 @@ public sealed class DesktopDriving : Component, IUpdate
 
         if (GameSaver.CControls == 2)
         {
-            Input.SetAcceleration(TiltReading(stick));
+            // The reading stands in for this frame's accelerometer; the axis is set here as well, so that it does
+            // not matter whether the driving input has already read the (empty) device reading this frame.
+            var tilt = TiltReading(stick);
+            Input.SetAcceleration(tilt);
+            if (driveInput.Alive() && driveInput!.carController == 2)
+            {
+                DriveInput.x = DriveInput.TiltSteer(tilt);
+            }
         }
 
         if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.FaceNorth))

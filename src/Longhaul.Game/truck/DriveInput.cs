@@ -80,7 +80,7 @@ public sealed class DriveInput : Component, IUpdate
                 x = Math.Clamp(steeringWheel?.Value ?? 0f, -1f, 1f);
                 break;
             case 2:
-                x = Math.Clamp(2f * Input.Acceleration.X, -1f, 1f);
+                x = TiltSteer(Input.Acceleration);
                 break;
             default:
                 return;
@@ -90,4 +90,7 @@ public sealed class DriveInput : Component, IUpdate
     }
 
     private static float Value(HoldAxisButton? b) => b?.input ?? 0f;
+
+    /// <summary>The steering of a tilt reading: twice its x, so that a reading of 0.5 either way is full lock.</summary>
+    public static float TiltSteer(System.Numerics.Vector3 reading) => Math.Clamp(2f * reading.X, -1f, 1f);
 }

@@ -16,7 +16,10 @@ public sealed class CameraModes : Component
     public Transform? rulCameraTransform;
     public Transform? bumperCameraTransform;
 
-    protected override void Start()
+    protected override void Start() => FindParts();
+
+    /// <summary>Takes the chase and orbit cameras and the touch pad; also done by the first switch if it comes earlier.</summary>
+    private void FindParts()
     {
         chaseCamera = GameObject.FindObjectOfType<ChaseCamera>(includeInactive: true);
         mainCameraTransform = chaseCamera?.Transform;
@@ -27,6 +30,10 @@ public sealed class CameraModes : Component
     /// <summary>Advances to the next view: chase, orbit, cab, bumper, chase...</summary>
     public void ChangeState()
     {
+        if (chaseCamera is null)
+        {
+            FindParts();
+        }
         cState = cState >= 3 ? 0 : cState + 1;
         var man = PlayerCar.playerCar?.manModel;
         switch (cState)

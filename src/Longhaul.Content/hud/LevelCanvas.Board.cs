@@ -1,0 +1,78 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+using static Longhaul.Content.UiKit;
+
+namespace Longhaul.Content;
+
+public static partial class LevelCanvas
+{
+    /// <summary>Metres per board unit: the 1000-unit board is 4.4 m wide over the cab, readable from the chase view.</summary>
+    private const float BoardMetresPerUnit = 0.0044f;
+
+    /// <summary>The board of gauges in the 3D scene; the truck gives it its anchor when it starts.</summary>
+    public static GameObject CreateStatusBoard(MyGuiManager? gui = null)
+    {
+        var root = new GameObject("TruckStatusBoardRoot");
+        var go = new GameObject("TruckStatusBoard");
+        go.Transform.SetParent(root.Transform, false);
+        go.AddComponent<RectTransform>().SizeDelta = new Vector2(1000, 250);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.WorldUnitsPerPixel = BoardMetresPerUnit;
+        var board = go.AddComponent<TruckStatusBoard>();
+
+        var top = Node(go, "Top");
+        top.Rt().Stretch(new Vector2(0f, 0.5f), Vector2.One, 0, 4, 0, 0);
+        Rounded(top, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
+        board.textSpeed = Gauge(top, "Speed", null, 0f, 0.28f, 56);
+        board.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.28f, 0.49f, 50);
+        board.textHp = Gauge(top, "Hp", Icons.Wrench, 0.49f, 0.7f, 50);
+        var money = Gauge(top, "Money", Icons.Coin, 0.7f, 1f, 50);
+        money.Color = Money;
+        if (gui is not null)
+        {
+            gui.carUIPlayerMoney = money;
+        }
+
+        var bottom = Node(go, "Bottom");
+        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 0, 0, 0, 4);
+        // Only the gauges the mission uses show; the row closes up around them.
+        bottom.AddComponent<HorizontalLayout>().Spacing = 12f;
+        board.panelCargo = Group(bottom, "panelCargo", Icons.Cargo, out board.textCargo);
+        board.panelHealth = Group(bottom, "panelHealth", Icons.CargoHealth, out board.textHealth);
+        board.panelTime = Group(bottom, "panelTime", Icons.Timer, out board.textTime);
+        board.textTime.Color = Accent;
+        return root;
+    }
+
+    private static Text Gauge(GameObject parent, string name, Sprite? icon, float from, float to, float size)
+    {
+        var cell = Node(parent, name);
+        cell.Rt().Stretch(new Vector2(from, 0f), new Vector2(to, 1f), 6, 0, 6, 0);
+        var text = Text(cell, "Value", "", size, TextColor, icon is null ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
+        text.Bold = true;
+        if (icon is null)
+        {
+            text.GameObject.Fill();
+        }
+        else
+        {
+            Icon(cell, "Icon", icon, Muted).GameObject.At(new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(68, 68));
+            text.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 84, 0, 0, 0);
+        }
+        return text;
+    }
+
+    private static GameObject Group(GameObject parent, string name, Sprite icon, out Text value)
+    {
+        var g = Node(parent, name);
+        var rt = g.Rt();
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.SizeDelta = new Vector2(250f, 0f);
+        Rounded(g, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
+        value = Gauge(g, "Gauge", icon, 0f, 1f, 50);
+        return g;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+using static Longhaul.Content.UiKit;
+
+namespace Longhaul.Content;
+
+public static partial class LevelCanvas
+{
+    private static readonly Vector2 WideButton = new(560, 110);
+
+    private static Text Title(GameObject panel, int textId, Color color, float y = -36)
+    {
+        var t = Label(panel, "Title", textId, 56, color);
+        t.Bold = true;
+        t.GameObject.At(Top, new Vector2(0, y), new Vector2(panel.Rt().SizeDelta.X - 80, 76));
+        return t;
+    }
+
+    private static void BuildMissionPanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Panel(root, "panelMission", new Vector2(1040, 700));
+        gui.panelMission = p;
+        Title(p, TextIds.MissionTitle, TextColor);
+
+        var kinds = Node(p, "Kinds").At(Top, new Vector2(0, -124), new Vector2(900, 150));
+        gui.missionTypeGo.Clear();
+        gui.missionTypeGo.Add(Kind(kinds, "Time", (Icons.Timer, Accent)));
+        gui.missionTypeGo.Add(Kind(kinds, "Damage", (Icons.CargoHealth, new Color(0.45f, 0.75f, 1f))));
+        gui.missionTypeGo.Add(Kind(kinds, "TimeDamage", (Icons.CargoHealth, new Color(0.45f, 0.75f, 1f)), (Icons.Timer, Accent)));
+        gui.missionTypeGo.Add(Kind(kinds, "Bomb", (Icons.Bomb, Danger)));
+        gui.missionTypeGo.Add(Kind(kinds, "BombTime", (Icons.Bomb, Danger), (Icons.Timer, Accent)));
+        gui.missionTypeGo.Add(Kind(kinds, "DamageBP", (Icons.Shooter, Danger), (Icons.CargoHealth, new Color(0.45f, 0.75f, 1f))));
+
+        gui.missionAStartText = Text(p, "missionAStartText", "", 40, TextColor);
+        gui.missionAStartText.Wrap = true;
+        gui.missionAStartText.GameObject.At(Center, new Vector2(0, -10), new Vector2(920, 160));
+
+        var reward = Node(p, "Reward").At(Center, new Vector2(0, -138), new Vector2(900, 84));
+        var word = Label(reward, "RewardWord", TextIds.Reward, 40, Muted, TextAnchor.MiddleRight);
+        word.GameObject.Rt().Stretch(Vector2.Zero, new Vector2(0.5f, 1f), 0, 0, 24, 0);
+        Icon(reward, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(40, 0), new Vector2(64, 64));
+        gui.labelMissionMoney = Text(reward, "labelMissionMoney", "T$0", 60, Money, TextAnchor.MiddleLeft);
+        gui.labelMissionMoney.Bold = true;
+        gui.labelMissionMoney.GameObject.Rt().Stretch(new Vector2(0.5f, 0f), Vector2.One, 90, 0, 0, 0);
+
+        gui.btnMStart = TextButton(p, "btnMStart", TextIds.MissionStart, accent: true, Icons.Play);
+        gui.btnMStart.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));
+    }
+
+    /// <summary>One mission kind's indicator: a round badge per icon, side by side.</summary>
+    private static GameObject Kind(GameObject parent, string name, params (Sprite icon, Color color)[] badges)
+    {
+        var go = Node(parent, name).Fill();
+        const float size = 140f, gap = 170f;
+        var x0 = -(badges.Length - 1) * gap * 0.5f;
+        for (var i = 0; i < badges.Length; i++)
+        {
+            var b = Node(go, "Badge").At(Center, new Vector2(x0 + i * gap, 0), new Vector2(size, size));
+            var ring = b.AddComponent<Image>();
+            ring.Shape = ImageShape.Circle;
+            ring.Color = badges[i].color.WithAlpha(0.22f);
+            ring.OutlineWidth = 5f;
+            ring.OutlineColor = badges[i].color;
+            ring.RaycastTarget = false;
+            Icon(b, "Icon", badges[i].icon, badges[i].color).GameObject.Fill(30);
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void BuildStorePanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Panel(root, "panelStore", new Vector2(1240, 720), new Vector2(0, -20));
+        gui.panelStore = p;
+        Title(p, TextIds.ShopTitle, TextColor);
+        var store = p.AddComponent<UIStore>();
+        store.btnCargo = Card(p, "btnCargo", Icons.Cargo, TextIds.ShopFixCargo, new Vector2(-280, 10));
+        store.btnSpeed = Card(p, "btnSpeed", Icons.Truck, TextIds.ShopFasterTruck, new Vector2(280, 10));
+        gui.btnStoreContinue = TextButton(p, "btnStoreContinue", TextIds.ShopContinue, accent: true, Icons.Play);
+        gui.btnStoreContinue.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));
+    }
+
+    /// <summary>A shop boost: its first child is the ad badge (hidden until the boost costs an ad).</summary>
+    private static Button Card(GameObject parent, string name, Sprite icon, int textId, Vector2 position)
+    {
+        var go = Node(parent, name).At(Center, position, new Vector2(520, 400));
+        var image = Rounded(go, Secondary);
+        image.OutlineWidth = 3f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.3f);
+        var badge = AdBadge(go, TopRight, new Vector2(-20, -20), 84);
+        badge.Rt().Pivot = TopRight;
+        var watch = Label(badge, "Watch", TextIds.ShopWatchAd, 28, AccentText);
+        watch.GameObject.At(Bottom, new Vector2(0, -44), new Vector2(260, 40), Top);
+        badge.SetActive(false);
+        var disc = Node(go, "IconBack").At(Top, new Vector2(0, -34), new Vector2(180, 180));
+        var d = disc.AddComponent<Image>();
+        d.Shape = ImageShape.Circle;
+        d.Color = new Color(1f, 0.66f, 0.16f, 0.16f);
+        d.RaycastTarget = false;
+        Icon(disc, "Icon", icon, Accent).GameObject.Fill(28);
+        var text = Label(go, "Text", textId, 38, TextColor);
+        text.Wrap = true;
+        text.GameObject.At(Bottom, new Vector2(0, 24), new Vector2(470, 150));
+        return go.AddComponent<Button>();
+    }
+
+    private static void BuildPausePanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Panel(root, "panelPause", new Vector2(720, 620));
+        gui.panelPause = p;
+        Title(p, TextIds.PauseTitle, TextColor);
+        gui.btnPResume = TextButton(p, "btnPResume", TextIds.Resume, accent: true, Icons.Play);
+        gui.btnPResume.GameObject.At(Center, new Vector2(0, 100), WideButton);
+        gui.btnPRestart = TextButton(p, "btnPRestart", TextIds.Restart, accent: false, Icons.Back);
+        gui.btnPRestart.GameObject.At(Center, new Vector2(0, -40), WideButton);
+        gui.btnPExit = TextButton(p, "btnPExit", TextIds.Exit, accent: false, Icons.Wrench);
+        gui.btnPExit.GameObject.At(Center, new Vector2(0, -180), WideButton);
+    }
+
+    private static void BuildDonePanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Panel(root, "panelMissionDone", new Vector2(1040, 640));
+        gui.panelMissionDone = p;
+        Title(p, TextIds.DoneTitle, Money);
+        Icon(p, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(0, 150), new Vector2(110, 110));
+        gui.labelMissionDoneMoney = Text(p, "labelMissionDoneMoney", "", 60, Money);
+        gui.labelMissionDoneMoney.Bold = true;
+        gui.labelMissionDoneMoney.GameObject.At(Center, new Vector2(0, 40), new Vector2(940, 100));
+        gui.btnMDAds = TextButton(p, "btnMDAds", TextIds.DoneDoubleReward, accent: true, Icons.Ad);
+        gui.btnMDAds.GameObject.At(Center, new Vector2(0, -90), new Vector2(640, 110));
+        gui.btnMDContinue = TextButton(p, "btnMDContinue", TextIds.DoneContinue, accent: false, Icons.Play);
+        gui.btnMDContinue.GameObject.At(Center, new Vector2(0, -226), new Vector2(640, 110));
+    }
+
+    private static void BuildFailedPanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Panel(root, "panelMissionF", new Vector2(940, 620));
+        gui.panelMissionF = p;
+        Title(p, TextIds.FailedTitle, Danger);
+        var mark = Node(p, "Mark").At(Center, new Vector2(0, 120), new Vector2(130, 130));
+        var ring = mark.AddComponent<Image>();
+        ring.Shape = ImageShape.Circle;
+        ring.Color = Danger.WithAlpha(0.2f);
+        ring.OutlineWidth = 5f;
+        ring.OutlineColor = Danger;
+        ring.RaycastTarget = false;
+        Icon(mark, "Icon", Icons.Close, Danger).GameObject.Fill(30);
+        gui.btnMFRestart = TextButton(p, "btnMFRestart", TextIds.FailedRestart, accent: true, Icons.Back);
+        gui.btnMFRestart.GameObject.At(Center, new Vector2(0, -40), new Vector2(640, 110));
+        gui.btnMFAds = TextButton(p, "btnMFAds", TextIds.FailedSkip, accent: false, Icons.Ad);
+        gui.btnMFAds.GameObject.At(Center, new Vector2(0, -176), new Vector2(640, 110));
+    }
+
+    private static void BuildMapPanel(GameObject root, MyGuiManager gui)
+    {
+        var p = Node(root, "panelMap").Fill();
+        gui.panelMap = p;
+        var frame = Node(p, "Frame");
+        frame.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 40, 40);
+        var back = Rounded(frame, new Color(0.06f, 0.08f, 0.1f, 0.94f));
+        back.OutlineWidth = 2f;
+        back.OutlineColor = PanelEdge;
+        var title = Label(frame, "Title", TextIds.MapTitle, 52, TextColor, TextAnchor.MiddleLeft);
+        title.Bold = true;
+        title.GameObject.At(TopLeft, new Vector2(48, -30), new Vector2(600, 80));
+        var view = Node(frame, "MapView");
+        view.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 200, 130);
+        var raw = view.AddComponent<RawImage>();
+        raw.Color = new Color(0.16f, 0.2f, 0.17f, 1f);
+        raw.RaycastTarget = false;
+        gui.btnMapX = IconButton(frame, "btnMapX", Icons.Close, TopRight, new Vector2(-40, -26), 120);
+        gui.btnZoom = IconButton(frame, "btnZoom", Icons.ZoomIn, new Vector2(1f, 0.5f), new Vector2(-40, 80), 120);
+        gui.btnUnzoom = IconButton(frame, "btnUnzoom", Icons.ZoomOut, new Vector2(1f, 0.5f), new Vector2(-40, -80), 120);
+    }
+}

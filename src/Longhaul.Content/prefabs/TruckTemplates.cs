@@ -1,0 +1,302 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// The six drivable player trucks, one template per truck number: the model with its rigid body, box colliders,
+/// ray-cast wheels and vehicle controller, the <see cref="PlayerCar"/> with every point and light it needs,
+/// <see cref="TruckUpgrades"/> and the feed of the driver axes. Instantiate one with the truck standing on the ground
+/// at the given pose (the origin is under the middle of its wheelbase).
+/// </summary>
+public static class TruckTemplates
+{
+    /// <summary>Static share of a wheel's suspension travel when the truck stands (the model's wheel height).</summary>
+    private const float StaticSag = 0.4f;
+
+    private static Prefab[]? all;
+
+    /// <summary>The templates of trucks 0..5, in truck order.</summary>
+    public static IReadOnlyList<Prefab> All => all ??= Make();
+
+    /// <summary>The template of truck <paramref name="number"/>; a number outside 0..5 is logged and clamped.</summary>
+    public static Prefab Get(int number)
+    {
+        if (number < 0 || number >= TruckModels.Count)
+        {
+            var clamped = Math.Clamp(number, 0, TruckModels.Count - 1);
+            Log.WarnOnce("trucktemplate" + number, $"There is no truck template {number}; using truck {clamped}.");
+            number = clamped;
+        }
+        return All[number];
+    }
+
+    /// <summary>Makes the six templates known by name ("PlayerTruck0".."PlayerTruck5") to <see cref="Prefabs"/>.</summary>
+    public static void Register()
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            Prefabs.Register(All[i]);
+        }
+    }
+
+    /// <summary>The name a truck's template carries ("PlayerTruck" and the number).</summary>
+    public static string NameOf(int number) => "PlayerTruck" + number;
+
+    private static Prefab[] Make()
+    {
+        var list = new Prefab[TruckModels.Count];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var n = i;
+            list[i] = new Prefab(NameOf(n), () => Build(n));
+        }
+        return list;
+    }
+
+    /// <summary>Builds a fresh truck <paramref name="number"/> (normally through its template).</summary>
+    public static GameObject Build(int number)
+    {
+        var model = TruckModels.Get(number);
+        var tune = TruckTuning.All[model.Number];
+        var root = TruckObject.Create(model, NameOf(number), model.PaintMaterial.Clone());
+        root.Tag = "Player";
+        var t = root.Transform;
+
+        // Colliders on children so each can carry its own tag: the cab and chassis box is the truck's body.
+        for (var i = 0; i < model.Colliders.Count; i++)
+        {
+            var c = model.Colliders[i];
+            var go = new GameObject(i == 0 ? "BodyCollider" : i == 1 ? "BedCollider" : "BoardCollider" + (i - 1))
+            {
+                Tag = i == 0 ? "TruckBody" : "PlayerTruck",
+            };
+            go.Transform.SetParent(t, false);
+            var box = go.AddComponent<BoxCollider>();
+            box.Center = c.Center;
+            box.Size = c.Size;
+            box.Friction = i == 1 ? 0.9f : 0.5f;
+        }
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = tune.Mass;
+        rb.Drag = 0.02f;
+        rb.AngularDrag = 0.6f;
+
+        var vc = root.AddComponent<VehicleController>();
+        Tune(vc, model, tune);
+
+        var car = root.AddComponent<PlayerCar>();
+        car.cargoSpawnPoint = Find(t, "CargoSpawn");
+        car.cargoCP = Find(t, "CargoCheck");
+        car.rulCamPosition = Find(t, "CabCamera");
+        car.bumperCamera = Find(t, "BumperCamera");
+        car.carUiTransform = Find(t, "StatusBoard");
+        car.manModel = Find(t, "Driver")?.GameObject;
+        car.frontLights = Find(t, "FrontLights")?.GameObject;
+        car.stopLights = Find(t, "StopLights")?.GameObject;
+        car.backLights = Find(t, "BackLights")?.GameObject;
+        car.carHp = 100f;
+        car.carFuel = tune.CarFuel;
+        car.bagageModel = Luggage(root, model);
+        car.smokeGameObject = Smoke(root, model);
+        HeadLamps(car.frontLights, model);
+
+        var upgrades = root.AddComponent<TruckUpgrades>();
+        upgrades.cCar = model.Number;
+        var cab = Find(t, "Cab")?.GameObject.GetComponent<MeshRenderer>();
+        if (cab is not null)
+        {
+            upgrades.cabinList.Add(cab);
+        }
+
+        // See-through glass, so that the cab view looks out and the driver shows from outside.
+        if (Find(t, "Glass")?.GameObject.GetComponent<MeshRenderer>() is { } glass)
+        {
+            glass.Material = GlassMaterial;
+        }
+
+        var hum = root.AddComponent<AudioSource>();
+        hum.Clip = EngineClip(model.Number);
+        hum.Loop = true;
+        hum.SpatialBlend = 0.6f;
+        hum.MinDistance = 4f;
+        hum.MaxDistance = 80f;
+        root.AddComponent<EngineSound>();
+
+        root.AddComponent<DriverAxesFeed>();
+        return root;
+    }
+
+    /// <summary>The controller's engine, gearbox, brakes, steering and one ray-cast wheel per model wheel.</summary>
+    private static void Tune(VehicleController vc, TruckModel model, TruckTuning tune)
+    {
+        vc.EngineTorque = tune.EngineTorque;
+        vc.MaxEngineRpm = tune.MaxEngineRpm;
+        vc.IdleRpm = MathF.Min(800f, tune.MaxEngineRpm * 0.22f);
+        vc.FinalDriveRatio = tune.FinalDriveRatio;
+        vc.GearRatios = (float[])tune.GearRatios.Clone();
+        vc.ReverseRatio = tune.GearRatios[0];
+        vc.MaxSpeed = tune.MaxSpeed;
+        vc.MaxReverseSpeed = 22f;
+        vc.SteerAngle = tune.SteerAngle;
+        vc.HighSpeedSteerAngle = tune.HighSpeedSteerAngle;
+        vc.HighSpeedSteerSpeed = 90f;
+
+        var wheels = model.Wheels;
+        var r = wheels[0].Radius;
+        var g = 9.81f;
+        var load = tune.Mass * g / wheels.Count;
+        // Brakes that stop at about 0.8 g; the handbrake locks its wheels.
+        vc.BrakeTorque = 0.8f * g * tune.Mass * r / wheels.Count;
+        vc.HandbrakeTorque = vc.BrakeTorque * 2f;
+        // Over the middle of the axles, so that every wheel carries the same load; low, so that it stays upright.
+        var midZ = 0f;
+        foreach (var w in wheels)
+        {
+            midZ += w.Position.Z / wheels.Count;
+        }
+        vc.CenterOfMass = new Vector3(0f, r + 0.05f, midZ);
+        vc.AntiRoll = load * 6f;
+        vc.Downforce = tune.Mass / 400f;
+
+        var t = vc.Transform;
+        var rearmost = float.MaxValue;
+        foreach (var w in wheels)
+        {
+            rearmost = MathF.Min(rearmost, w.Position.Z);
+        }
+        foreach (var w in wheels)
+        {
+            var rest = 0.28f + w.Radius * 0.1f;
+            var spring = load / (rest * StaticSag);
+            vc.Wheels.Add(new WheelSetup
+            {
+                Visual = Find(t, w.Name),
+                Mount = w.Position + new Vector3(0f, rest * (1f - StaticSag), 0f),
+                Radius = w.Radius,
+                SuspensionRest = rest,
+                Spring = spring,
+                Damper = 0.9f * MathF.Sqrt(spring * load / g),
+                Steer = w.Front,
+                Drive = !w.Front,
+                Handbrake = MathF.Abs(w.Position.Z - rearmost) < 0.05f,
+                Grip = 1.15f,
+            });
+        }
+        vc.RefreshWheels();
+    }
+
+    /// <summary>Two spot lamps that light the road ahead while the headlights are on.</summary>
+    private static void HeadLamps(GameObject? frontLights, TruckModel model)
+    {
+        if (frontLights is null)
+        {
+            return;
+        }
+        foreach (var p in model.HeadLightPoints)
+        {
+            var lamp = new GameObject("HeadLamp");
+            lamp.Transform.SetParent(frontLights.Transform, false);
+            lamp.Transform.LocalPosition = p + new Vector3(0f, 0f, 0.1f);
+            lamp.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+            var light = lamp.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.Color = new Color(1f, 0.95f, 0.82f);
+            light.Intensity = 2.2f;
+            light.Range = 30f;
+            light.SpotAngle = 55f;
+            light.Shadows = ShadowMode.None;
+        }
+    }
+
+    /// <summary>Damage smoke over the engine: a few grey puffs, hidden while the truck is whole.</summary>
+    private static GameObject Smoke(GameObject root, TruckModel model)
+    {
+        var smoke = new GameObject("DamageSmoke");
+        smoke.Transform.SetParent(root.Transform, false);
+        var front = model.Dimensions.Z * 0.5f;
+        smoke.Transform.LocalPosition = new Vector3(0f, model.Wheels[0].Radius * 2f + 0.6f, front - 0.9f);
+        var mesh = PuffMesh;
+        var mat = new Material("smoke", new Color(0.35f, 0.35f, 0.37f, 0.55f)) { Transparent = true };
+        for (var i = 0; i < 5; i++)
+        {
+            var puff = new GameObject("Puff");
+            puff.Transform.SetParent(smoke.Transform, false);
+            var mr = puff.AddComponent<MeshRenderer>();
+            mr.Mesh = mesh;
+            mr.Material = mat;
+        }
+        smoke.AddComponent<TruckSmoke>();
+        smoke.SetActive(false);
+        return smoke;
+    }
+
+    private static readonly AudioClip?[] engineClips = new AudioClip?[TruckModels.Count];
+
+    /// <summary>One second of engine hum that loops cleanly: deeper for the heavier trucks.</summary>
+    private static AudioClip EngineClip(int number) => engineClips[number] ??= MakeEngineClip(number);
+
+    private static AudioClip MakeEngineClip(int number)
+    {
+        // Whole numbers of cycles in one second, so the loop has no click.
+        var baseHz = 46f - number * 4f;
+        var body = Synth.Tone(Waveform.Saw, baseHz, 1f, 0.6f);
+        var firing = Synth.Tone(Waveform.Square, baseHz * 2f, 1f, 0.25f);
+        var rumble = Synth.Tone(Waveform.Noise, 0f, 1f, 0.12f, 7 + number);
+        var mix = Synth.Mix(body, firing, rumble);
+        return Synth.ToClip("engine" + number, Synth.Normalize(Synth.LowPass(mix, 420f), 0.7f));
+    }
+
+    private static Material? glassMaterial;
+
+    private static Material GlassMaterial => glassMaterial ??= new Material("cabglass", new Color(0.55f, 0.68f, 0.8f, 0.32f))
+    {
+        Transparent = true,
+        Emission = new Color(0.03f, 0.04f, 0.05f),
+    };
+
+    private static Mesh? puffMesh;
+
+    private static Mesh PuffMesh => puffMesh ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 5, 8).BuildMesh("smoke_puff");
+
+    /// <summary>A strapped bag and a crate on the bed, shown while the truck carries no cargo load.</summary>
+    private static GameObject Luggage(GameObject root, TruckModel model)
+    {
+        var go = new GameObject("Luggage");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = model.CargoSpawn;
+        var b = new MeshBuilder();
+        b.WithColor(new Color(0.45f, 0.3f, 0.18f)).Box(new Vector3(-0.3f, 0.25f, 0.2f), new Vector3(0.6f, 0.5f, 0.6f), 0.02f);
+        b.WithColor(new Color(0.2f, 0.32f, 0.22f)).Box(new Vector3(0.35f, 0.18f, -0.3f), new Vector3(0.5f, 0.36f, 0.8f), 0.12f);
+        b.WithColor(new Color(0.1f, 0.1f, 0.1f)).Box(new Vector3(0.35f, 0.2f, -0.3f), new Vector3(0.54f, 0.38f, 0.06f));
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.Mesh = LuggageMesh(model.Number, b);
+        mr.Material = new Material("luggage", Color.White);
+        return go;
+    }
+
+    private static readonly Mesh?[] luggageMeshes = new Mesh?[TruckModels.Count];
+
+    private static Mesh LuggageMesh(int number, MeshBuilder b) => luggageMeshes[number] ??= b.BuildMesh("luggage" + number);
+
+    /// <summary>The first object of that name under <paramref name="t"/>, depth first.</summary>
+    private static Transform? Find(Transform t, string name)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.GameObject.Name == name)
+            {
+                return c;
+            }
+            var deeper = Find(c, name);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+}

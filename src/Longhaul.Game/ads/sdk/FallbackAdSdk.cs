@@ -1,0 +1,126 @@
+namespace Longhaul.Game;
+
+public enum ShowCompletionState
+{
+    Completed,
+    Skipped,
+    Unknown,
+}
+
+public interface IFallbackInitListener
+{
+    void OnInitializationComplete();
+
+    void OnInitializationFailed(string error, string message);
+}
+
+public interface IFallbackLoadListener
+{
+    void OnAdLoaded(string placementId);
+
+    void OnAdFailedToLoad(string placementId, string error, string message);
+}
+
+public interface IFallbackShowListener
+{
+    void OnShowFailure(string placementId, string error, string message);
+
+    void OnShowStart(string placementId);
+
+    void OnShowClick(string placementId);
+
+    void OnShowComplete(string placementId, ShowCompletionState state);
+}
+
+/// <summary>A record of key/value strings handed to the fallback network (consent and the like).</summary>
+public sealed class AdMetaData
+{
+    public AdMetaData(string category) => Category = category;
+
+    public string Category { get; }
+
+    public Dictionary<string, string> Values { get; } = new();
+
+    public void Set(string key, string value) => Values[key] = value;
+}
+
+/// <summary>
+/// The desktop stand-in for the fallback network's SDK, with that SDK's shape: initialize with a game id and a
+/// listener, load and show placements with listeners, metadata records. Every answer comes on a worker thread.
+/// </summary>
+public static class FallbackAdSdk
+{
+    static FallbackAdSdk() => GameStatics.Add(() =>
+    {
+        initializeCount = 0;
+        lock (loaded)
+        {
+            loaded.Clear();
+        }
+        lastMetaData = null;
+    });
+
+    private static readonly HashSet<string> loaded = new();
+    private static int initializeCount;
+    private static AdMetaData? lastMetaData;
+
+    public static int InitializeCount => initializeCount;
+
+    /// <summary>The last metadata record set.</summary>
+    public static AdMetaData? LastMetaData => lastMetaData;
+
+    public static void Initialize(string gameId, bool testMode, IFallbackInitListener listener)
+    {
+        _ = testMode;
+        Interlocked.Increment(ref initializeCount);
+        SdkThread.Later(0.05f, () =>
+        {
+            if (string.IsNullOrEmpty(gameId))
+            {
+                listener.OnInitializationFailed("INVALID_ARGUMENT", "No game id.");
+            }
+            else
+            {
+                listener.OnInitializationComplete();
+            }
+        });
+    }
+
+    public static void Load(string placementId, IFallbackLoadListener listener)
+    {
+        var c = AdsConfig.Current.fallback;
+        var fills = SdkThread.Fills(c);
+        SdkThread.Later(SdkThread.Delay(c), () =>
+        {
+            if (!fills)
+            {
+                listener.OnAdFailedToLoad(placementId, "NO_FILL", "No ad for placement " + placementId + ".");
+                return;
+            }
+            lock (loaded)
+            {
+                loaded.Add(placementId);
+            }
+            listener.OnAdLoaded(placementId);
+        });
+    }
+
+    public static void Show(string placementId, IFallbackShowListener listener)
+    {
+        bool ready;
+        lock (loaded)
+        {
+            ready = loaded.Remove(placementId);
+        }
+        if (!ready)
+        {
+            SdkThread.Later(0f, () => listener.OnShowFailure(placementId, "NOT_READY", "Placement " + placementId + " is not ready."));
+            return;
+        }
+        SdkThread.Later(0f, () => listener.OnShowStart(placementId));
+        SponsoredVideoOverlay.Open(AdsConfig.Current.openDelay, watched => SdkThread.Later(0f,
+            () => listener.OnShowComplete(placementId, watched ? ShowCompletionState.Completed : ShowCompletionState.Skipped)));
+    }
+
+    public static void SetMetaData(AdMetaData data) => lastMetaData = data;
+}

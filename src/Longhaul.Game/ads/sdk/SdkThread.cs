@@ -1,0 +1,37 @@
+namespace Longhaul.Game;
+
+/// <summary>
+/// The SDK stand-ins' own callback thread: their answers arrive later and off the frame loop, as a real SDK's do,
+/// and answers from before a host restart are dropped.
+/// </summary>
+internal static class SdkThread
+{
+    static SdkThread() => GameStatics.Add(() => Interlocked.Increment(ref generation));
+
+    private static int generation;
+
+    /// <summary>Runs <paramref name="answer"/> on a worker thread after <paramref name="seconds"/> of real time.</summary>
+    public static void Later(float seconds, Action answer)
+    {
+        var gen = Volatile.Read(ref generation);
+        var ms = (int)(Math.Max(0f, seconds) * 1000f);
+        _ = Task.Run(async () =>
+        {
+            if (ms > 0)
+            {
+                await Task.Delay(ms).ConfigureAwait(false);
+            }
+            if (gen == Volatile.Read(ref generation))
+            {
+                answer();
+            }
+        });
+    }
+
+    /// <summary>A delay between the configured bounds, seconds.</summary>
+    public static float Delay(AdNetworkConfig c) =>
+        c.loadDelayMin + (float)Random.Shared.NextDouble() * Math.Max(0f, c.loadDelayMax - c.loadDelayMin);
+
+    /// <summary>True for a load that finds an ad, at the configured fill rate.</summary>
+    public static bool Fills(AdNetworkConfig c) => c.fillRate >= 1f || Random.Shared.NextDouble() < c.fillRate;
+}

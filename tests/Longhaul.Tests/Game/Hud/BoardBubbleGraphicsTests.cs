@@ -1,0 +1,109 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Tests.Game.Hud;
+
+public class BoardBubbleGraphicsTests : HudFixture
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(20f, 90f, -15f)]
+    [InlineData(-30f, 200f, 40f)]
+    public void The_status_board_follows_its_target_upright_with_the_trucks_heading(float pitch, float yaw, float roll)
+    {
+        Load("driving");
+        var target = new GameObject("anchor");
+        target.Transform.Position = new Vector3(5f, 3f, 8f);
+        target.Transform.EulerAngles = new Vector3(pitch, yaw, roll);
+        Board.SetTarget(target.Transform);
+        var root = Board.Transform.Parent!;
+        Assert.Equal(target.Transform.Position, root.Position);
+        Host.RunSeconds(4f);
+        var up = Vector3.Transform(Vector3.UnitY, root.Rotation);
+        Assert.Equal(1f, up.Y, 3);
+        var forward = Vector3.Transform(Vector3.UnitZ, root.Rotation);
+        var truckForward = target.Transform.Forward;
+        var flat = Vector3.Normalize(new Vector3(truckForward.X, 0f, truckForward.Z));
+        Assert.True(Vector3.Dot(forward, flat) > 0.95f);
+        Assert.True(Vector3.Distance(root.Position, target.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void A_bubble_shows_for_a_while_and_a_request_meanwhile_is_dropped()
+    {
+        Load("driving");
+        // The continue button showed the first hint: text 130 for a player without a completed delivery.
+        Assert.True(Gui.bubbleGo!.ActiveSelf);
+        Assert.Equal(GameLocalization.GetCL(130).Replace('^', '\n'), Gui.bubbleText!.Value);
+        Gui.ShowBubble("second");
+        Assert.NotEqual("second", Gui.bubbleText.Value);
+        Host.RunSeconds(3.2f);
+        Assert.True(Gui.bubbleGo.ActiveSelf);
+        Host.RunSeconds(0.7f);
+        Assert.False(Gui.bubbleGo.ActiveSelf);
+        Gui.ShowBubble("third");
+        Assert.Equal("third", Gui.bubbleText.Value);
+        Assert.True(Gui.bubbleGo.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-1, 125f, 0, ShadowQuality.Disable)]
+    [InlineData(0, 200f, 0, ShadowQuality.HardOnly)]
+    [InlineData(1, 300f, 2, ShadowQuality.HardOnly)]
+    [InlineData(2, 350f, 2, ShadowQuality.HardOnly)]
+    [InlineData(3, 400f, 2, ShadowQuality.HardOnly)]
+    public void Graphics_levels_set_view_distance_antialiasing_and_shadows(int level, float far, int samples, ShadowQuality shadows)
+    {
+        Load("driving");
+        AutoGraphics.SetGraphics(level);
+        Assert.Equal(far, Camera.Main!.FarClip);
+        Assert.Equal(samples, QualitySettings.AntiAliasing);
+        Assert.Equal(shadows, QualitySettings.Shadows);
+        AutoGraphics.SetGraphics(7);
+        Assert.Equal(far, Camera.Main.FarClip);
+    }
+
+    [Theory]
+    [InlineData(45.01f, 2)]
+    [InlineData(45f, 1)]
+    [InlineData(30f, 1)]
+    [InlineData(20f, 0)]
+    [InlineData(19.9f, -1)]
+    public void The_measured_frame_rate_picks_the_level(float fps, int level) => Assert.Equal(level, AutoGraphics.LevelFor(fps));
+
+    [Fact]
+    public void The_first_drive_measures_once_and_later_drives_apply_the_saved_level()
+    {
+        Load("driving");
+        Assert.Equal(60, Time.TargetFrameRate);
+        Host.RunSeconds(3.2f);
+        Assert.True(GameSaver.autoGraphics);
+        Assert.Equal(2, GameSaver.CShadows);
+        Assert.Equal(30, Time.TargetFrameRate);
+        Assert.Equal(350f, Camera.Main!.FarClip);
+
+        GameSaver.CShadows = 0;
+        AutoGraphics.StartAutoGraphics();
+        Assert.Equal(200f, Camera.Main.FarClip);
+        Assert.Single(GameObject.FindObjectsOfType<AutoGraphics>());
+    }
+
+    [Theory]
+    [InlineData("mission")]
+    [InlineData("driving")]
+    public void A_steady_frame_of_the_interface_allocates_nothing(string screen)
+    {
+        // The ad networks' answers arrive by the wall clock; they are rare events and kept out of this measurement.
+        AdsManager.init = true;
+        Load(screen);
+        // Past the first hint and the graphics measurement; the truck's board follows its anchor every frame.
+        Host.RunSeconds(4.5f);
+        Gui.SetSpeed(40);
+        // The countdown rebuilds its text once a second, as it should; hold it for the measurement.
+        Mission.cMission!.CancelInvoke();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
