@@ -32,7 +32,7 @@ public static class SmokeShots
             HudCheckScene.Screen = "driving";
             GameSaver.CControls = 1;
         }),
-        new("level-start-0", LevelScene.AtMission(0), 90, StartMission),
+        new("level-start-0", LevelScene.Name, 90, StartMission),
         new("level-start-7", LevelScene.AtMission(7), 90, StartMission),
         new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
@@ -40,7 +40,7 @@ public static class SmokeShots
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [0, 7, 13, 21, 24];
+    public static readonly int[] LevelStarts = [7, 13, 21, 24];
 
     /// <summary>Starts the mission as the panel's button would, so the truck stands loaded at its start.</summary>
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();
