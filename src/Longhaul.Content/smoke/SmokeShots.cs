@@ -40,7 +40,7 @@ public static class SmokeShots
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [7, 13, 21, 24];
+    public static readonly int[] LevelStarts = [7, 13, 15, 21, 24];
 
     /// <summary>Starts the mission as the panel's button would, so the truck stands loaded at its start.</summary>
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();

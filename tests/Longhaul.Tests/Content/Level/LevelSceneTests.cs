@@ -81,6 +81,9 @@ public class LevelSceneTests : HostFixture
 
         var gm = MyGameManager.Instance!;
         Assert.Equal(6, gm.playerCarList.Count);
+        Assert.NotNull(GarageSettings.garageSceneSettings);
+        Assert.NotNull(gm.playerMapObj);
+        Assert.Single(GameObject.FindObjectsOfType<PlayerCar>());
         foreach (var list in new[] { gm.cargoTPrefabList, gm.cargoDPrefabList, gm.cargoTDPrefabList, gm.cargoPPrefabList })
         {
             Assert.InRange(list.Count, 2, 3);
