@@ -7,7 +7,7 @@ namespace Longhaul.Content;
 /// <summary>Small builders for the level's interface: dark translucent panels, icon buttons, labels from the text table.</summary>
 internal static class UiKit
 {
-    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.9f);
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.94f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.12f);
     public static readonly Color Accent = new(1f, 0.66f, 0.16f);
     public static readonly Color AccentText = new(0.12f, 0.08f, 0.02f);

@@ -11,6 +11,7 @@ public sealed partial class MyGuiManager
         GameStatics.Add(() =>
         {
             myGuiManager = null;
+            aus = null;
             paused = false;
             pendingPauseStep = default;
         });
