@@ -19,6 +19,7 @@ public static class SmokeShots
         new("testdrive-bumper", TestDriveScene.Name, 90, () => View(3)),
         Hud("hud-mission", "mission"),
         Hud("hud-shop", "shop"),
+        Hud("hud-shop-boost", "shop-boost"),
         Hud("hud-driving", "driving"),
         Hud("hud-paused", "paused"),
         Hud("hud-map", "map"),
