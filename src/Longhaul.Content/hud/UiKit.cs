@@ -147,15 +147,4 @@ internal static class UiKit
         Icon(go, "Icon", icon, TextColor).GameObject.Fill(size * 0.2f);
         return go.AddComponent<Button>();
     }
-
-    /// <summary>The "watch an ad" badge: a small amber pill with the ad icon.</summary>
-    public static GameObject AdBadge(GameObject parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var go = Node(parent, "AdBadge").At(anchor, position, new Vector2(size * 1.35f, size), new Vector2(0.5f, 0.5f));
-        var image = Rounded(go, Accent, raycast: false);
-        image.OutlineWidth = 3f;
-        image.OutlineColor = new Color(0.12f, 0.08f, 0.02f, 0.8f);
-        Icon(go, "Icon", Icons.Ad, AccentText).GameObject.Fill(size * 0.12f);
-        return go;
-    }
 }
