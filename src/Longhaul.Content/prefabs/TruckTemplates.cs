@@ -32,6 +32,15 @@ public static class TruckTemplates
         return All[number];
     }
 
+    /// <summary>Makes the six templates known by name ("PlayerTruck0".."PlayerTruck5") to <see cref="Prefabs"/>.</summary>
+    public static void Register()
+    {
+        for (var i = 0; i < All.Count; i++)
+        {
+            Prefabs.Register(All[i]);
+        }
+    }
+
     /// <summary>The name a truck's template carries ("PlayerTruck" and the number).</summary>
     public static string NameOf(int number) => "PlayerTruck" + number;
 

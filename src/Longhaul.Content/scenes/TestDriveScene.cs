@@ -32,7 +32,11 @@ public static class TestDriveScene
     public const float HillWidth = 12f;
     public const float HillTop = 12f;
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        TruckTemplates.Register();
+        SceneManager.Register(Name, Build);
+    }
 
     private static void Build()
     {

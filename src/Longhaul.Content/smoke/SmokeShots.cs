@@ -8,15 +8,17 @@ public static class SmokeShots
     public static readonly List<SmokeShot> All =
     [
         new("boot-loading", BootScene.Name, 20),
-        new("title", BootScene.Name, 150),
         new("title-ru", BootScene.Name, 150, () => Language(1)),
         new("title-zh", BootScene.Name, 150, () => Language(2)),
         new("title-es", BootScene.Name, 150, () => Language(3)),
+        new("title", BootScene.Name, 150, () => Language(0)),
         new("render-check", RenderCheckScene.Name, 30),
         new("testdrive-chase", TestDriveScene.Name, 90),
         new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
         new("testdrive-cab", TestDriveScene.Name, 90, () => View(2)),
         new("testdrive-bumper", TestDriveScene.Name, 90, () => View(3)),
+        new("testdrive-climb", TestDriveScene.Name, 150, () => Drive(TestDriveScene.HillStarts[1] + new System.Numerics.Vector3(0f, 0.05f, -12f), gas: true)),
+        new("testdrive-reverse", TestDriveScene.Name, 150, () => Drive(TestDriveScene.Start, gas: false)),
         Hud("hud-mission", "mission"),
         Hud("hud-shop", "shop"),
         Hud("hud-shop-boost", "shop-boost"),
@@ -41,6 +43,18 @@ public static class SmokeShots
         });
 
     private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
+
+    /// <summary>Puts the truck at <paramref name="at"/> facing +Z and holds the gas, or the brake (which reverses from standing).</summary>
+    private static void Drive(System.Numerics.Vector3 at, bool gas)
+    {
+        Longhaul.Game.PlayerCar.playerCarGo?.Transform.SetPositionAndRotation(at, System.Numerics.Quaternion.Identity);
+        var root = Longhaul.Game.TouchControlsRoot.instance;
+        var pedal = (gas ? root?.gasButton : root?.brakeButton)?.GetComponent<Longhaul.Game.HoldAxisButton>();
+        if (pedal is not null)
+        {
+            pedal.pressing = true;
+        }
+    }
 
     /// <summary>Presses the camera button until view <paramref name="state"/> (1 orbit, 2 cab, 3 bumper) shows.</summary>
     private static void View(int state)

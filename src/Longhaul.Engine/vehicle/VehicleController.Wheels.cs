@@ -74,6 +74,18 @@ public sealed partial class VehicleController
         var gravity = Physics.Gravity;
         var handbrake = Math.Clamp(Finite(Handbrake), 0f, 1f);
 
+        // The braking wheels together hold the whole vehicle (the handbrake acts on only some of them).
+        var braking = 0;
+        for (var i = 0; i < Wheels.Count; i++)
+        {
+            var w = Wheels[i];
+            if (w.IsGrounded && (brakeTorque > 0f || (w.Handbrake && handbrake > 0f)))
+            {
+                braking++;
+            }
+        }
+        var brakeShare = rb.Mass / MathF.Max(1, braking);
+
         for (var i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
@@ -111,7 +123,7 @@ public sealed partial class VehicleController
             var locked = false;
             if (brakeHere > 0f)
             {
-                var stop = -(GripGain * vLong / dt + Vector3.Dot(gravity, fwd)) * massShare - Vector3.Dot(strut, fwd);
+                var stop = -(GripGain * vLong / dt + Vector3.Dot(gravity, fwd)) * brakeShare - Vector3.Dot(strut, fwd) * grounded / MathF.Max(1, braking);
                 var maxBrake = brakeHere / radius;
                 var wanted = stop - fLong;
                 fLong += Math.Clamp(wanted, -maxBrake, maxBrake);

@@ -14,6 +14,19 @@ public sealed class DriveReadout : Component, IUpdate
     private static readonly string[] speedTexts = new string[MaxSpeed - MinSpeed + 1];
     private static readonly string[] gearTexts = new string[12];
 
+    static DriveReadout()
+    {
+        // Every label the readout can show is made once, so that driving never builds a string.
+        for (var kmh = MinSpeed; kmh <= MaxSpeed; kmh++)
+        {
+            SpeedText(kmh);
+        }
+        for (var g = -1; g < gearTexts.Length - 1; g++)
+        {
+            GearText(g);
+        }
+    }
+
     public Text? speedText;
     public Text? gearText;
 

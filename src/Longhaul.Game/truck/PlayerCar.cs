@@ -134,10 +134,20 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
         {
             return;
         }
+        // Bounce damping. On its wheels the truck's climb along its own nose is not a bounce: only the upward speed
+        // beyond it is halved, or every uphill road would hold the truck to a crawl (0.7 m/s up is 30 km/h on a
+        // 5 degree road). In the air, and on the flat, this is the plain rule on the whole upward speed.
         var v = rigid.Velocity;
-        if (v.Y > velocityYReduce)
+        var climb = 0f;
+        if (carController is { IsGrounded: true })
         {
-            v.Y *= 0.5f;
+            var nose = Transform.Forward;
+            climb = Vector3.Dot(v, nose) * nose.Y;
+        }
+        var bounce = v.Y - climb;
+        if (bounce > velocityYReduce)
+        {
+            v.Y = climb + bounce * 0.5f;
             rigid.Velocity = v;
         }
         var pitch = Transform.EulerAngles.X;
@@ -145,7 +155,9 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
         {
             pitch -= 360f;
         }
-        if (pitch < accelerationAngle && DriveInput.y > 0.75f)
+        // The push is stronger than gravity on the slope, so it stops at the truck's top speed.
+        var belowTop = carController is null || carController.Speed < carController.MaxSpeed;
+        if (pitch < accelerationAngle && DriveInput.y > 0.75f && belowTop)
         {
             rigid.AddForce(Transform.Forward * (-pitch / 3.5f), ForceMode.Acceleration);
         }

@@ -177,6 +177,26 @@ public class PhysicsTests : HostFixture
     }
 
     [Theory]
+    [InlineData(0f, "post", 5.8f)]
+    [InlineData(90f, "target", 9.5f)]
+    [InlineData(45f, "target", 10.86f)]
+    public void A_rotated_box_cast_sweeps_its_turned_shape(float yaw, string first, float distance)
+    {
+        // A board 4 m wide and 0.2 m thick swept along +Z: square on it clips the post beside the way; turned
+        // edge-on, or by 45 degrees (then only 1.48 m to either side), it passes and meets the target, its
+        // slanted edge on the target's corner.
+        StaticBox("post", new Vector3(1.6f, 1f, 6f), new Vector3(0.2f, 2f, 0.2f));
+        StaticBox("target", new Vector3(0f, 1f, 12f), new Vector3(1f, 2f, 1f));
+        var q = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+
+        Assert.True(Physics.BoxCast(new Vector3(0f, 1f, 0f), new Vector3(2f, 0.5f, 0.1f), Vector3.UnitZ, out var hit, q, 20f));
+        Assert.Equal(first, hit.Collider.Name);
+        Assert.InRange(hit.Distance, distance - 0.05f, distance + 0.05f);
+        Assert.Same(hit.Collider.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Theory]
     [InlineData(true, false, Layers.Default, true)]
     [InlineData(false, false, Layers.Default, false)]
     [InlineData(true, true, Layers.Default, false)]

@@ -257,4 +257,35 @@ public class PlayerTruckTests : HostFixture
         Assert.Equal(1150f, c.EngineTorque, 3);
         Assert.Equal(120f, c.MaxSpeed, 3);
     }
+
+    [Theory]
+    [InlineData(null, 100f, 0f, false)]
+    [InlineData(100, 100f, 0f, false)]
+    [InlineData(250, 100f, 0f, false)]
+    [InlineData(40, 40f, 0.6f, true)]
+    [InlineData(1, 1f, 0.99f, true)]
+    [InlineData(-30, 1f, 0.99f, true)]
+    [InlineData(80, 80f, 0.2f, false)]
+    public void The_garage_smoke_follows_the_saved_health(int? saved, float health, float scale, bool shown)
+    {
+        if (saved is { } hpSaved)
+        {
+            Prefs.SetInt("CHP3", hpSaved);
+        }
+        var go = new Prefab("display", () =>
+        {
+            var g = new GameObject("Car3");
+            var smoke = new GameObject("smoke");
+            smoke.Transform.SetParent(g.Transform, false);
+            var gs = g.AddComponent<GarageSmoke>();
+            gs.cCar = 3;
+            gs.smokeGameObject = smoke;
+            return g;
+        }).Instantiate();
+        Frames(1);
+        var garage = go.GetComponent<GarageSmoke>()!;
+        Assert.Equal(health, garage.cCarHp);
+        Assert.Equal(shown, garage.smokeGameObject!.ActiveSelf);
+        Assert.Equal(scale, garage.smokeGameObject.Transform.LocalScale.X, 4);
+    }
 }
