@@ -264,7 +264,13 @@ public sealed partial class MyGuiManager
             UiClickSound.Click();
             GameObject.FindObjectOfType<CameraModes>()?.ChangeState();
         });
-        btnLight?.OnClick.AddListener(() => PlayerCar.playerCar?.ShowLights());
+        btnLight?.OnClick.AddListener(() =>
+        {
+            if (PlayerCar.playerCar.Alive())
+            {
+                PlayerCar.playerCar!.ShowLights();
+            }
+        });
         Wire(btnPause, () =>
         {
             UiClickSound.Click();
