@@ -39,6 +39,8 @@ public static class HudCheckScene
             Box(cube, "Dash", new Vector3(0, 0.03f, z), new Vector3(0.18f, 0.02f, 3.5f), new Material("line", new Color(0.95f, 0.93f, 0.85f)));
         }
 
+        // The truck here is a model only; a driven truck of an earlier scene must not stand in for it.
+        PlayerCar.playerCar = null;
         var truck = TruckObject.Create(TruckModels.Get(0));
         truck.Tag = "Player";
 
