@@ -9,6 +9,9 @@ public static partial class LevelCanvas
 {
     private static readonly Vector2 WideButton = new(560, 110);
 
+    /// <summary>The shop's note under its title: the first boost is free, the second costs a video.</summary>
+    private const int ShopFreeNote = 68;
+
     private static Text Title(GameObject panel, int textId, Color color, float y = -36)
     {
         var t = Label(panel, "Title", textId, 56, color);
@@ -71,12 +74,14 @@ public static partial class LevelCanvas
 
     private static void BuildStorePanel(GameObject root, MyGuiManager gui)
     {
-        var p = Panel(root, "panelStore", new Vector2(1240, 720), new Vector2(0, -20));
+        var p = Panel(root, "panelStore", new Vector2(1240, 740), new Vector2(0, -24));
         gui.panelStore = p;
-        Title(p, TextIds.ShopTitle, TextColor);
+        Title(p, TextIds.ShopTitle, TextColor, -26);
+        var note = Label(p, "FreeNote", ShopFreeNote, 30, Money);
+        note.GameObject.At(Top, new Vector2(0, -98), new Vector2(1100, 44));
         var store = p.AddComponent<UIStore>();
-        store.btnCargo = Card(p, "btnCargo", Icons.Cargo, TextIds.ShopFixCargo, new Vector2(-280, 10));
-        store.btnSpeed = Card(p, "btnSpeed", Icons.Truck, TextIds.ShopFasterTruck, new Vector2(280, 10));
+        store.btnCargo = Card(p, "btnCargo", Icons.Cargo, TextIds.ShopFixCargo, new Vector2(-280, -4));
+        store.btnSpeed = Card(p, "btnSpeed", Icons.Truck, TextIds.ShopFasterTruck, new Vector2(280, -4));
         gui.btnStoreContinue = TextButton(p, "btnStoreContinue", TextIds.ShopContinue, accent: true, Icons.Play);
         gui.btnStoreContinue.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));
     }
@@ -84,24 +89,29 @@ public static partial class LevelCanvas
     /// <summary>A shop boost: its first child is the ad badge (hidden until the boost costs an ad).</summary>
     private static Button Card(GameObject parent, string name, Sprite icon, int textId, Vector2 position)
     {
-        var go = Node(parent, name).At(Center, position, new Vector2(520, 400));
+        var go = Node(parent, name).At(Center, position, new Vector2(520, 380));
         var image = Rounded(go, Secondary);
         image.OutlineWidth = 3f;
         image.OutlineColor = new Color(1f, 1f, 1f, 0.3f);
-        var badge = AdBadge(go, TopRight, new Vector2(-20, -20), 84);
-        badge.Rt().Pivot = TopRight;
-        var watch = Label(badge, "Watch", TextIds.ShopWatchAd, 28, AccentText);
-        watch.GameObject.At(Bottom, new Vector2(0, -44), new Vector2(260, 40), Top);
+        // The ad badge: an amber tag across the card's top edge, the ad icon and "watch a video".
+        var badge = Node(go, "AdBadge").At(Top, new Vector2(0, 24), new Vector2(340, 64), new Vector2(0.5f, 1f));
+        var tag = Rounded(badge, Accent, raycast: false);
+        tag.OutlineWidth = 3f;
+        tag.OutlineColor = new Color(0.12f, 0.08f, 0.02f, 0.8f);
+        Icon(badge, "Icon", Icons.Ad, AccentText).GameObject.At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
+        var watch = Label(badge, "Watch", TextIds.ShopWatchAd, 30, AccentText, TextAnchor.MiddleLeft);
+        watch.Bold = true;
+        watch.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 76, 4, 14, 4);
         badge.SetActive(false);
-        var disc = Node(go, "IconBack").At(Top, new Vector2(0, -34), new Vector2(180, 180));
+        var disc = Node(go, "IconBack").At(Top, new Vector2(0, -52), new Vector2(150, 150));
         var d = disc.AddComponent<Image>();
         d.Shape = ImageShape.Circle;
         d.Color = new Color(1f, 0.66f, 0.16f, 0.16f);
         d.RaycastTarget = false;
-        Icon(disc, "Icon", icon, Accent).GameObject.Fill(28);
+        Icon(disc, "Icon", icon, Accent).GameObject.Fill(24);
         var text = Label(go, "Text", textId, 38, TextColor);
         text.Wrap = true;
-        text.GameObject.At(Bottom, new Vector2(0, 24), new Vector2(470, 150));
+        text.GameObject.At(Bottom, new Vector2(0, 20), new Vector2(470, 150));
         return go.AddComponent<Button>();
     }
 

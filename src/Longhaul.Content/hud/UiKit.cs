@@ -7,7 +7,7 @@ namespace Longhaul.Content;
 /// <summary>Small builders for the level's interface: dark translucent panels, icon buttons, labels from the text table.</summary>
 internal static class UiKit
 {
-    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.9f);
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.94f);
     public static readonly Color PanelEdge = new(1f, 1f, 1f, 0.12f);
     public static readonly Color Accent = new(1f, 0.66f, 0.16f);
     public static readonly Color AccentText = new(0.12f, 0.08f, 0.02f);
@@ -146,16 +146,5 @@ internal static class UiKit
         image.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
         Icon(go, "Icon", icon, TextColor).GameObject.Fill(size * 0.2f);
         return go.AddComponent<Button>();
-    }
-
-    /// <summary>The "watch an ad" badge: a small amber pill with the ad icon.</summary>
-    public static GameObject AdBadge(GameObject parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var go = Node(parent, "AdBadge").At(anchor, position, new Vector2(size * 1.35f, size), new Vector2(0.5f, 0.5f));
-        var image = Rounded(go, Accent, raycast: false);
-        image.OutlineWidth = 3f;
-        image.OutlineColor = new Color(0.12f, 0.08f, 0.02f, 0.8f);
-        Icon(go, "Icon", Icons.Ad, AccentText).GameObject.Fill(size * 0.12f);
-        return go;
     }
 }

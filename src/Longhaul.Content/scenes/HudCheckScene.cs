@@ -12,7 +12,7 @@ public static class HudCheckScene
 {
     public const string Name = "HudCheck";
 
-    /// <summary>The screens the scene can open on by itself (for pictures): mission, shop, driving, paused, map, done, failed, ad.</summary>
+    /// <summary>The screens the scene can open on by itself (for pictures): mission, shop, shop-boost, driving, paused, map, done, failed, ad.</summary>
     public static string Screen = "mission";
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -39,6 +39,8 @@ public static class HudCheckScene
             Box(cube, "Dash", new Vector3(0, 0.03f, z), new Vector3(0.18f, 0.02f, 3.5f), new Material("line", new Color(0.95f, 0.93f, 0.85f)));
         }
 
+        // The truck here is a model only; a driven truck of an earlier scene must not stand in for it.
+        PlayerCar.playerCar = null;
         var truck = TruckObject.Create(TruckModels.Get(0));
         truck.Tag = "Player";
 
@@ -115,6 +117,13 @@ internal sealed class HudCheckStarter : Component, IUpdate
         gui.btnMStart?.OnClick.Invoke();
         if (screen == "shop")
         {
+            return;
+        }
+        if (screen == "shop-boost")
+        {
+            // The free boost taken once the shop has wired its buttons: the other one then shows its ad badge.
+            var store = gui.panelStore?.GetComponent<UIStore>();
+            Tweens.DelayedCall(this, 0.1f, () => store?.btnCargo?.OnClick.Invoke()).SetUnscaled();
             return;
         }
         gui.btnStoreContinue?.OnClick.Invoke();

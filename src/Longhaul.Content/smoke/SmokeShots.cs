@@ -21,6 +21,7 @@ public static class SmokeShots
         new("testdrive-reverse", TestDriveScene.Name, 150, () => Drive(TestDriveScene.Start, gas: false)),
         Hud("hud-mission", "mission"),
         Hud("hud-shop", "shop"),
+        Hud("hud-shop-boost", "shop-boost"),
         Hud("hud-driving", "driving"),
         Hud("hud-paused", "paused"),
         Hud("hud-map", "map"),

@@ -11,6 +11,7 @@ public sealed partial class MyGuiManager
         GameStatics.Add(() =>
         {
             myGuiManager = null;
+            aus = null;
             paused = false;
             pendingPauseStep = default;
         });
@@ -263,7 +264,13 @@ public sealed partial class MyGuiManager
             UiClickSound.Click();
             GameObject.FindObjectOfType<CameraModes>()?.ChangeState();
         });
-        btnLight?.OnClick.AddListener(() => PlayerCar.playerCar?.ShowLights());
+        btnLight?.OnClick.AddListener(() =>
+        {
+            if (PlayerCar.playerCar.Alive())
+            {
+                PlayerCar.playerCar!.ShowLights();
+            }
+        });
         Wire(btnPause, () =>
         {
             UiClickSound.Click();

@@ -46,7 +46,7 @@ public sealed class UIStore : Component
     {
         if (!setFirstUpgrade)
         {
-            PlayerCar.playerCar?.AddSpeed();
+            AddSpeed();
             if (btnCargo is not null && btnCargo.Enabled)
             {
                 Badge(btnCargo, true);
@@ -66,13 +66,22 @@ public sealed class UIStore : Component
 
     private void SpeedReward()
     {
-        PlayerCar.playerCar?.AddSpeed();
+        AddSpeed();
         TakenByAd(btnSpeed);
+    }
+
+    // The live truck only: a truck of an earlier scene may still sit in the shared field.
+    private static void AddSpeed()
+    {
+        if (PlayerCar.playerCar.Alive())
+        {
+            PlayerCar.playerCar!.AddSpeed();
+        }
     }
 
     private static void AttachCargo()
     {
-        if (Mission.cMission is { } m)
+        if (Mission.cMission is { } m && m.Alive())
         {
             m.attachCargo = true;
         }

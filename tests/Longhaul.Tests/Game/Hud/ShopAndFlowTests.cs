@@ -145,6 +145,26 @@ public class ShopAndFlowTests : HudFixture
     }
 
     [Fact]
+    public void The_doubled_reward_button_pressed_twice_before_its_ad_answers_pays_once()
+    {
+        QuickAds();
+        AdsConfig.Current.openDelay = 0.3f;
+        GameSaver.PlayerMoney = 0f;
+        Load("done");
+        AdsManager.Init();
+        Assert.True(Await(() => MainAdNetwork.RewIsLoaded() && FallbackAdNetwork.RewIsLoaded));
+        var paid = GameSaver.PlayerMoney;
+        Host.RunSeconds(0.3f);
+
+        Click(Gui.btnMDAds);
+        Click(Gui.btnMDAds);
+        Assert.True(Await(() => SponsoredVideoOverlay.Showing is not null));
+        Assert.True(Await(() => SponsoredVideoOverlay.Showing is null && !AdsManager.IsBusy && !Gui.btnMDAds!.Interactable, 6000));
+        Frames(5);
+        Assert.Equal(2 * paid, GameSaver.PlayerMoney);
+    }
+
+    [Fact]
     public void Skipping_a_failed_mission_by_ad_advances_the_mission_index_by_one()
     {
         Load("failed");
