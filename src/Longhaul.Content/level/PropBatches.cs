@@ -28,7 +28,7 @@ internal sealed class PropBatches
 /// <summary>Which 4 m cells of the map are taken by roads, yards and buildings, so scenery never lands on them.</summary>
 internal sealed class Occupancy
 {
-    private const float Cell = 4f;
+    private const float Cell = 2f;
     private readonly bool[] taken;
     private readonly int n;
     private readonly float half;

@@ -70,6 +70,7 @@ internal static class TerrainMesher
     private static readonly Color Yard = new(0.8f, 0.76f, 0.66f);
     private static readonly Color Rock = new(0.7f, 0.68f, 0.64f);
     private static readonly Color Mud = new(0.55f, 0.5f, 0.4f);
+    private static readonly Color Pavement = new(0.76f, 0.74f, 0.7f);
 
     /// <summary>The ground's colour at a point: meadow with patches, fields in stripes, sand by water and in the yards.</summary>
     private static Color Tint(LevelLayout layout, Vector3 p, Vector3 n)
@@ -98,6 +99,7 @@ internal static class TerrainMesher
                 AreaKind.Quarry => Color.Lerp(Rock, Mud, patch),
                 AreaKind.Water => Sandy,
                 AreaKind.Forest => DarkGrass,
+                AreaKind.Town => Color.Lerp(Pavement, c, 0.25f),
                 _ => c,
             };
             c = Color.Lerp(c, target, k);

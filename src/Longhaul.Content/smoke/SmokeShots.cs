@@ -38,12 +38,16 @@ public static class SmokeShots
         new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
         new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
+        new("level-drive-15", LevelScene.AtMission(15), 150, AutopilotOn),
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
     public static readonly int[] LevelStarts = [7, 13, 15, 21, 24];
+
+    /// <summary>The autopilot starts and drives the mission, as with the program's --autopilot.</summary>
+    private static void AutopilotOn() => new Engine.GameObject("Autopilot").AddComponent<AutopilotStarter>();
 
     /// <summary>A still view of a depot from across its road: building, docks, fence, gate and the sign with its name.</summary>
     private static void LookAtDepot(string id)
