@@ -77,6 +77,8 @@ public static class LevelScene
         cam.AddComponent<GarageOrbitCamera>().Enabled = false;
         modes.mainCameraTransform = cam.Transform;
 
+        new GameObject("Level Music").AddComponent<LevelMusicStarter>();
+
         var driving = new GameObject("Driving");
         driving.AddComponent<DriveInput>();
         driving.AddComponent<DesktopDriving>();
@@ -88,7 +90,6 @@ public static class LevelScene
         cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
         cam.Transform.LookAt(start.Start + new Vector3(0f, 1.75f, 0f));
 
-        new GameObject("Level Overlay").AddComponent<LevelOverlay>();
         if (AutopilotStarter.enabled)
         {
             new GameObject("Autopilot").AddComponent<AutopilotStarter>();
