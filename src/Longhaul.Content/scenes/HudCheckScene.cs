@@ -65,6 +65,9 @@ public static class HudCheckScene
         }
 
         LevelCanvas.Create();
+        var driving = new GameObject("Driving");
+        driving.AddComponent<DriveInput>();
+        driving.AddComponent<DesktopDriving>();
         var starter = new GameObject("HudCheckStarter").AddComponent<HudCheckStarter>();
         starter.truck = truck;
     }
