@@ -18,5 +18,6 @@ public static class ContentRegistry
         TestDriveScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
         HudCheckScene.Register();
+        LevelScene.Register();
     }
 }

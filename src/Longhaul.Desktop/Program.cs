@@ -49,6 +49,7 @@ public static class Program
             Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
         ContentRegistry.Register();
+        AutopilotStarter.enabled = options.Autopilot;
         RenderCheckScene.Register();
         return host;
     }
@@ -58,6 +59,12 @@ public static class Program
         var host = StartHost(options, new HeadlessInput());
         Screen.Width = options.Width;
         Screen.Height = options.Height;
+        if (options.Missions is { } which)
+        {
+            var failed = MissionRunner.PlayRange(host, which.First, which.Last, !options.LooseCargo, Console.WriteLine);
+            host.Shutdown();
+            return failed > 0 ? 1 : 0;
+        }
         if (!SceneManager.Exists(options.Scene))
         {
             Console.Error.WriteLine($"Longhaul: there is no scene named '{options.Scene}'");

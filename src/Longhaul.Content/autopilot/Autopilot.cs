@@ -12,6 +12,7 @@ public sealed class Autopilot : Component, ILateUpdate
 {
     private readonly List<Vector3> path = new();
     private readonly List<float> along = new();
+    private readonly List<float> caps = new();
     private int progress;
     private float stuckSeconds;
     private float reverseSeconds;
@@ -39,10 +40,18 @@ public sealed class Autopilot : Component, ILateUpdate
     public float RemainingMetres => path.Count == 0 ? 0f : Math.Max(0f, along[^1] - AlongAt(progress));
 
     /// <summary>Drives along these points from now on (at least two).</summary>
-    public void SetPath(IReadOnlyList<Vector3> points)
+    public void SetPath(IReadOnlyList<Vector3> points) => SetPath(points, null);
+
+    /// <summary>Drives along these points, never faster than the cap at each point (m/s; null: no caps).</summary>
+    public void SetPath(IReadOnlyList<Vector3> points, IReadOnlyList<float>? speedCaps)
     {
         path.Clear();
         along.Clear();
+        caps.Clear();
+        for (var i = 0; i < points.Count; i++)
+        {
+            caps.Add(speedCaps is not null && i < speedCaps.Count ? speedCaps[i] : float.MaxValue);
+        }
         var total = 0f;
         for (var i = 0; i < points.Count; i++)
         {
@@ -167,6 +176,9 @@ public sealed class Autopilot : Component, ILateUpdate
             {
                 continue;
             }
+            var dist0 = along[i] - start;
+            var capNow = MathF.Sqrt(caps[i] * caps[i] + 2f * plannedDecel * Math.Max(0f, dist0 - 4f));
+            v = Math.Min(v, capNow);
             var turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f));
             if (turn < 0.02f)
             {

@@ -33,7 +33,18 @@ public static class SmokeShots
             HudCheckScene.Screen = "driving";
             GameSaver.CControls = 1;
         }),
+        new("level-start-0", LevelScene.AtMission(0), 90, StartMission),
+        new("level-start-7", LevelScene.AtMission(7), 90, StartMission),
+        new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
+        new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
+        new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
     ];
+
+    /// <summary>The missions whose starts the level shots show.</summary>
+    public static readonly int[] LevelStarts = [0, 7, 13, 21, 24];
+
+    /// <summary>Starts the mission as the panel's button would, so the truck stands loaded at its start.</summary>
+    private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();
 
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
         new(name, HudCheckScene.Name, frames, () =>

@@ -16,6 +16,9 @@ public sealed class CommandLine
           --frames N          frames to run before the screenshot, or in --headless mode
           --smoke DIR         visit every screen, write DIR/<name>.png, exit non-zero on a fault
           --headless          no window: run frames as fast as possible
+          --autopilot         the autopilot starts and drives every mission
+          --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
+          --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --help              this text
         """;
 
@@ -45,6 +48,13 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    public bool Autopilot { get; private set; }
+
+    public bool LooseCargo { get; private set; }
+
+    /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
+    public (int First, int Last)? Missions { get; private set; }
+
     /// <summary>Reads the arguments; on a bad one returns null and the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -70,7 +80,13 @@ public sealed class CommandLine
                 case "--headless":
                     c.Headless = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--truck":
+                case "--autopilot":
+                    c.Autopilot = true;
+                    break;
+                case "--loose-cargo":
+                    c.LooseCargo = true;
+                    break;
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -86,6 +102,11 @@ public sealed class CommandLine
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (c.Missions is not null && !(c.Headless && c.Autopilot))
+        {
+            error = "--missions needs --headless and --autopilot";
+            return null;
         }
         if (c.ScreenshotFile is not null && c.SmokeDir is not null)
         {
@@ -130,6 +151,24 @@ public sealed class CommandLine
                 Width = w;
                 Height = h;
                 return true;
+            case "--missions":
+                var range = value.Split('-');
+                if (value == "all")
+                {
+                    Missions = (0, -1);
+                    return true;
+                }
+                if (range.Length is 1 or 2 && int.TryParse(range[0], out var first) && first >= 0)
+                {
+                    var last = first;
+                    if (range.Length == 1 || (int.TryParse(range[1], out last) && last >= first))
+                    {
+                        Missions = (first, last);
+                        return true;
+                    }
+                }
+                error = $"--missions wants all, N or N-M, not '{value}'";
+                return false;
             case "--seed":
                 if (!int.TryParse(value, out var seed))
                 {

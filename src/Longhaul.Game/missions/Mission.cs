@@ -178,9 +178,14 @@ public class Mission : MissionBase
         PlayerCar.playerCar?.StopCar();
     }
 
-    /// <summary>The truck reached the destination: pay, advance, save, celebrate.</summary>
+    /// <summary>The truck reached the destination: pay, advance, save, celebrate. A mission that has already failed stays failed.</summary>
     public void DoneMission()
     {
+        if (doneMission)
+        {
+            // The truck can still roll into the trigger in the moment before the failed panel's pause takes hold.
+            return;
+        }
         PreDoneMission();
         var payout = MissionKinds.Payout(cargoItemCount, startCargoItemCount, missionMoney);
         missionMoney = payout;

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// Turns a layout into the level's world: the ground, the roads with their crossings and yards, the scenery, the
+/// street lamps, one static collider for everything drivable, and a traffic route along every lane.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Metres between the waypoints of a lane's route.</summary>
+    public const float WaypointSpacing = 10f;
+
+    private static readonly Dictionary<LevelLayout, LevelModel> made = new();
+
+    /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
+    public static GameObject Build(LevelLayout layout, bool scenery = true)
+    {
+        if (!made.TryGetValue(layout, out var model) || model.Scenery != scenery)
+        {
+            model = Make(layout, scenery);
+            made[layout] = model;
+        }
+        return model.Instantiate();
+    }
+
+    private static LevelModel Make(LevelLayout layout, bool scenery)
+    {
+        var land = new BaseTerrain(layout);
+        var net = RoadNetwork.Build(layout, land);
+        var depots = DepotPlacer.Place(layout, net);
+        var ground = new GroundGrid(layout.HalfSize, layout.Terrain.Cell);
+        ground.Build(land, net.Edges, depots);
+        var model = new LevelModel(layout, net, depots, ground, scenery);
+
+        var groundMat = LevelMaterials.Ground();
+        var chunks = TerrainMesher.Chunks(ground, layout);
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            model.Draws.Add(new LevelModel.Drawn("Terrain", chunks[i].ToMesh("terrain " + i), groundMat) { CastShadows = false });
+        }
+
+        var roads = new RoadSurfaceBuilder(new SurfaceIndex(layout.HalfSize));
+        foreach (var e in net.Edges)
+        {
+            roads.Ribbon(e);
+        }
+        foreach (var n in net.Nodes)
+        {
+            roads.Patch(n, net.Edges);
+        }
+        foreach (var d in depots)
+        {
+            roads.Yard(d, net.Edges[d.Edge], d.RoadS);
+        }
+        // One collider for the ground and the roads: one static body, so its triangles never pair with each other.
+        var (gv, gi) = GroundCollider.Build(ground, net, depots);
+        var solid = new List<(Vector3[] v, int[] i)> { (gv, gi) };
+        var asphalt = LevelMaterials.Asphalt();
+        var gravel = LevelMaterials.Gravel();
+        var concrete = LevelMaterials.Concrete();
+        foreach (var (key, batch) in roads.Surfaces)
+        {
+            var mat = key.EndsWith("gravel", StringComparison.Ordinal) ? gravel : key.StartsWith("depots", StringComparison.Ordinal) ? concrete : asphalt;
+            for (var i = 0; i < batch.Parts.Count; i++)
+            {
+                if (batch.Parts[i].Count == 0)
+                {
+                    continue;
+                }
+                var mesh = batch.Parts[i].ToMesh(key + " " + i);
+                model.Draws.Add(new LevelModel.Drawn("Roads", mesh, mat) { CastShadows = false });
+                solid.Add((mesh.Vertices, WithoutShoulders(mesh)));
+            }
+        }
+        var paint = LevelMaterials.Paint();
+        foreach (var (key, batch) in roads.Lines)
+        {
+            for (var i = 0; i < batch.Parts.Count; i++)
+            {
+                if (batch.Parts[i].Count > 0)
+                {
+                    model.Draws.Add(new LevelModel.Drawn("Roads", batch.Parts[i].ToMesh("lines " + key + " " + i), paint) { CastShadows = false });
+                }
+            }
+        }
+        (model.ColliderVertices, model.ColliderIndices) = Merge(solid);
+        Water(model, layout);
+        if (scenery)
+        {
+            Scenery(model, layout, net, ground, depots);
+        }
+        Routes(model, net);
+        return model;
+    }
+
+    /// <summary>The triangles of a road mesh that are not shoulder: the ground collider carries the shoulders just under them.</summary>
+    private static int[] WithoutShoulders(Mesh mesh)
+    {
+        var keep = new List<int>(mesh.Indices.Length);
+        var c = mesh.Colors;
+        var idx = mesh.Indices;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (c[idx[i]] == RoadSurfaceBuilder.ShoulderColor && c[idx[i + 1]] == RoadSurfaceBuilder.ShoulderColor && c[idx[i + 2]] == RoadSurfaceBuilder.ShoulderColor)
+            {
+                continue;
+            }
+            keep.Add(idx[i]);
+            keep.Add(idx[i + 1]);
+            keep.Add(idx[i + 2]);
+        }
+        return keep.ToArray();
+    }
+
+    private static (Vector3[], int[]) Merge(List<(Vector3[] v, int[] i)> parts)
+    {
+        var vertices = 0;
+        var indices = 0;
+        foreach (var (v, i) in parts)
+        {
+            vertices += v.Length;
+            indices += i.Length;
+        }
+        var vo = 0;
+        var io = 0;
+        var outV = new Vector3[vertices];
+        var outI = new int[indices];
+        foreach (var (v, i) in parts)
+        {
+            v.CopyTo(outV, vo);
+            for (var k = 0; k < i.Length; k++)
+            {
+                outI[io + k] = i[k] + vo;
+            }
+            vo += v.Length;
+            io += i.Length;
+        }
+        return (outV, outI);
+    }
+
+    private static void Water(LevelModel model, LevelLayout layout)
+    {
+        var m = new MeshData();
+        var sea = layout.Terrain.SeaLevel;
+        Sheet(m, new Vector2(-layout.HalfSize - 1500f, -layout.HalfSize - 1500f), new Vector2(layout.HalfSize + 1500f, layout.HalfSize + 1500f), sea);
+        foreach (var a in layout.Areas)
+        {
+            if (a.Kind == AreaKind.Water && a.Height is { } h)
+            {
+                Sheet(m, a.Min - new Vector2(22f), a.Max + new Vector2(22f), h - 0.4f);
+            }
+        }
+        model.Draws.Add(new LevelModel.Drawn("Water", m.ToMesh("water"), LevelMaterials.Water()) { CastShadows = false });
+    }
+
+    private static void Sheet(MeshData m, Vector2 min, Vector2 max, float y)
+    {
+        var a = m.Add(new Vector3(min.X, y, min.Y), Vector3.UnitY, Color.White, new Vector2(min.X, min.Y));
+        var b = m.Add(new Vector3(max.X, y, min.Y), Vector3.UnitY, Color.White, new Vector2(max.X, min.Y));
+        var c = m.Add(new Vector3(max.X, y, max.Y), Vector3.UnitY, Color.White, new Vector2(max.X, max.Y));
+        var d = m.Add(new Vector3(min.X, y, max.Y), Vector3.UnitY, Color.White, new Vector2(min.X, max.Y));
+        m.Quad(a, b, c, d);
+    }
+
+    private static void Scenery(LevelModel model, LevelLayout layout, RoadNetwork net, GroundGrid ground, List<DepotSite> depots)
+    {
+        var props = new PropBuilder(layout, net, ground, depots);
+        props.Build();
+        var mats = new Dictionary<string, Material>
+        {
+            ["facade"] = LevelMaterials.Facade(),
+            ["brick"] = LevelMaterials.Brick(),
+            ["metal"] = LevelMaterials.Metal(),
+            ["wood"] = LevelMaterials.Wood(),
+            ["plain"] = LevelMaterials.Plain(),
+            ["foliage"] = LevelMaterials.Foliage(),
+            ["concrete"] = LevelMaterials.Concrete(),
+            ["lamp"] = LevelMaterials.LampGlass(),
+        };
+        model.LampGlass = mats["lamp"];
+        model.Lamps.AddRange(props.LampHeads);
+        foreach (var (key, builder) in props.Batches.All)
+        {
+            var mat = mats.TryGetValue(key.look, out var mm) ? mm : mats["plain"];
+            var lamp = key.look == "lamp";
+            foreach (var mesh in builder.Build($"{key.look} {key.tx},{key.tz}"))
+            {
+                model.Draws.Add(new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", mesh, mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null });
+            }
+        }
+    }
+
+    /// <summary>Two routes per road stretch, one along each lane, each continuing into a route that leaves its end.</summary>
+    private static void Routes(LevelModel model, RoadNetwork net)
+    {
+        var index = new Dictionary<(int edge, int dir), int>();
+        foreach (var e in net.Edges)
+        {
+            for (var dir = 1; dir >= -1; dir -= 2)
+            {
+                var a = dir > 0 ? e.StartTrim : e.Length - e.EndTrim;
+                var b = dir > 0 ? e.Length - e.EndTrim : e.StartTrim;
+                var steps = Math.Max(1, (int)MathF.Round(MathF.Abs(b - a) / WaypointSpacing));
+                var pts = new Vector3[steps + 1];
+                var rots = new Quaternion[steps + 1];
+                for (var k = 0; k <= steps; k++)
+                {
+                    var s = a + (b - a) * k / steps;
+                    pts[k] = net.LanePoint(e.Index, s, dir) + new Vector3(0f, 0.3f, 0f);
+                    rots[k] = EulerMath.LookRotation(net.TravelDirection(e.Index, s, dir));
+                }
+                index[(e.Index, dir)] = model.Routes.Count;
+                model.Routes.Add(new LevelModel.Route($"{e.Road.Name} {e.Index}{(dir > 0 ? "+" : "-")}", e.Road.Traffic, pts, rots));
+            }
+        }
+        foreach (var ((ei, dir), ri) in index)
+        {
+            var e = net.Edges[ei];
+            var node = net.Nodes[dir > 0 ? e.To : e.From];
+            var inDir = net.TravelDirection(ei, dir > 0 ? e.Length : 0f, dir);
+            var bestDot = -2f;
+            foreach (var fi in node.Edges)
+            {
+                var f = net.Edges[fi];
+                for (var g = 1; g >= -1; g -= 2)
+                {
+                    if ((g > 0 ? f.From : f.To) != node.Index || (fi == ei && g == -dir && node.Degree > 1))
+                    {
+                        continue;
+                    }
+                    var dot = Vector3.Dot(inDir, net.TravelDirection(fi, g > 0 ? 0f : f.Length, g));
+                    if (dot > bestDot)
+                    {
+                        bestDot = dot;
+                        model.Routes[ri].Next = index[(fi, g)];
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Content;
+
+/// <summary>The level's street lamps: their heads' positions and the shared glass that glows while they are on.</summary>
+public sealed class StreetLamps : Component
+{
+    static StreetLamps() => GameHost.StaticResetters.Add(() => instance = null);
+
+    /// <summary>The lamps of the running level.</summary>
+    public static StreetLamps? instance;
+
+    public List<Vector3> lampPositions = new();
+
+    public Material? glass;
+
+    public bool on;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Switches every lamp on (night) or off (day).</summary>
+    public void SetLights(bool a)
+    {
+        on = a;
+        if (glass is not null)
+        {
+            glass.Emission = a ? new Color(1f, 0.82f, 0.5f) : Color.Black;
+            glass.Color = a ? new Color(1f, 0.9f, 0.7f) : new Color(0.85f, 0.85f, 0.8f);
+        }
+    }
+}

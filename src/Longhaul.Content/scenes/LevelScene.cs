@@ -1,0 +1,138 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// The driving level: the built world, the level manager with its tuning and cargo lists, the mission catalogue with
+/// a destination point under each mission, the object pool's markers, the GUI manager, sun, sky and fog, and the
+/// chase camera. The level manager places the chosen truck at the current mission's start on the first frame.
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = "LevelScene";
+
+    private static LevelLayout? layout;
+
+    /// <summary>The level's layout, read once from the game's resources.</summary>
+    public static LevelLayout Layout => layout ??= LevelLayout.LoadEmbedded();
+
+    public static void Register()
+    {
+        TruckTemplates.Register();
+        SceneManager.Register(Name, Build);
+        LoadingScreen.Register();
+        foreach (var i in SmokeShots.LevelStarts)
+        {
+            RegisterAtMission(i);
+        }
+    }
+
+    /// <summary>The scene name that opens the level at mission <paramref name="index"/> (for pictures and checks).</summary>
+    public static string AtMission(int index) => Name + "@" + index;
+
+    /// <summary>Registers <see cref="AtMission"/> for one mission: the saved index is set to it, then the level is built.</summary>
+    public static void RegisterAtMission(int index) => SceneManager.Register(AtMission(index), () =>
+    {
+        GameSaver.CLevel = index;
+        Build();
+    });
+
+    private static void Build()
+    {
+        Sky();
+        var world = LevelBuilder.Build(Layout);
+        var level = world.GetComponent<LevelWorld>()!;
+
+        var manager = new GameObject("GameManager");
+        var gm = manager.AddComponent<MyGameManager>();
+        manager.AddComponent<AudioSource>();
+        gm.winSound = GameAudio.Win;
+        gm.fSound = GameAudio.Fail;
+        gm.carAIHornList.AddRange(GameAudio.Horns);
+        gm.playerCarList.AddRange(Trucks());
+        gm.cargoTPrefabList.AddRange(CargoLoads.Time());
+        gm.cargoDPrefabList.AddRange(CargoLoads.Damage());
+        gm.cargoTDPrefabList.AddRange(CargoLoads.TimeDamage());
+        gm.cargoPPrefabList.AddRange(CargoLoads.Shooters());
+
+        var pool = new GameObject("PoolSpawner").AddComponent<PoolSpawner>();
+        pool.spawnPrefabs.Add(Markers.Map());
+        pool.spawnPrefabs.Add(Markers.Destination());
+
+        LevelCanvas.Create();
+        Catalogue(level);
+
+        var modes = new GameObject("CameraModes").AddComponent<CameraModes>();
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.15f;
+        camera.FarClip = 900f;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<ChaseCamera>();
+        cam.AddComponent<GarageOrbitCamera>().Enabled = false;
+        modes.mainCameraTransform = cam.Transform;
+
+        var driving = new GameObject("Driving");
+        driving.AddComponent<DriveInput>();
+        driving.AddComponent<DesktopDriving>();
+        // Behind the truck's start from the first frame: the chase camera eases in game time, which the mission panel stops.
+        var missions = level.Layout.Missions;
+        var at = GameSaver.CLevel >= 0 && GameSaver.CLevel < missions.Count ? GameSaver.CLevel : 0;
+        var start = level.PlaceMission(missions[at]);
+        var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.Yaw(start.Yaw));
+        cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
+        cam.Transform.LookAt(start.Start + new Vector3(0f, 1.75f, 0f));
+
+        new GameObject("Level Overlay").AddComponent<LevelOverlay>();
+        if (AutopilotStarter.enabled)
+        {
+            new GameObject("Autopilot").AddComponent<AutopilotStarter>();
+        }
+    }
+
+    private static IReadOnlyList<Prefab> Trucks() => TruckTemplates.All;
+
+    private static void Sky()
+    {
+        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.56f);
+        RenderSettings.SkyTopColor = new Color(0.28f, 0.52f, 0.9f);
+        RenderSettings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.78f, 0.85f, 0.92f);
+        RenderSettings.FogStart = 160f;
+        RenderSettings.FogEnd = 720f;
+        var sun = new GameObject("Directional Light");
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.84f);
+        light.Intensity = 1.05f;
+        light.Shadows = ShadowMode.Soft;
+        sun.Transform.LocalEulerAngles = new Vector3(48f, -35f, 0f);
+    }
+
+    /// <summary>The catalogue object: one inactive mission per layout mission, in play order, each with its destination point.</summary>
+    private static void Catalogue(LevelWorld level)
+    {
+        var catalogue = new GameObject("Missions");
+        catalogue.AddComponent<MissionSO>();
+        foreach (var spec in level.Layout.Missions)
+        {
+            var place = level.PlaceMission(spec);
+            var go = new GameObject($"Mission {spec.Index} {spec.KindName} {spec.From}-{spec.To}");
+            go.Transform.SetParent(catalogue.Transform, false);
+            go.Transform.Position = place.Start;
+            go.Transform.EulerAngles = new Vector3(0f, place.Yaw, 0f);
+            go.AddComponent<Mission>().missionType = (MissionType)spec.Kind;
+            var dp = new GameObject("DestinationPoint");
+            dp.Transform.SetParent(go.Transform, false);
+            dp.Transform.Position = place.Destination;
+            var box = dp.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4f, 4f, 4f);
+            dp.AddComponent<DestinationPoint>();
+            go.SetActive(false);
+        }
+    }
+}
