@@ -32,9 +32,10 @@ internal sealed class SmokeRunner
                 Log.Error($"smoke: {shot.Name} FAILED: {problem}");
             }
         }
+        // A scene opened at a chosen point ("Name@n") counts as a visit of the scene itself.
         foreach (var scene in SceneManager.SceneNames)
         {
-            if (!SmokeShots.All.Exists(s => s.Scene == scene))
+            if (!SmokeShots.All.Exists(s => s.Scene == scene || s.Scene.StartsWith(scene + "@", StringComparison.Ordinal)))
             {
                 failures++;
                 Log.Error($"smoke: scene '{scene}' has no shot; add one to the smoke list");
