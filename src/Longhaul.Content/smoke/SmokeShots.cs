@@ -31,6 +31,7 @@ public static class SmokeShots
         new("hud-driving-wheel", HudCheckScene.Name, 45, () =>
         {
             HudCheckScene.Screen = "driving";
+            HudCheckScene.RestoreControls = GameSaver.CControls;
             GameSaver.CControls = 1;
         }),
         new("level-start-0", LevelScene.AtMission(0), 90, StartMission),
@@ -47,11 +48,7 @@ public static class SmokeShots
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();
 
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
-        new(name, HudCheckScene.Name, frames, () =>
-        {
-            HudCheckScene.Screen = screen;
-            GameSaver.CControls = 0;
-        });
+        new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
 
     private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
 
