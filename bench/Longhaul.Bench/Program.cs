@@ -10,4 +10,6 @@ foreach (var truck in new[] { 0, 5 })
     DrivingBench.Run(truck);
 }
 Console.WriteLine();
+LevelBench.Run();
+Console.WriteLine();
 Console.WriteLine($"total {Stopwatch.GetElapsedTime(started).TotalSeconds:0.0} s");

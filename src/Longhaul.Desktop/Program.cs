@@ -61,6 +61,15 @@ public static class Program
         Screen.Height = options.Height;
         if (options.Missions is { } which)
         {
+            // One line per mission on the output; warnings and errors go to the error stream.
+            Log.ToConsole = false;
+            Log.Written += (level, text) =>
+            {
+                if (level != LogLevel.Info)
+                {
+                    Console.Error.WriteLine(text);
+                }
+            };
             var failed = MissionRunner.PlayRange(host, which.First, which.Last, !options.LooseCargo, Console.WriteLine);
             host.Shutdown();
             return failed > 0 ? 1 : 0;

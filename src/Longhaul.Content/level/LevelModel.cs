@@ -67,6 +67,34 @@ internal sealed class LevelModel
 
     public Material? LampGlass { get; set; }
 
+    /// <summary>The depot's name on both faces of its sign board by the road.</summary>
+    private static void Sign(Transform parent, DepotSite d)
+    {
+        var yaw = MathF.Atan2(-d.Out.X, -d.Out.Z) * EulerMath.Rad2Deg;
+        var rot = EulerMath.Yaw(yaw);
+        var board = d.Center + Vector3.Transform(new Vector3(-8.5f, 4.3f, d.Size.Y * 0.5f + 2f), rot);
+        for (var face = 0; face < 2; face++)
+        {
+            var go = new GameObject("Sign " + d.Spec.Id);
+            go.Transform.SetParent(parent, false);
+            var side = face == 0 ? 1f : -1f;
+            go.Transform.SetPositionAndRotation(board + Vector3.Transform(new Vector3(0f, 0.12f, 0.16f * side), rot), EulerMath.Yaw(yaw + (face == 0 ? 180f : 0f)));
+            go.AddComponent<RectTransform>().SizeDelta = new Vector2(480, 100);
+            go.AddComponent<Canvas>().Mode = CanvasMode.World;
+            var label = new GameObject("Name");
+            label.Transform.SetParent(go.Transform, false);
+            label.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
+            var text = label.AddComponent<Text>();
+            text.Value = d.Spec.Name;
+            text.FontSize = 56;
+            text.Bold = true;
+            text.BestFit = true;
+            text.MinFontSize = 24;
+            text.Color = new Color(0.98f, 0.97f, 0.92f);
+            text.OutlineWidth = 2f;
+        }
+    }
+
     public GameObject Instantiate()
     {
         var root = new GameObject("Level");
@@ -109,6 +137,12 @@ internal sealed class LevelModel
         var lamps = Group("Street Lamps").AddComponent<StreetLamps>();
         lamps.glass = LampGlass;
         lamps.lampPositions = new List<Vector3>(Lamps);
+
+        var signs = Group("Depot Signs");
+        foreach (var d in Depots)
+        {
+            Sign(signs.Transform, d);
+        }
 
         var routesRoot = Group("Routes");
         var firsts = new GameObject[Routes.Count];

@@ -79,8 +79,8 @@ internal sealed partial class PropBuilder
         sign.Color = SignColor(d.Spec.Id);
         sign.Box(new Vector3(-8.5f, 4.3f, hz + 2f), new Vector3(5f, 1.8f, 0.25f), 0.05f);
         sign.Color = new Color(0.97f, 0.96f, 0.9f);
-        sign.Box(new Vector3(-8.5f, 4.3f, hz + 2.15f), new Vector3(4.2f, 0.35f, 0.05f));
-        sign.Box(new Vector3(-8.5f, 3.75f, hz + 2.15f), new Vector3(3f, 0.2f, 0.05f));
+        sign.Box(new Vector3(-8.5f, 3.62f, hz + 2.15f), new Vector3(4.4f, 0.12f, 0.05f));
+        sign.Box(new Vector3(-8.5f, 3.62f, hz + 1.85f), new Vector3(4.4f, 0.12f, 0.05f));
     }
 
     private void Building(string look, Color tint, Vector3 origin, float yaw, Vector3 local, Vector3 size)

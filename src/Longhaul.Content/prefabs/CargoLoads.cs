@@ -41,51 +41,51 @@ public static class CargoLoads
     private static Mesh Crate => crate ??= Build("crate", b =>
     {
         b.Color = new Color(0.92f, 0.78f, 0.55f);
-        b.Box(Vector3.Zero, new Vector3(0.9f, 0.8f, 0.9f), 0.03f);
+        b.Box(Vector3.Zero, CrateSize, 0.03f);
         b.Color = new Color(0.7f, 0.52f, 0.32f);
-        b.Box(new Vector3(0f, 0f, 0.455f), new Vector3(0.8f, 0.12f, 0.02f));
-        b.Box(new Vector3(0f, 0f, -0.455f), new Vector3(0.8f, 0.12f, 0.02f));
-        b.Box(new Vector3(0.455f, 0f, 0f), new Vector3(0.02f, 0.12f, 0.8f));
-        b.Box(new Vector3(-0.455f, 0f, 0f), new Vector3(0.02f, 0.12f, 0.8f));
+        b.Box(new Vector3(0f, 0f, 0.375f), new Vector3(0.64f, 0.1f, 0.02f));
+        b.Box(new Vector3(0f, 0f, -0.375f), new Vector3(0.64f, 0.1f, 0.02f));
+        b.Box(new Vector3(0.375f, 0f, 0f), new Vector3(0.02f, 0.1f, 0.64f));
+        b.Box(new Vector3(-0.375f, 0f, 0f), new Vector3(0.02f, 0.1f, 0.64f));
     });
 
     private static Mesh Barrel => barrel ??= Build("barrel", b =>
     {
         b.Color = new Color(0.2f, 0.45f, 0.75f);
-        b.Cylinder(Vector3.Zero, 0.3f, 0.9f, 12);
+        b.Cylinder(Vector3.Zero, 0.26f, 0.8f, 12);
         b.Color = new Color(0.75f, 0.77f, 0.8f);
-        b.Tube(new Vector3(0f, 0.22f, 0f), 0.315f, 0.29f, 0.06f, 12);
-        b.Tube(new Vector3(0f, -0.22f, 0f), 0.315f, 0.29f, 0.06f, 12);
+        b.Tube(new Vector3(0f, 0.2f, 0f), 0.272f, 0.25f, 0.05f, 12);
+        b.Tube(new Vector3(0f, -0.2f, 0f), 0.272f, 0.25f, 0.05f, 12);
     });
 
     private static Mesh Pipe => pipe ??= Build("pipe", b =>
     {
         b.Color = new Color(0.62f, 0.64f, 0.66f);
         b.At(Vector3.Zero, EulerMath.FromEuler(new Vector3(90f, 0f, 0f)), Vector3.One);
-        b.Tube(Vector3.Zero, 0.2f, 0.14f, 3.4f, 10);
+        b.Tube(Vector3.Zero, 0.18f, 0.12f, 1.5f, 10);
     });
 
     private static Mesh Pallet => pallet ??= Build("pallet", b =>
     {
         b.Color = new Color(0.8f, 0.66f, 0.45f);
-        b.Box(new Vector3(0f, -0.42f, 0f), new Vector3(1.1f, 0.16f, 1.0f));
+        b.Box(new Vector3(0f, -0.38f, 0f), new Vector3(0.76f, 0.14f, 0.76f));
         b.Color = new Color(0.78f, 0.62f, 0.4f);
-        b.Box(new Vector3(-0.26f, 0.08f, -0.24f), new Vector3(0.52f, 0.82f, 0.48f));
-        b.Box(new Vector3(0.26f, 0.08f, -0.24f), new Vector3(0.52f, 0.82f, 0.48f));
+        b.Box(new Vector3(-0.185f, 0.07f, -0.185f), new Vector3(0.36f, 0.74f, 0.36f));
+        b.Box(new Vector3(0.185f, 0.07f, -0.185f), new Vector3(0.36f, 0.74f, 0.36f));
         b.Color = new Color(0.85f, 0.7f, 0.48f);
-        b.Box(new Vector3(-0.26f, 0.08f, 0.24f), new Vector3(0.52f, 0.82f, 0.48f));
-        b.Box(new Vector3(0.26f, 0.08f, 0.24f), new Vector3(0.52f, 0.82f, 0.48f));
+        b.Box(new Vector3(-0.185f, 0.07f, 0.185f), new Vector3(0.36f, 0.74f, 0.36f));
+        b.Box(new Vector3(0.185f, 0.07f, 0.185f), new Vector3(0.36f, 0.74f, 0.36f));
     });
 
     private static Mesh AmmoCrate => ammo ??= Build("ammunition crate", b =>
     {
         b.Color = new Color(0.36f, 0.42f, 0.24f);
-        b.Box(Vector3.Zero, new Vector3(1.0f, 0.5f, 0.6f), 0.03f);
+        b.Box(Vector3.Zero, AmmoSize, 0.03f);
         b.Color = new Color(0.95f, 0.78f, 0.15f);
-        b.Box(new Vector3(0f, 0.1f, 0.305f), new Vector3(0.8f, 0.08f, 0.02f));
+        b.Box(new Vector3(0f, 0.08f, 0.245f), new Vector3(0.6f, 0.07f, 0.02f));
         b.Color = new Color(0.2f, 0.2f, 0.2f);
-        b.Box(new Vector3(0.52f, 0f, 0f), new Vector3(0.05f, 0.08f, 0.3f));
-        b.Box(new Vector3(-0.52f, 0f, 0f), new Vector3(0.05f, 0.08f, 0.3f));
+        b.Box(new Vector3(0.385f, 0f, 0f), new Vector3(0.04f, 0.07f, 0.24f));
+        b.Box(new Vector3(-0.385f, 0f, 0f), new Vector3(0.04f, 0.07f, 0.24f));
     });
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)
@@ -113,11 +113,24 @@ public static class CargoLoads
         go.AddComponent<Cargo>();
     }
 
+    // Every load keeps within 1.56 m by 1.56 m, the bed of the smallest truck; bigger beds leave room to slide.
+    private static readonly Vector3 CrateSize = new(0.74f, 0.66f, 0.74f);
+    private static readonly Vector3 BarrelSize = new(0.52f, 0.8f, 0.52f);
+    private static readonly Vector3 PipeSize = new(0.36f, 0.36f, 1.5f);
+    private static readonly Vector3 PalletSize = new(0.76f, 0.9f, 0.76f);
+    private static readonly Vector3 AmmoSize = new(0.74f, 0.4f, 0.48f);
+
+    /// <summary>Grid position k of a cols x rows layer centred on the spawn point, pitch metres apart.</summary>
+    private static Vector3 Grid(int k, int cols, int rows, Vector2 pitch, float y) =>
+        new((k % cols - (cols - 1) * 0.5f) * pitch.X, y, (k / cols % rows - (rows - 1) * 0.5f) * pitch.Y);
+
     private static void CratesT(Transform t)
     {
         for (var i = 0; i < 6; i++)
         {
-            Piece(t, "Crate " + i, Crate, Wood, new Vector3((i % 2 - 0.5f) * 0.98f, 0f, (i / 2 - 1) * 1.0f), new Vector3(0.9f, 0.8f, 0.9f), 60f);
+            var top = i >= 4;
+            var at = top ? Grid(i - 4, 2, 1, new Vector2(0.78f, 0.78f), 0.68f) : Grid(i, 2, 2, new Vector2(0.78f, 0.78f), 0f);
+            Piece(t, "Crate " + i, Crate, Wood, at, CrateSize, 55f);
         }
     }
 
@@ -125,7 +138,7 @@ public static class CargoLoads
     {
         for (var i = 0; i < 4; i++)
         {
-            Piece(t, "Pallet " + i, Pallet, Wood, new Vector3((i % 2 - 0.5f) * 1.14f, 0f, (i / 2 - 0.5f) * 1.1f), new Vector3(1.1f, 1.0f, 1.0f), 120f);
+            Piece(t, "Pallet " + i, Pallet, Wood, Grid(i, 2, 2, new Vector2(0.78f, 0.78f), 0f), PalletSize, 110f);
         }
     }
 
@@ -133,7 +146,7 @@ public static class CargoLoads
     {
         for (var i = 0; i < 6; i++)
         {
-            Piece(t, "Barrel " + i, Barrel, Paint, new Vector3((i % 2 - 0.5f) * 0.7f, 0f, (i / 2 - 1) * 0.7f), new Vector3(0.6f, 0.9f, 0.6f), 80f);
+            Piece(t, "Barrel " + i, Barrel, Paint, Grid(i, 3, 2, new Vector2(0.54f, 0.6f), 0f), BarrelSize, 75f);
         }
     }
 
@@ -141,38 +154,37 @@ public static class CargoLoads
     {
         for (var i = 0; i < 8; i++)
         {
-            var layer = i / 4;
-            var k = i % 4;
-            Piece(t, "Crate " + i, Crate, Wood, new Vector3((k % 2 - 0.5f) * 0.98f, layer * 0.83f, (k / 2 - 0.5f) * 1.0f), new Vector3(0.9f, 0.8f, 0.9f), 50f);
+            Piece(t, "Crate " + i, Crate, Wood, Grid(i % 4, 2, 2, new Vector2(0.78f, 0.78f), i / 4 * 0.68f), CrateSize, 45f);
         }
     }
 
     private static void Mixed(Transform t)
     {
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
-            Piece(t, "Crate " + i, Crate, Wood, new Vector3(-0.5f, 0f, (i - 1) * 1.0f), new Vector3(0.9f, 0.8f, 0.9f), 60f);
-            Piece(t, "Barrel " + i, Barrel, Paint, new Vector3(0.5f, 0f, (i - 1) * 1.0f), new Vector3(0.6f, 0.9f, 0.6f), 80f);
+            Piece(t, "Crate " + i, Crate, Wood, new Vector3(-0.39f, 0f, (i - 0.5f) * 0.78f), CrateSize, 55f);
+            Piece(t, "Barrel " + i, Barrel, Paint, new Vector3(0.42f, 0f, (i - 0.5f) * 0.78f), BarrelSize, 75f);
         }
+        Piece(t, "Crate 2", Crate, Wood, new Vector3(-0.39f, 0.68f, 0f), CrateSize, 45f);
     }
 
     private static void Pipes(Transform t)
     {
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 7; i++)
         {
-            var top = i >= 3;
-            var x = top ? (i - 3.5f) * 0.42f : (i - 1) * 0.42f;
-            Piece(t, "Pipe " + i, Pipe, Metal, new Vector3(x, top ? 0.38f : 0f, 0f), new Vector3(0.4f, 0.4f, 3.4f), 90f);
+            var top = i >= 4;
+            var x = top ? (i - 5) * 0.38f : (i - 1.5f) * 0.38f;
+            Piece(t, "Pipe " + i, Pipe, Metal, new Vector3(x, top ? 0.34f : 0f, 0f), PipeSize, 60f);
         }
     }
 
     private static void PalletsBarrels(Transform t)
     {
-        Piece(t, "Pallet 0", Pallet, Wood, new Vector3(-0.57f, 0f, -0.6f), new Vector3(1.1f, 1.0f, 1.0f), 120f);
-        Piece(t, "Pallet 1", Pallet, Wood, new Vector3(0.57f, 0f, -0.6f), new Vector3(1.1f, 1.0f, 1.0f), 120f);
+        Piece(t, "Pallet 0", Pallet, Wood, new Vector3(-0.39f, 0f, -0.39f), PalletSize, 110f);
+        Piece(t, "Pallet 1", Pallet, Wood, new Vector3(0.39f, 0f, -0.39f), PalletSize, 110f);
         for (var i = 0; i < 3; i++)
         {
-            Piece(t, "Barrel " + i, Barrel, Paint, new Vector3((i - 1) * 0.7f, 0f, 0.75f), new Vector3(0.6f, 0.9f, 0.6f), 80f);
+            Piece(t, "Barrel " + i, Barrel, Paint, new Vector3((i - 1) * 0.53f, 0f, 0.45f), BarrelSize, 75f);
         }
     }
 
@@ -180,9 +192,8 @@ public static class CargoLoads
     {
         for (var i = 0; i < 8; i++)
         {
-            var layer = i / 4;
-            var k = i % 4;
-            Piece(t, "Ammunition " + i, AmmoCrate, Paint, new Vector3((k % 2 - 0.5f) * 1.04f, layer * 0.53f, (k / 2 - 0.5f) * 0.7f), new Vector3(1.0f, 0.5f, 0.6f), 45f);
+            var at = i < 6 ? Grid(i, 2, 3, new Vector2(0.78f, 0.52f), 0f) : Grid(i - 6, 2, 1, new Vector2(0.78f, 0.52f), 0.42f);
+            Piece(t, "Ammunition " + i, AmmoCrate, Paint, at, AmmoSize, 40f);
         }
     }
 
@@ -190,10 +201,9 @@ public static class CargoLoads
     {
         for (var i = 0; i < 4; i++)
         {
-            Piece(t, "Ammunition " + i, AmmoCrate, Paint, new Vector3((i % 2 - 0.5f) * 1.04f, 0f, -0.9f + (i / 2) * 0.66f), new Vector3(1.0f, 0.5f, 0.6f), 45f);
+            Piece(t, "Ammunition " + i, AmmoCrate, Paint, Grid(i, 2, 2, new Vector2(0.78f, 0.52f), 0f) + new Vector3(0f, 0f, -0.3f), AmmoSize, 40f);
         }
-        Piece(t, "Barrel 0", Barrel, Paint, new Vector3(-0.4f, 0f, 0.9f), new Vector3(0.6f, 0.9f, 0.6f), 80f);
-        Piece(t, "Barrel 1", Barrel, Paint, new Vector3(0.4f, 0f, 0.9f), new Vector3(0.6f, 0.9f, 0.6f), 80f);
+        Piece(t, "Barrel 0", Barrel, Paint, new Vector3(-0.3f, 0f, 0.5f), BarrelSize, 75f);
+        Piece(t, "Barrel 1", Barrel, Paint, new Vector3(0.3f, 0f, 0.5f), BarrelSize, 75f);
     }
-
 }

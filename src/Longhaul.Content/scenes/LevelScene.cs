@@ -52,6 +52,8 @@ public static class LevelScene
         gm.fSound = GameAudio.Fail;
         gm.carAIHornList.AddRange(GameAudio.Horns);
         gm.playerCarList.AddRange(Trucks());
+        gm.garageSettings = LevelTemplates.GarageSettingsTemplate();
+        gm.PlayerMap = LevelTemplates.PlayerMapTemplate();
         gm.cargoTPrefabList.AddRange(CargoLoads.Time());
         gm.cargoDPrefabList.AddRange(CargoLoads.Damage());
         gm.cargoTDPrefabList.AddRange(CargoLoads.TimeDamage());

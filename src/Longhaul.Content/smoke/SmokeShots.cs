@@ -34,15 +34,40 @@ public static class SmokeShots
             HudCheckScene.RestoreControls = GameSaver.CControls;
             GameSaver.CControls = 1;
         }),
-        new("level-start-0", LevelScene.AtMission(0), 90, StartMission),
+        new("level-start-0", LevelScene.Name, 90, StartMission),
         new("level-start-7", LevelScene.AtMission(7), 90, StartMission),
         new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
         new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
+        new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
+        new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [0, 7, 13, 21, 24];
+    public static readonly int[] LevelStarts = [7, 13, 15, 21, 24];
+
+    /// <summary>A still view of a depot from across its road: building, docks, fence, gate and the sign with its name.</summary>
+    private static void LookAtDepot(string id)
+    {
+        var d = LevelWorld.Current?.FindDepot(id);
+        if (d is not null)
+        {
+            LookFrom(d.RoadPoint - d.Out * 14f + d.Along * 12f + new System.Numerics.Vector3(0f, 7f, 0f), d.Center);
+        }
+    }
+
+    /// <summary>Takes the main camera off the truck and puts it at <paramref name="from"/> looking at <paramref name="at"/>.</summary>
+    private static void LookFrom(System.Numerics.Vector3 from, System.Numerics.Vector3 at)
+    {
+        var cam = Engine.GameObject.FindWithTag("MainCamera");
+        if (cam?.GetComponent<Longhaul.Game.ChaseCamera>() is { } chase)
+        {
+            chase.Enabled = false;
+        }
+        Engine.GameObject.Find("LevelCanvas")?.SetActive(false);
+        cam?.Transform.SetPositionAndRotation(from, System.Numerics.Quaternion.Identity);
+        cam?.Transform.LookAt(at);
+    }
 
     /// <summary>Starts the mission as the panel's button would, so the truck stands loaded at its start.</summary>
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();

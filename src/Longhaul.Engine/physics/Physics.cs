@@ -177,6 +177,21 @@ public static partial class Physics
         {
             return;
         }
+        if (b.IsStatic && b.Colliders.Count == 1 && b.Colliders[0] == c)
+        {
+            // The body goes with its last collider: removing the body takes its shapes along at once, where
+            // removing a large mesh's shapes one by one first costs seconds.
+            for (var i = 0; i < c.shapes.Count; i++)
+            {
+                shapeOwners.Remove(c.shapes[i].ShapeId);
+            }
+            c.shapes.Clear();
+            b.Colliders.Clear();
+            c.body = null;
+            World.Remove(b.Jitter);
+            bodies.Remove(b);
+            return;
+        }
         b.RemoveShapesOf(c);
         b.Colliders.Remove(c);
         c.body = null;
