@@ -39,6 +39,13 @@ public static class SmokeShots
         new("level-start-13", LevelScene.AtMission(13), 90, StartMission),
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
         new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
+        new("level-mission", LevelScene.AtMission(7), 60, LevelScreenShot.Open("mission")),
+        new("level-shop", LevelScene.AtMission(7), 60, LevelScreenShot.Open("shop")),
+        new("level-driving", LevelScene.AtMission(7), 90, LevelScreenShot.Open("driving")),
+        new("level-paused", LevelScene.AtMission(7), 60, LevelScreenShot.Open("paused")),
+        new("level-map", LevelScene.AtMission(7), 60, LevelScreenShot.Open("map")),
+        new("level-done", LevelScene.AtMission(7), 90, LevelScreenShot.Open("done")),
+        new("level-failed", LevelScene.AtMission(7), 60, LevelScreenShot.Open("failed")),
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
     ];
