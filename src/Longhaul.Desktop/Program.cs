@@ -35,10 +35,17 @@ public static class Program
         Prefs.Open(options.DataDir);
         if (options.Language is { } lang)
         {
-            // Asked for a language: forget the saved choice so the game picks the column of this one.
-            Device.OverrideLanguage(Device.ParseLanguage(lang));
+            // Asked for a language: forget the saved choice so the game picks the column of this one. Spanish, which the
+            // game never picks by itself, is chosen outright.
+            var language = Device.ParseLanguage(lang);
+            Device.OverrideLanguage(language);
             Prefs.DeleteKey("CGL");
             Prefs.DeleteKey("cLanguage");
+            if (language == SystemLanguage.Spanish)
+            {
+                Game.GameSaver.CLanguage = 3;
+                Game.GameLocalization.SavedCGL(3);
+            }
         }
         if (options.Seed is { } seed)
         {

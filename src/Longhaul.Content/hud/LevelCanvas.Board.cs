@@ -7,8 +7,11 @@ namespace Longhaul.Content;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Metres per board unit: the 1000-unit board is 4.4 m wide over the cab, readable from the chase view.</summary>
-    private const float BoardMetresPerUnit = 0.0044f;
+    /// <summary>Metres per board unit: the 1000-unit board is 3.2 m wide over the cab, readable from the chase view.</summary>
+    private const float BoardMetresPerUnit = 0.0032f;
+
+    /// <summary>Metres the board hangs below the truck's board anchor, so it sits just over the cab, under the screen's top bar.</summary>
+    private const float BoardDrop = 0.55f;
 
     /// <summary>The board of gauges in the 3D scene; the truck gives it its anchor when it starts.</summary>
     public static GameObject CreateStatusBoard(MyGuiManager? gui = null)
@@ -16,6 +19,7 @@ public static partial class LevelCanvas
         var root = new GameObject("TruckStatusBoardRoot");
         var go = new GameObject("TruckStatusBoard");
         go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, -BoardDrop, 0f);
         go.AddComponent<RectTransform>().SizeDelta = new Vector2(1000, 250);
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;

@@ -113,7 +113,10 @@ public static partial class LevelCanvas
         return coin = Synth.ToClip("money", Synth.Normalize(mix, 0.7f));
     }
 
-    /// <summary>The on-screen driving controls: steering under the left thumb, pedals and handbrake under the right.</summary>
+    /// <summary>
+    /// The on-screen driving controls: steering under the left thumb, pedals and handbrake under the right. The scene
+    /// adds the driving input that reads them (DriveInput, DesktopDriving).
+    /// </summary>
     private static void BuildControls(GameObject root)
     {
         var pad = Node(root, "CameraTouchPad").Fill();
@@ -139,8 +142,6 @@ public static partial class LevelCanvas
         tc.steeringWheel = wheel;
         wheel.SetActive(false);
 
-        controls.AddComponent<DriveInput>();
-        controls.AddComponent<DesktopDriving>();
     }
 
     private static GameObject Pedal(GameObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Vector2 size, bool steer)

@@ -15,6 +15,9 @@ public static class HudCheckScene
     /// <summary>The screens the scene can open on by itself (for pictures): mission, shop, shop-boost, driving, paused, map, done, failed, ad.</summary>
     public static string Screen = "mission";
 
+    /// <summary>A control mode to put back into the save once the scene's driving input has read it (-1: none).</summary>
+    public static int RestoreControls = -1;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build()
@@ -65,6 +68,9 @@ public static class HudCheckScene
         }
 
         LevelCanvas.Create();
+        var driving = new GameObject("Driving");
+        driving.AddComponent<DriveInput>();
+        driving.AddComponent<DesktopDriving>();
         var starter = new GameObject("HudCheckStarter").AddComponent<HudCheckStarter>();
         starter.truck = truck;
     }
@@ -94,6 +100,12 @@ internal sealed class HudCheckStarter : Component, IUpdate
         }
         done = true;
         var screen = HudCheckScene.Screen;
+        if (HudCheckScene.RestoreControls >= 0)
+        {
+            // The driving input has read the mode on its first frame; the saved setting goes back to what it was.
+            GameSaver.CControls = HudCheckScene.RestoreControls;
+            HudCheckScene.RestoreControls = -1;
+        }
         AdsManager.Init();
         var anchor = truck?.Transform.Find("StatusBoard") ?? truck?.Transform;
         if (anchor is not null)

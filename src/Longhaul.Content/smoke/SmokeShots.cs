@@ -31,6 +31,7 @@ public static class SmokeShots
         new("hud-driving-wheel", HudCheckScene.Name, 45, () =>
         {
             HudCheckScene.Screen = "driving";
+            HudCheckScene.RestoreControls = GameSaver.CControls;
             GameSaver.CControls = 1;
         }),
         new("level-start-0", LevelScene.Name, 90, StartMission),
@@ -39,6 +40,13 @@ public static class SmokeShots
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
         new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
         new("level-drive-15", LevelScene.AtMission(15), 150, AutopilotOn),
+        new("level-mission", LevelScene.AtMission(7), 60, LevelScreenShot.Open("mission")),
+        new("level-shop", LevelScene.AtMission(7), 60, LevelScreenShot.Open("shop")),
+        new("level-driving", LevelScene.AtMission(7), 90, LevelScreenShot.Open("driving")),
+        new("level-paused", LevelScene.AtMission(7), 60, LevelScreenShot.Open("paused")),
+        new("level-map", LevelScene.AtMission(7), 60, LevelScreenShot.Open("map")),
+        new("level-done", LevelScene.AtMission(7), 90, LevelScreenShot.Open("done")),
+        new("level-failed", LevelScene.AtMission(7), 60, LevelScreenShot.Open("failed")),
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
     ];
@@ -76,11 +84,7 @@ public static class SmokeShots
     private static void StartMission() => new Engine.GameObject("Shot starter").AddComponent<MissionShotStarter>();
 
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
-        new(name, HudCheckScene.Name, frames, () =>
-        {
-            HudCheckScene.Screen = screen;
-            GameSaver.CControls = 0;
-        });
+        new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
 
     private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
 
