@@ -15,17 +15,17 @@ internal static class DepotPlacer
     public static List<DepotSite> Place(LevelLayout layout, RoadNetwork net)
     {
         var sites = new List<DepotSite>();
-        foreach (var spec in layout.Depots)
+        foreach (var entry in layout.Depots)
         {
-            var at = new Vector3(spec.At.X, 0f, spec.At.Y);
+            var at = new Vector3(entry.At.X, 0f, entry.At.Y);
             if (!net.Nearest(at, 200f, out var ei, out var s, out _))
             {
-                Log.Warn($"Level layout: depot '{spec.Id}' lies far from every road; it is placed by the first road.");
+                Log.Warn($"Level layout: depot '{entry.Id}' lies far from every road; it is placed by the first road.");
                 ei = 0;
                 s = net.Edges[0].Length * 0.5f;
             }
             var e = net.Edges[ei];
-            var site = new DepotSite(spec) { Edge = ei };
+            var site = new DepotSite(entry) { Edge = ei };
             var lo = e.StartTrim + CrossingClearance;
             var hi = e.Length - e.EndTrim - CrossingClearance;
             s = lo < hi ? Math.Clamp(s, lo, hi) : e.Length * 0.5f;

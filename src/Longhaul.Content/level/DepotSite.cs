@@ -5,9 +5,9 @@ namespace Longhaul.Content;
 /// <summary>Where a depot was built: its yard beside the road and the road points that missions use.</summary>
 public sealed class DepotSite
 {
-    public DepotSite(DepotSpec spec) => Spec = spec;
+    public DepotSite(DepotPlan entry) => Plan = entry;
 
-    public DepotSpec Spec { get; }
+    public DepotPlan Plan { get; }
 
     /// <summary>Centre of the yard at the yard's surface height, metres.</summary>
     public Vector3 Center { get; internal set; }

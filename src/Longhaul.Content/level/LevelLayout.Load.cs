@@ -69,13 +69,13 @@ public sealed partial class LevelLayout
     {
         var layout = new LevelLayout { Name = "Stand-in", HalfSize = 500f };
         layout.Terrain.Heights = new[] { new[] { 5f, 5f, 5f, 5f, 5f } };
-        var road = new RoadSpec { Name = "Stand-in Road", Area = "country" };
+        var road = new RoadPlan { Name = "Stand-in Road", Area = "country" };
         road.Points.Add(new Vector2(0f, -300f));
         road.Points.Add(new Vector2(0f, 300f));
         layout.Roads.Add(road);
-        layout.Depots.Add(new DepotSpec { Id = "a", Name = "South Yard", At = new Vector2(12f, -200f) });
-        layout.Depots.Add(new DepotSpec { Id = "b", Name = "North Yard", At = new Vector2(12f, 200f) });
-        layout.Missions.Add(new MissionSpec { Index = 0, Kind = 0, From = "a", To = "b" });
+        layout.Depots.Add(new DepotPlan { Id = "a", Name = "South Yard", At = new Vector2(12f, -200f) });
+        layout.Depots.Add(new DepotPlan { Id = "b", Name = "North Yard", At = new Vector2(12f, 200f) });
+        layout.Missions.Add(new MissionPlan { Index = 0, Kind = 0, From = "a", To = "b" });
         return layout;
     }
 
@@ -146,7 +146,7 @@ public sealed partial class LevelLayout
             }
             var name = Str(o, "name", $"Road {layout.Roads.Count + 1}");
             var what = $"road '{name}'";
-            var road = new RoadSpec
+            var road = new RoadPlan
             {
                 Name = name,
                 Width = Num(o, "width", 7.2f, 4f, 16f, what),
@@ -213,7 +213,7 @@ public sealed partial class LevelLayout
                 Log.Warn($"Level layout: area '{name}' needs min and max as [x, z]; it is left out.");
                 continue;
             }
-            var area = new AreaSpec
+            var area = new AreaPlan
             {
                 Kind = kind,
                 Name = name,
@@ -253,7 +253,7 @@ public sealed partial class LevelLayout
                 Log.Warn($"Level layout: depot '{id}' needs 'at' as [x, z]; it is left out.");
                 continue;
             }
-            layout.Depots.Add(new DepotSpec
+            layout.Depots.Add(new DepotPlan
             {
                 Id = id,
                 Name = Str(o, "name", id),
@@ -286,13 +286,13 @@ public sealed partial class LevelLayout
                 continue;
             }
             var kindText = Str(o, "kind", "Time");
-            var kind = MissionSpec.ParseKind(kindText);
+            var kind = MissionPlan.ParseKind(kindText);
             if (kind < 0)
             {
                 Log.Warn($"Level layout: mission {n} has kind '{kindText}'; Time is used.");
                 kind = 0;
             }
-            layout.Missions.Add(new MissionSpec { Index = layout.Missions.Count, Kind = kind, From = from, To = to });
+            layout.Missions.Add(new MissionPlan { Index = layout.Missions.Count, Kind = kind, From = from, To = to });
         }
     }
 

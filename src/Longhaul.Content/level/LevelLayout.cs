@@ -13,18 +13,18 @@ public sealed partial class LevelLayout
     /// <summary>Half the map's edge in metres: the playable ground spans -HalfSize..HalfSize on x and z.</summary>
     public float HalfSize { get; set; } = 1000f;
 
-    public TerrainSpec Terrain { get; set; } = new();
+    public TerrainPlan Terrain { get; set; } = new();
 
-    public List<RoadSpec> Roads { get; } = new();
+    public List<RoadPlan> Roads { get; } = new();
 
-    public List<AreaSpec> Areas { get; } = new();
+    public List<AreaPlan> Areas { get; } = new();
 
-    public List<DepotSpec> Depots { get; } = new();
+    public List<DepotPlan> Depots { get; } = new();
 
-    /// <summary>The missions in play order; <see cref="MissionSpec.Index"/> is the position in this list.</summary>
-    public List<MissionSpec> Missions { get; } = new();
+    /// <summary>The missions in play order; <see cref="MissionPlan.Index"/> is the position in this list.</summary>
+    public List<MissionPlan> Missions { get; } = new();
 
-    public DepotSpec? FindDepot(string id)
+    public DepotPlan? FindDepot(string id)
     {
         for (var i = 0; i < Depots.Count; i++)
         {

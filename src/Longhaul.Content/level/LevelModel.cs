@@ -75,7 +75,7 @@ internal sealed class LevelModel
         var board = d.Center + Vector3.Transform(new Vector3(-8.5f, 4.3f, d.Size.Y * 0.5f + 2f), rot);
         for (var face = 0; face < 2; face++)
         {
-            var go = new GameObject("Sign " + d.Spec.Id);
+            var go = new GameObject("Sign " + d.Plan.Id);
             go.Transform.SetParent(parent, false);
             var side = face == 0 ? 1f : -1f;
             go.Transform.SetPositionAndRotation(board + Vector3.Transform(new Vector3(0f, 0.12f, 0.16f * side), rot), EulerMath.Yaw(yaw + (face == 0 ? 180f : 0f)));
@@ -85,7 +85,7 @@ internal sealed class LevelModel
             label.Transform.SetParent(go.Transform, false);
             label.AddComponent<RectTransform>().Stretch(Vector2.Zero, Vector2.One);
             var text = label.AddComponent<Text>();
-            text.Value = d.Spec.Name;
+            text.Value = d.Plan.Name;
             text.FontSize = 56;
             text.Bold = true;
             text.BestFit = true;

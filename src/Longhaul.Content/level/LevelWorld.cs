@@ -33,7 +33,7 @@ public sealed class LevelWorld : Component
     {
         foreach (var d in Depots)
         {
-            if (d.Spec.Id == id)
+            if (d.Plan.Id == id)
             {
                 return d;
             }
@@ -42,7 +42,7 @@ public sealed class LevelWorld : Component
     }
 
     /// <summary>Where the layout's mission starts and ends; a mission naming an unknown depot gets the first two depots.</summary>
-    public MissionPlacement PlaceMission(MissionSpec m)
+    public MissionPlacement PlaceMission(MissionPlan m)
     {
         var from = FindDepot(m.From) ?? Depots[0];
         var to = FindDepot(m.To) ?? Depots[Math.Min(1, Depots.Count - 1)];

@@ -18,7 +18,7 @@ public readonly record struct MissionPlacement(Vector3 Start, float Yaw, Vector3
         var dir = net.BestDirection(from.RoadPoint, goal, out var cost);
         if (dir == 0)
         {
-            Log.Warn($"Level layout: no road leads from '{from.Spec.Id}' to '{to.Spec.Id}'.");
+            Log.Warn($"Level layout: no road leads from '{from.Plan.Id}' to '{to.Plan.Id}'.");
             dir = 1;
         }
         var start = net.LanePoint(from.Edge, from.RoadS, dir);

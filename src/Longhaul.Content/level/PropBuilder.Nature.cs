@@ -38,7 +38,7 @@ internal sealed partial class PropBuilder
         }
     }
 
-    private void Farm(AreaSpec a)
+    private void Farm(AreaPlan a)
     {
         var c = new Vector3((a.Min.X + a.Max.X) * 0.5f, 0f, (a.Min.Y + a.Max.Y) * 0.5f);
         for (var tries = 0; tries < 12; tries++)
@@ -56,13 +56,13 @@ internal sealed partial class PropBuilder
         Scatter(a, 0.004f, p => Bales(p, Rand(0f, 180f), Vector3.Zero, 1 + (int)(Rand() * 3)));
     }
 
-    private void Fields(AreaSpec a)
+    private void Fields(AreaPlan a)
     {
         Perimeter(a);
         Scatter(a, 0.0015f, p => Bales(p, Rand(0f, 180f), Vector3.Zero, 2));
     }
 
-    private void Quarry(AreaSpec a)
+    private void Quarry(AreaPlan a)
     {
         Scatter(a, 0.0015f, p =>
         {
@@ -80,7 +80,7 @@ internal sealed partial class PropBuilder
         });
     }
 
-    private void Port(AreaSpec a)
+    private void Port(AreaPlan a)
     {
         // Container stacks on the free quay, and cranes at the water's edge.
         for (var x = a.Min.X + 10f; x < a.Max.X - 10f; x += 14f)
@@ -110,7 +110,7 @@ internal sealed partial class PropBuilder
         }
     }
 
-    private void Perimeter(AreaSpec a)
+    private void Perimeter(AreaPlan a)
     {
         var corners = new[]
         {
@@ -146,7 +146,7 @@ internal sealed partial class PropBuilder
     }
 
     /// <summary>Calls <paramref name="place"/> at random free points of an area, <paramref name="perSquareMetre"/> of them per m².</summary>
-    private void Scatter(AreaSpec a, float perSquareMetre, Action<Vector3> place)
+    private void Scatter(AreaPlan a, float perSquareMetre, Action<Vector3> place)
     {
         var count = (int)((a.Max.X - a.Min.X) * (a.Max.Y - a.Min.Y) * perSquareMetre);
         for (var i = 0; i < count; i++)

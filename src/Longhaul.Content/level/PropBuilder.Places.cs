@@ -24,7 +24,7 @@ internal sealed partial class PropBuilder
         var o = d.Center;
         var hx = d.Size.X * 0.5f;
         var hz = d.Size.Y * 0.5f;
-        switch (d.Spec.Kind)
+        switch (d.Plan.Kind)
         {
             case "warehouse":
                 Building("brick", Color.White, o, yaw, new Vector3(0f, 0f, -hz + 5.5f), new Vector3(24f, 8f, 11f));
@@ -76,7 +76,7 @@ internal sealed partial class PropBuilder
         sign.Color = new Color(0.3f, 0.3f, 0.32f);
         sign.Box(new Vector3(-10.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
         sign.Box(new Vector3(-6.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
-        sign.Color = SignColor(d.Spec.Id);
+        sign.Color = SignColor(d.Plan.Id);
         sign.Box(new Vector3(-8.5f, 4.3f, hz + 2f), new Vector3(5f, 1.8f, 0.25f), 0.05f);
         sign.Color = new Color(0.97f, 0.96f, 0.9f);
         sign.Box(new Vector3(-8.5f, 3.62f, hz + 2.15f), new Vector3(4.4f, 0.12f, 0.05f));

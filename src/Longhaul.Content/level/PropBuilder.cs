@@ -69,7 +69,7 @@ internal sealed partial class PropBuilder
 
     private float Rand(float lo, float hi) => lo + (hi - lo) * Rand();
 
-    private AreaSpec? AreaAt(Vector3 p)
+    private AreaPlan? AreaAt(Vector3 p)
     {
         var q = new Vector2(p.X, p.Z);
         foreach (var a in layout.Areas)

@@ -8,7 +8,7 @@ namespace Longhaul.Content;
 /// </summary>
 public sealed class RoadEdge
 {
-    internal RoadEdge(RoadSpec road, Vector3[] points, float[] s)
+    internal RoadEdge(RoadPlan road, Vector3[] points, float[] s)
     {
         Road = road;
         Points = points;
@@ -17,7 +17,7 @@ public sealed class RoadEdge
 
     public int Index { get; internal set; }
 
-    public RoadSpec Road { get; }
+    public RoadPlan Road { get; }
 
     public int From { get; internal set; }
 

@@ -91,7 +91,7 @@ internal static class RoadGraphBuilder
     }
 
     /// <summary>Half the full width of a road, shoulders included, metres.</summary>
-    public static float OuterHalfWidth(RoadSpec r) => r.Width * 0.5f + RoadSurfaceBuilder.Shoulder;
+    public static float OuterHalfWidth(RoadPlan r) => r.Width * 0.5f + RoadSurfaceBuilder.Shoulder;
 
     private static (int, int) Key(Vector2 p) => ((int)MathF.Round(p.X * 2f), (int)MathF.Round(p.Y * 2f));
 

@@ -37,7 +37,7 @@ internal sealed class RoadSurfaceBuilder
 
     private MeshBatch LineBatch(string key) => lines.TryGetValue(key, out var b) ? b : lines[key] = new MeshBatch(key);
 
-    public static string SurfaceKey(RoadSpec r) => r.Area + (r.Surface == RoadSurface.Gravel ? "/gravel" : "/asphalt");
+    public static string SurfaceKey(RoadPlan r) => r.Area + (r.Surface == RoadSurface.Gravel ? "/gravel" : "/asphalt");
 
     public void Ribbon(RoadEdge e)
     {

@@ -120,14 +120,14 @@ public static class LevelScene
     {
         var catalogue = new GameObject("Missions");
         catalogue.AddComponent<MissionSO>();
-        foreach (var spec in level.Layout.Missions)
+        foreach (var entry in level.Layout.Missions)
         {
-            var place = level.PlaceMission(spec);
-            var go = new GameObject($"Mission {spec.Index} {spec.KindName} {spec.From}-{spec.To}");
+            var place = level.PlaceMission(entry);
+            var go = new GameObject($"Mission {entry.Index} {entry.KindName} {entry.From}-{entry.To}");
             go.Transform.SetParent(catalogue.Transform, false);
             go.Transform.Position = place.Start;
             go.Transform.EulerAngles = new Vector3(0f, place.Yaw, 0f);
-            go.AddComponent<Mission>().missionType = (MissionType)spec.Kind;
+            go.AddComponent<Mission>().missionType = (MissionType)entry.Kind;
             var dp = new GameObject("DestinationPoint");
             dp.Transform.SetParent(go.Transform, false);
             dp.Transform.Position = place.Destination;

@@ -26,9 +26,9 @@ public sealed class ShippedLevel
 
     internal GroundGrid Ground { get; }
 
-    public DepotSite Depot(string id) => Depots.First(d => d.Spec.Id == id);
+    public DepotSite Depot(string id) => Depots.First(d => d.Plan.Id == id);
 
-    public MissionPlacement Place(MissionSpec m) => MissionPlacement.For(Network, Depot(m.From), Depot(m.To));
+    public MissionPlacement Place(MissionPlan m) => MissionPlacement.For(Network, Depot(m.From), Depot(m.To));
 }
 
 public class LevelLayoutTests : IClassFixture<ShippedLevel>

@@ -12,7 +12,7 @@ public enum RoadSurface
 /// A road's centre line as control points (x, z). Two roads meet where they share a control point (written with
 /// the same coordinates): that point becomes a crossing. A road whose first and last points are equal is a loop.
 /// </summary>
-public sealed class RoadSpec
+public sealed class RoadPlan
 {
     public string Name { get; set; } = "";
 

@@ -1,7 +1,7 @@
 namespace Longhaul.Content;
 
 /// <summary>One mission of the level as data: its kind and the depots it runs between.</summary>
-public sealed class MissionSpec
+public sealed class MissionPlan
 {
     /// <summary>The kinds in their stored order: the index is the kind's number.</summary>
     public static readonly string[] KindNames = { "Time", "Damage", "TimeDamage", "Bomb", "BombTime", "DamageBP" };

@@ -1,7 +1,7 @@
 namespace Longhaul.Content;
 
 /// <summary>Terrain control: a coarse grid of heights smoothly interpolated, with gentle noise on top.</summary>
-public sealed class TerrainSpec
+public sealed class TerrainPlan
 {
     /// <summary>Metres between the coarse grid's control heights; the grid's first row and column lie at -HalfSize.</summary>
     public float GridSpacing { get; set; } = 250f;

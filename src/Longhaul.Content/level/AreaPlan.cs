@@ -15,7 +15,7 @@ public enum AreaKind
 }
 
 /// <summary>A rectangle of the map with a purpose: it decides what the builder puts there and how the ground looks.</summary>
-public sealed class AreaSpec
+public sealed class AreaPlan
 {
     public AreaKind Kind { get; set; }
 

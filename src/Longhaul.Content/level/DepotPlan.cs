@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Longhaul.Content;
 
 /// <summary>A place where cargo is loaded or delivered: a yard beside a road.</summary>
-public sealed class DepotSpec
+public sealed class DepotPlan
 {
     public string Id { get; set; } = "";
 
