@@ -107,6 +107,40 @@ public class LevelLayoutTests : IClassFixture<ShippedLevel>
     }
 
     [Fact]
+    public void Every_planned_way_stays_on_the_road_and_on_the_right_hand_lane_between_crossings()
+    {
+        var net = level.Network;
+        foreach (var m in level.Layout.Missions)
+        {
+            var p = level.Place(m);
+            var heading = new Vector3(MathF.Sin(p.Yaw * MathF.PI / 180f), 0f, MathF.Cos(p.Yaw * MathF.PI / 180f));
+            var path = net.Plan(p.Start, heading, p.Destination)!;
+            var pts = path.Points;
+            Assert.True(Vector3.Distance(pts[^1], p.Destination) < 0.01f);
+            for (var i = 1; i < pts.Count - 2; i++)
+            {
+                Assert.True(net.Nearest(pts[i], 30f, out var e, out var s, out var off), $"mission {m.Index}: point {i} is off the roads");
+                var edge = net.Edges[e];
+                var inPatch = s < edge.StartTrim + 1f || s > edge.Length - edge.EndTrim - 1f;
+                if (inPatch)
+                {
+                    // Across a crossing the way curves over the crossing's paved patch.
+                    var node = net.Nodes[s < edge.Length * 0.5f ? edge.From : edge.To];
+                    var flat = new Vector2(pts[i].X - node.Position.X, pts[i].Z - node.Position.Z).Length();
+                    Assert.True(flat <= node.Radius + 1f, $"mission {m.Index}: point {i} at {pts[i]} leaves the crossing's patch ({flat:0.0} m out, radius {node.Radius:0.0})");
+                    continue;
+                }
+                Assert.True(off <= edge.Road.Width * 0.5f + 0.5f, $"mission {m.Index}: point {i} at {pts[i]} is {off:0.0} m from the centre line of {edge.Road.Name}");
+                // Right-hand traffic: the lane lies to the right of the direction of travel.
+                var travel = pts[i + 1] - pts[i - 1];
+                travel.Y = 0f;
+                var side = Vector3.Dot(pts[i] - edge.PointAt(s), RoadEdge.RightOf(Vector3.Normalize(travel)));
+                Assert.True(side > 0.5f, $"mission {m.Index}: point {i} drives on the left ({side:0.0} m)");
+            }
+        }
+    }
+
+    [Fact]
     public void No_road_climbs_steeper_than_a_loaded_truck_can_take()
     {
         var worst = 0f;
