@@ -35,6 +35,10 @@ internal sealed class SmokeRunner
         // A scene opened at a chosen point ("Name@n") counts as a visit of the scene itself.
         foreach (var scene in SceneManager.SceneNames)
         {
+            if (scene.Contains('@', StringComparison.Ordinal))
+            {
+                continue;
+            }
             if (!SmokeShots.All.Exists(s => s.Scene == scene || s.Scene.StartsWith(scene + "@", StringComparison.Ordinal)))
             {
                 failures++;
