@@ -116,14 +116,18 @@ public sealed partial class VehicleController
             var strut = up * w.Load;
             var fLat = -(GripGain * vLat / dt + Vector3.Dot(gravity, right)) * massShare - Vector3.Dot(strut, right);
 
-            // Along: engine, rolling resistance, then brakes up to what stops the wheel.
+            // Along: engine, rolling resistance, then brakes up to what stops the wheel. The strut leans with the body
+            // as it pitches; the along-ground part of its force is carried by the suspension arms, not the road, so it
+            // is taken back here (or a truck pitched by its load rolls off by itself).
+            var strutAlong = Vector3.Dot(strut, fwd);
             var fLong = w.Drive && drivenGrounded > 0 ? driveTorque / drivenGrounded / radius : 0f;
             fLong -= RollingResistance * w.Load * Math.Clamp(vLong / 0.5f, -1f, 1f);
+            fLong -= strutAlong;
             var brakeHere = brakeTorque + (w.Handbrake ? handbrake * HandbrakeTorque : 0f);
             var locked = false;
             if (brakeHere > 0f)
             {
-                var stop = -(GripGain * vLong / dt + Vector3.Dot(gravity, fwd)) * brakeShare - Vector3.Dot(strut, fwd) * grounded / MathF.Max(1, braking);
+                var stop = -(GripGain * vLong / dt + Vector3.Dot(gravity, fwd)) * brakeShare - strutAlong;
                 var maxBrake = brakeHere / radius;
                 var wanted = stop - fLong;
                 fLong += Math.Clamp(wanted, -maxBrake, maxBrake);

@@ -58,6 +58,25 @@ public class VehicleTests : HostFixture
     }
 
     [Theory]
+    [InlineData(-1.6f)]
+    [InlineData(1.6f)]
+    public void A_truck_pitched_by_its_load_stands_still_with_no_pedal_pressed(float loadAlong)
+    {
+        VehicleBench.BuildGround();
+        var vc = VehicleBench.BuildTestVehicle(Vector3.Zero);
+        vc.CenterOfMass = new Vector3(0f, vc.CenterOfMass.Y, loadAlong);   // a heavy load over one end leans the body
+        vc.GetComponent<Rigidbody>()!.CenterOfMass = vc.CenterOfMass;
+        Settle();
+        var pitch = MathF.Asin(Math.Clamp(vc.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(pitch) > 0.3f, $"the load did not lean the body (pitch {pitch})");
+        var start = vc.Transform.Position;
+        Host.RunSeconds(5f);
+        Assert.InRange(vc.Speed, -0.5f, 0.5f);
+        var moved = MathF.Abs(vc.Transform.Position.Z - start.Z);
+        Assert.True(moved < 0.2f, $"rolled {moved} m by itself");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void On_a_15_degree_slope_the_brake_holds_it_still_and_throttle_climbs(bool climb)
