@@ -20,6 +20,17 @@ public abstract class HostFixture : IDisposable
     /// <summary>Runs frames of 1/60 s of real time.</summary>
     protected void Frames(int n) => Host.Run(n);
 
+    /// <summary>Clicks a button as a player would: a tap on its centre on screen.</summary>
+    protected void Click(Button? b)
+    {
+        Assert.NotNull(b);
+        Frames(1);
+        var rt = b!.GameObject.GetComponent<RectTransform>()!;
+        var canvas = rt.GameObject.GetComponentInParent<Canvas>()!;
+        Input.Tap(canvas.CanvasToScreen(rt.CanvasCenter));
+        Frames(2);
+    }
+
     public virtual void Dispose()
     {
         Host.Shutdown();

@@ -10,6 +10,8 @@ public class LevelSceneTests : HostFixture
 {
     public LevelSceneTests()
     {
+        Screen.Width = 1280;
+        Screen.Height = 720;
         Prefs.DeleteAll();
         ContentRegistry.Register();
     }
@@ -33,7 +35,11 @@ public class LevelSceneTests : HostFixture
         Assert.True(m.missionMoney > 0 && m.missionTime > 0);
 
         m.attachCargo = true;
-        Assert.True(PanelPress.StartMission());
+        var gui = MyGuiManager.myGuiManager!;
+        Click(gui.btnMStart);                                           // the mission panel's start leads to the shop
+        Assert.True(gui.panelStore!.ActiveSelf);
+        Click(gui.btnStoreContinue);                                    // the shop's continue starts the drive
+        Host.RunSeconds(0.3f, 0.02f);
         Assert.True(m.activeM);
         Assert.Equal(1f, Time.TimeScale);
         Assert.InRange(m.startCargoItemCount, 3, 8);
@@ -51,7 +57,7 @@ public class LevelSceneTests : HostFixture
         Host.RunSeconds(0.5f, 0.02f);
         Assert.True(MyGuiManager.myGuiManager!.panelMissionDone!.ActiveSelf);
 
-        MyGuiManager.myGuiManager.btnMDContinue!.OnClick.Invoke();
+        Click(MyGuiManager.myGuiManager.btnMDContinue);
         Host.RunSeconds(0.5f, 0.02f);
         Assert.Equal(1, Mission.cMission!.Transform.GetSiblingIndex());
         Assert.False(Mission.cMission.activeM);

@@ -33,17 +33,6 @@ public abstract class HudFixture : HostFixture
         Frames(3);
     }
 
-    /// <summary>Clicks a button as a player would: a tap on its centre on screen.</summary>
-    protected void Click(Button? b)
-    {
-        Assert.NotNull(b);
-        Frames(1);
-        var rt = b!.GameObject.GetComponent<RectTransform>()!;
-        var canvas = rt.GameObject.GetComponentInParent<Canvas>()!;
-        Input.Tap(canvas.CanvasToScreen(rt.CanvasCenter));
-        Frames(2);
-    }
-
     protected static float Alpha(GameObject? go) => go?.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
 
     /// <summary>Runs frames and sleeps between them until the condition holds (answers from the ad stand-ins' threads).</summary>
