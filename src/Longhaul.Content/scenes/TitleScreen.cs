@@ -39,6 +39,7 @@ public sealed class TitleScreen : Component, IUpdate
     protected override void Start()
     {
         GameMusic.Prepare();
+        AdsManager.Init();
         for (var i = 0; i < languageButtons.Length; i++)
         {
             var column = i;
@@ -186,7 +187,7 @@ public sealed class TitleScreen : Component, IUpdate
         {
             if (SceneManager.Exists(name))
             {
-                SceneManager.LoadScene(name);
+                LevelLoader.LoadLevel(name);
                 return;
             }
         }

@@ -37,6 +37,18 @@ public sealed class BootSceneTests : HostFixture
         Assert.Equal("LONGHAUL", LabelOf(0));
     }
 
+    [Fact]
+    public void Enter_on_the_title_drives_on_to_the_level_through_the_loading_screen()
+    {
+        Host.RunSeconds(2f);
+        Press(Key.Enter);
+        Assert.NotNull(GameObject.Find("CanvasLoading") ?? GameObject.Find("CanvasLoading(Clone)"));
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveSceneName == "LevelScene", 120), SceneManager.ActiveSceneName);
+        Host.RunSeconds(0.5f);
+        Assert.NotNull(Mission.cMission);
+        Assert.Equal(0, Mission.cMission!.Transform.GetSiblingIndex());
+    }
+
     [Theory]
     [InlineData(Key.Digit2, 1, "В путь!")]
     [InlineData(Key.Digit3, 2, "出发！")]
