@@ -31,7 +31,7 @@ public sealed partial class MyGuiManager
             return;
         }
         shownSpeed = a;
-        t.Value = a.ToString(CultureInfo.InvariantCulture) + " km/h";
+        t.Value = GaugeTexts.Speed(a);
     }
 
     /// <summary>Fuel in percent.</summary>
@@ -73,16 +73,11 @@ public sealed partial class MyGuiManager
             return;
         }
         shown = value;
-        label.Value = value.ToString(CultureInfo.InvariantCulture) + "%";
+        label.Value = GaugeTexts.Percent(value);
     }
 
     /// <summary>Minutes without a leading zero, a colon, two-digit seconds: 0:00, 1:15, 60:00.</summary>
-    public static string TimerText(int t)
-    {
-        var m = MathF.Floor(t / 60f);
-        var s = MathF.Floor(t - 60f * m);
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", m, s);
-    }
+    public static string TimerText(int t) => GaugeTexts.Clock(t);
 
     /// <summary>"T$" and the amount rounded to a whole number with the current culture's group separators.</summary>
     public static string MoneyText(float amount) => "T$" + Amount(amount);
