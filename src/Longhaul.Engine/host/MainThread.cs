@@ -9,8 +9,16 @@ namespace Longhaul.Engine;
 /// </summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> queue = new();
+    private static readonly ConcurrentQueue<(Action Action, int Generation)> queue = new();
     private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private static int generation;
+
+    // The host a worker's answer belongs to, while it runs under RunAs; 0 when not set.
+    [ThreadStatic]
+    private static int postingFor;
+
+    /// <summary>Which host's frames run posted work now; a new host starts a new one.</summary>
+    public static int Generation => Volatile.Read(ref generation);
 
     /// <summary>Actions waiting for the next frame.</summary>
     public static int Pending => queue.Count;
@@ -26,7 +34,27 @@ public static class MainThread
             Log.Warn("MainThread.Post was given no action; nothing is queued.");
             return;
         }
-        queue.Enqueue(action);
+        var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
+        queue.Enqueue((action, gen));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> here and now, on this worker thread, as part of the host of
+    /// <paramref name="hostGeneration"/>: what it posts is dropped if that host has gone by the time it would run,
+    /// so an answer that was under way when a new host started never reaches the new one.
+    /// </summary>
+    public static void RunAs(int hostGeneration, Action work)
+    {
+        var previous = postingFor;
+        postingFor = hostGeneration;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            postingFor = previous;
+        }
     }
 
     /// <summary>Runs what was queued before this call; actions posted while it runs wait for the next frame.</summary>
@@ -38,14 +66,19 @@ public static class MainThread
             return;
         }
         var n = queue.Count;
-        for (var i = 0; i < n && queue.TryDequeue(out var action); i++)
+        var current = Volatile.Read(ref generation);
+        for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
         {
-            GameHost.Guard(action, static a => a());
+            if (item.Generation == current)
+            {
+                GameHost.Guard(item.Action, static a => a());
+            }
         }
     }
 
     internal static void Clear()
     {
+        Interlocked.Increment(ref generation);
         queue.Clear();
         mainThreadId = Environment.CurrentManagedThreadId;
     }

@@ -52,4 +52,29 @@ public class MainThreadTests : HostFixture
         Assert.Equal(1, second);
         Assert.Equal(0, MainThread.Pending);
     }
+
+    [Fact]
+    public void An_answer_under_way_when_a_new_host_starts_never_reaches_the_new_host()
+    {
+        var oldHost = MainThread.Generation;
+        var gate = new ManualResetEventSlim();
+        var ran = 0;
+        var worker = new Thread(() =>
+        {
+            gate.Wait();                                                  // the answer was on its way before the restart
+            MainThread.RunAs(oldHost, () => MainThread.Post(() => ran++));
+        });
+        worker.Start();
+        Host.Shutdown();
+        var next = GameHost.Create(Input, rethrowExceptions: true);
+        gate.Set();
+        worker.Join();
+        next.Run(2);
+        Assert.Equal(0, ran);
+
+        MainThread.RunAs(MainThread.Generation, () => MainThread.Post(() => ran++));
+        next.Run(1);
+        Assert.Equal(1, ran);
+        next.Shutdown();
+    }
 }

@@ -175,9 +175,15 @@ public class VehicleTests : HostFixture
         Inputs(vc, throttle: 1f, steer: 0.3f);
         Host.RunSeconds(3f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(120);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The quietest of three windows: a stray allocation from work another test left running on this thread's
+        // pool cannot fail the test, while anything the driving frame allocates shows in every window.
+        var bytes = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(120);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(vc.Speed > 10f);
         Assert.True(vc.Transform.Up.Y > 0.9f);

@@ -1,3 +1,5 @@
+using Longhaul.Engine;
+
 namespace Longhaul.Game;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal static class SdkThread
     public static void Later(float seconds, Action answer)
     {
         var gen = Volatile.Read(ref generation);
+        var host = MainThread.Generation;
         var ms = (int)(Math.Max(0f, seconds) * 1000f);
         _ = Task.Run(async () =>
         {
@@ -23,7 +26,7 @@ internal static class SdkThread
             }
             if (gen == Volatile.Read(ref generation))
             {
-                answer();
+                MainThread.RunAs(host, answer);
             }
         });
     }
