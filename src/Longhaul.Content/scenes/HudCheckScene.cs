@@ -147,24 +147,12 @@ internal sealed class HudCheckStarter : Component, IUpdate
             gui.SetCargoHealth(86);
         }
         gui.SetSpeed(64);
-        switch (screen)
+        if (screen == "ad")
         {
-            case "paused":
-                gui.btnPause?.OnClick.Invoke();
-                break;
-            case "map":
-                gui.btnMap?.OnClick.Invoke();
-                break;
-            case "done":
-                mission?.DoneMission();
-                break;
-            case "failed":
-                mission?.FMission();
-                break;
-            case "ad":
-                mission?.DoneMission();
-                SponsoredVideoOverlay.Create(60f, _ => { });
-                break;
+            mission?.DoneMission();
+            SponsoredVideoOverlay.Create(60f, _ => { });
+            return;
         }
+        LevelScreenShot.OpenWhileDriving(screen, gui, mission);
     }
 }

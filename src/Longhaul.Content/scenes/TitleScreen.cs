@@ -32,6 +32,7 @@ public sealed class TitleScreen : Component, IUpdate
     private int shown = -1;
     private float loadingLeft = LoadingSeconds;
     private bool music;
+    private TitleLoadingRing? loadingRing;
 
     /// <summary>The truck number on the turntable.</summary>
     public int Shown => shown;
@@ -40,6 +41,7 @@ public sealed class TitleScreen : Component, IUpdate
     {
         GameMusic.Prepare();
         AdsManager.Init();
+        loadingRing = loading?.GetComponent<TitleLoadingRing>();
         for (var i = 0; i < languageButtons.Length; i++)
         {
             var column = i;
@@ -80,7 +82,7 @@ public sealed class TitleScreen : Component, IUpdate
         if (loading is not null && loading.GameObject.ActiveSelf)
         {
             loadingLeft -= Time.UnscaledDeltaTime;
-            var bar = loading.GetComponent<TitleLoadingRing>()?.bar;
+            var bar = loadingRing?.bar;
             if (bar is not null)
             {
                 bar.FillAmount = Math.Clamp(1f - loadingLeft / LoadingSeconds, 0f, 1f);

@@ -4,7 +4,7 @@ using Longhaul.Game;
 
 namespace Longhaul.Content;
 
-/// <summary>Small builders for the title screen's labels, panels and buttons.</summary>
+/// <summary>The title screen's labels, panels and buttons, placed by anchor with a centred pivot, over <see cref="UiKit"/>.</summary>
 internal static class TitleUi
 {
     public static readonly Color Accent = new(0.98f, 0.62f, 0.12f);
@@ -13,9 +13,7 @@ internal static class TitleUi
     /// <summary>A label filled from the text table with text <paramref name="textId"/> (none when negative).</summary>
     public static Text Label(Transform parent, int textId, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
-        var go = new GameObject(textId >= 0 ? "Label " + textId : "Label");
-        go.Transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().Place(anchor, new Vector2(0.5f, 0.5f), position, size);
+        var go = UiKit.Node(parent.GameObject, textId >= 0 ? "Label " + textId : "Label").At(anchor, position, size, UiKit.Center);
         var text = go.AddComponent<Text>();
         text.FontSize = fontSize;
         if (textId >= 0)
@@ -27,9 +25,7 @@ internal static class TitleUi
 
     public static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
-        var go = new GameObject("Panel");
-        go.Transform.SetParent(parent, false);
-        go.AddComponent<RectTransform>().Place(anchor, new Vector2(0.5f, 0.5f), position, size);
+        var go = UiKit.Node(parent.GameObject, "Panel").At(anchor, position, size, UiKit.Center);
         var image = go.AddComponent<Image>();
         image.Color = color;
         return image;
@@ -55,14 +51,8 @@ internal static class TitleUi
     /// <summary>A round dark button holding an icon.</summary>
     public static Button IconButton(Transform parent, Sprite icon, Vector2 anchor, Vector2 position, float size)
     {
-        var image = Panel(parent, anchor, position, new Vector2(size, size), Dark);
-        image.Shape = ImageShape.Circle;
-        image.OutlineWidth = 3f;
-        image.OutlineColor = new Color(1f, 1f, 1f, 0.35f);
-        var button = image.GameObject.AddComponent<Button>();
-        var glyph = Panel(image.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), Color.White);
-        glyph.Sprite = icon;
-        glyph.RaycastTarget = false;
+        var button = UiKit.IconButton(parent.GameObject, "Button", icon, anchor, position, size);
+        button.GameObject.Rt().Pivot = UiKit.Center;
         return button;
     }
 }

@@ -29,6 +29,12 @@ public sealed class LevelScreenShot : Component, IUpdate
                 return;
         }
         PanelPress.StartMission();
+        OpenWhileDriving(screen, gui, m);
+    }
+
+    /// <summary>From the drive, opens "paused", "map", "done" or "failed"; any other name leaves the drive showing.</summary>
+    public static void OpenWhileDriving(string screen, MyGuiManager gui, Mission? mission)
+    {
         switch (screen)
         {
             case "paused":
@@ -38,10 +44,10 @@ public sealed class LevelScreenShot : Component, IUpdate
                 gui.btnMap?.OnClick.Invoke();
                 break;
             case "done":
-                m.DoneMission();
+                mission?.DoneMission();
                 break;
             case "failed":
-                m.FMission();
+                mission?.FMission();
                 break;
         }
     }

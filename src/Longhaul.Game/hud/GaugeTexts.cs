@@ -3,10 +3,11 @@ using System.Globalization;
 namespace Longhaul.Game;
 
 /// <summary>
-/// The gauges' strings, each built the first time its number shows and kept, so a drive that keeps changing speed,
-/// percentages and the clock allocates nothing once every value it passes has been seen.
+/// The gauges' strings ("57 km/h", "86%", "1:15"), made once for every value a drive can show, so that changing
+/// speed, percentages and the clock never builds a string while driving. Values outside the ranges are built on
+/// demand.
 /// </summary>
-internal static class GaugeTexts
+public static class GaugeTexts
 {
     private const int MinSpeed = -300;
     private const int MaxSpeed = 600;
@@ -14,26 +15,42 @@ internal static class GaugeTexts
     private const int MaxPercent = 1000;
     private const int MaxClock = 100 * 60;
 
-    private static readonly string?[] speeds = new string?[MaxSpeed - MinSpeed + 1];
-    private static readonly string?[] percents = new string?[MaxPercent - MinPercent + 1];
-    private static readonly string?[] clocks = new string?[MaxClock + 1];
+    private static readonly string[] speeds = new string[MaxSpeed - MinSpeed + 1];
+    private static readonly string[] percents = new string[MaxPercent - MinPercent + 1];
+    private static readonly string[] clocks = new string[MaxClock + 1];
+
+    static GaugeTexts()
+    {
+        for (var a = MinSpeed; a <= MaxSpeed; a++)
+        {
+            speeds[a - MinSpeed] = BuildSpeed(a);
+        }
+        for (var a = MinPercent; a <= MaxPercent; a++)
+        {
+            percents[a - MinPercent] = BuildPercent(a);
+        }
+        for (var t = 0; t <= MaxClock; t++)
+        {
+            clocks[t] = BuildClock(t);
+        }
+    }
 
     /// <summary>"57 km/h".</summary>
     public static string Speed(int a) =>
         a is >= MinSpeed and <= MaxSpeed
-            ? speeds[a - MinSpeed] ??= BuildSpeed(a)
+            ? speeds[a - MinSpeed]
             : BuildSpeed(a);
 
     /// <summary>"86%".</summary>
     public static string Percent(int a) =>
         a is >= MinPercent and <= MaxPercent
-            ? percents[a - MinPercent] ??= BuildPercent(a)
+            ? percents[a - MinPercent]
             : BuildPercent(a);
 
     /// <summary>Minutes without a leading zero, a colon, two-digit seconds: "0:00", "1:15", "60:00".</summary>
     public static string Clock(int t) =>
         t is >= 0 and <= MaxClock
-            ? clocks[t] ??= BuildClock(t)
+            ? clocks[t]
             : BuildClock(t);
 
     private static string BuildSpeed(int a) => a.ToString(CultureInfo.InvariantCulture) + " km/h";

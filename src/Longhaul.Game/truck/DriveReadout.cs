@@ -11,16 +11,11 @@ public sealed class DriveReadout : Component, IUpdate
 {
     private const int MinSpeed = -99;
     private const int MaxSpeed = 399;
-    private static readonly string[] speedTexts = new string[MaxSpeed - MinSpeed + 1];
     private static readonly string[] gearTexts = new string[12];
 
     static DriveReadout()
     {
-        // Every label the readout can show is made once, so that driving never builds a string.
-        for (var kmh = MinSpeed; kmh <= MaxSpeed; kmh++)
-        {
-            SpeedText(kmh);
-        }
+        // Every gear label is made once, so that driving never builds a string (speeds come ready-made).
         for (var g = -1; g < gearTexts.Length - 1; g++)
         {
             GearText(g);
@@ -56,11 +51,7 @@ public sealed class DriveReadout : Component, IUpdate
     }
 
     /// <summary>"57 km/h"; the same string object every time for the same number.</summary>
-    public static string SpeedText(int kmh)
-    {
-        kmh = Math.Clamp(kmh, MinSpeed, MaxSpeed);
-        return speedTexts[kmh - MinSpeed] ??= kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
-    }
+    public static string SpeedText(int kmh) => GaugeTexts.Speed(Math.Clamp(kmh, MinSpeed, MaxSpeed));
 
     /// <summary>"R" for reverse (-1), "N" for 0, else the gear number.</summary>
     public static string GearText(int gear)

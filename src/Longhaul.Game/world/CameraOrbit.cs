@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -21,14 +20,7 @@ public sealed class CameraOrbit : Component, ILateUpdate
     protected override void Start()
     {
         goTransform = Transform;
-        var e = Transform.EulerAngles;
-        x = e.Y;
-        y = EulerMath.Wrap180(e.X);
-        var body = GetComponent<Rigidbody>();
-        if (body is not null)
-        {
-            body.Constraints |= RigidbodyConstraints.FreezeRotation;
-        }
+        OrbitMath.StartAngles(this, out x, out y);
     }
 
     public void LateUpdate()
@@ -39,8 +31,6 @@ public sealed class CameraOrbit : Component, ILateUpdate
         }
         x += Time.DeltaTime * xSpeed;
         y = OrbitMath.ClampAngle(y, yMinLimit, yMaxLimit);
-        var rotation = EulerMath.FromEuler(y, x, 0f);
-        goTransform.Rotation = rotation;
-        goTransform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        OrbitMath.Place(goTransform, target.Position, x, y, distance);
     }
 }

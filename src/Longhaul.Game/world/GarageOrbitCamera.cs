@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -18,14 +17,7 @@ public sealed class GarageOrbitCamera : Component, ILateUpdate
     protected override void Start()
     {
         target = PlayerCar.playerCarGo?.Transform;
-        var e = Transform.EulerAngles;
-        x = e.Y;
-        y = EulerMath.Wrap180(e.X);
-        var body = GetComponent<Rigidbody>();
-        if (body is not null)
-        {
-            body.Constraints |= RigidbodyConstraints.FreezeRotation;
-        }
+        OrbitMath.StartAngles(this, out x, out y);
     }
 
     public void LateUpdate()
@@ -39,8 +31,6 @@ public sealed class GarageOrbitCamera : Component, ILateUpdate
         x += Input.GetAxis(TouchPad.AxisX) * xSpeed * 0.02f;
         y -= Input.GetAxis(TouchPad.AxisY) * ySpeed * 0.02f;
         y = OrbitMath.ClampAngle(y, yMinLimit, yMaxLimit);
-        var rotation = EulerMath.FromEuler(y, x, 0f);
-        Transform.Rotation = rotation;
-        Transform.Position = target.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        OrbitMath.Place(Transform, target.Position, x, y, distance);
     }
 }

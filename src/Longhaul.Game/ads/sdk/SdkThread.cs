@@ -8,14 +8,9 @@ namespace Longhaul.Game;
 /// </summary>
 internal static class SdkThread
 {
-    static SdkThread() => GameStatics.Add(() => Interlocked.Increment(ref generation));
-
-    private static int generation;
-
     /// <summary>Runs <paramref name="answer"/> on a worker thread after <paramref name="seconds"/> of real time.</summary>
     public static void Later(float seconds, Action answer)
     {
-        var gen = Volatile.Read(ref generation);
         var host = MainThread.Generation;
         var ms = (int)(Math.Max(0f, seconds) * 1000f);
         _ = Task.Run(async () =>
@@ -24,7 +19,7 @@ internal static class SdkThread
             {
                 await Task.Delay(ms).ConfigureAwait(false);
             }
-            if (gen == Volatile.Read(ref generation))
+            if (host == MainThread.Generation)
             {
                 MainThread.RunAs(host, answer);
             }
