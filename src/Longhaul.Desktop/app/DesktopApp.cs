@@ -11,6 +11,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
     private int appliedFps = -1;
+    private StatsOverlay? stats;
 
     public DesktopApp(CommandLine options) => this.options = options;
 
@@ -22,6 +23,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         var fonts = FontSet.Load(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
+        stats = new StatsOverlay(options.Stats);
         audio = new RaylibAudioOutput(MixerSource.Create());
         if (options.SmokeDir is { } dir)
         {
@@ -54,11 +56,8 @@ internal sealed unsafe class DesktopApp : IDisposable
 
     private void OpenWindow()
     {
+        // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualitySettings.AntiAliasing >= 2)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Longhaul");
@@ -89,6 +88,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) && stats is not null)
+        {
+            stats.Visible = !stats.Visible;
+        }
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -104,7 +107,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             ok = Capture(capture, out blank);
         }
+        stats?.Draw();
+        var stamp = FrameStats.Stamp();
         Raylib.EndDrawing();
+        FrameStats.AddSince(FramePhase.Present, stamp);
         return ok;
     }
 
