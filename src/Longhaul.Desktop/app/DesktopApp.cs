@@ -19,6 +19,8 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         var input = new RaylibInput();
         host = Program.StartHost(options, input);
+        SceneManager.FirstInteractive += scene =>
+            Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
         OpenWindow();
         var fonts = FontSet.Load(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
