@@ -21,8 +21,9 @@ public static class FrameBuilder
     /// <summary>How far the light camera stands back from the shadow square, metres (tall things still cast).</summary>
     public const float ShadowDepth = 400f;
 
-    private static readonly ItemOrder itemOrder = new();
-    private static readonly FarToNear farToNear = new();
+    // Cached delegates: sorting with a comparer object would make a new delegate on every call.
+    private static readonly Comparison<DrawItem> itemOrder = CompareItems;
+    private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly List<Camera> cameras = new();
     private static readonly float[] lightDistance = new float[MaxViewLights];
     private static readonly int[] pick = new int[MaxItemLights];
@@ -373,7 +374,7 @@ public static class FrameBuilder
             return;
         }
         var items = list.Items;
-        Array.Sort(items, 0, n, itemOrder);
+        items.AsSpan(0, n).Sort(itemOrder);
         var batches = list.Batches;
         var start = 0;
         for (var i = 1; i <= n; i++)
@@ -435,7 +436,7 @@ public static class FrameBuilder
         {
             return;
         }
-        Array.Sort(list.Items, 0, n, farToNear);
+        list.Items.AsSpan(0, n).Sort(farToNear);
         for (var i = 0; i < n; i++)
         {
             list.Batches.Add(new DrawBatch { First = i, Count = 1 });
@@ -486,33 +487,25 @@ public static class FrameBuilder
         }
     }
 
-    /// <summary>Mesh, then material, then lit-alone items last, then near to far.</summary>
-    private sealed class ItemOrder : IComparer<DrawItem>
+    /// <summary>Mesh, then material, then shadowed, then lit-alone items last, then near to far.</summary>
+    private static int CompareItems(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        var c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+        if (c != 0)
         {
-            var c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = a.Material.Id.CompareTo(b.Material.Id);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = (a.LightCount > 0).CompareTo(b.LightCount > 0);
-            return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+            return c;
         }
-    }
-
-    private sealed class FarToNear : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+        c = a.Material.Id.CompareTo(b.Material.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = (a.LightCount > 0).CompareTo(b.LightCount > 0);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
     }
 }
