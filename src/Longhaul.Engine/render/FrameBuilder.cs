@@ -18,6 +18,9 @@ public static class FrameBuilder
     /// <summary>Most copies of one mesh drawn in one call.</summary>
     public const int MaxInstances = 32;
 
+    /// <summary>Fog start and end of a view without fog: farther than anything is drawn.</summary>
+    public const float NoFog = 1e9f;
+
     /// <summary>How far the light camera stands back from the shadow square, metres (tall things still cast).</summary>
     public const float ShadowDepth = 400f;
 
@@ -120,6 +123,11 @@ public static class FrameBuilder
         view.Projection = cam.ProjectionMatrix;
         view.Position = cam.Transform.Position;
         view.IsMain = isMain;
+        if (!cam.Fog)
+        {
+            view.FogStart = view.FogEnd = NoFog;
+            return;
+        }
         var far = MathF.Max(cam.NearClip + 1f, cam.FarClip);
         var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
         view.FogEnd = end;

@@ -107,6 +107,8 @@ public static class TextIds
     public const int MapZoomIn = 59;
     public const int MapZoomOut = 60;
     public const int MapClose = 61;
+    public const int MapDistance = 200;
+    public const int MapNoTimeLimit = 201;
 
     // Sponsored-video overlay; AdRewardIn holds a {0} for the seconds left.
     public const int AdSponsored = 62;
