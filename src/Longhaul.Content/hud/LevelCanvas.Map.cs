@@ -105,8 +105,8 @@ public static partial class LevelCanvas
         nameRect.Pivot = TopLeft;
         nameRect.AnchoredPosition = new Vector2(280, -30);
         nameRect.SizeDelta = new Vector2(-(280 + right + 2 * chip + 2 * gap), 80);
-        var distance = Chip(frame, "Distance", Icons.Route, TextIds.MapDistance, new Vector2(-right, -17), chip);
-        var time = Chip(frame, "TimeLeft", Icons.Timer, TextIds.HudTimeLeft, new Vector2(-right - chip - gap, -17), chip);
+        var distance = Chip(frame, "DistanceChip", Icons.Route, TextIds.MapDistance, new Vector2(-right, -17), chip);
+        var time = Chip(frame, "TimeChip", Icons.Timer, TextIds.HudTimeLeft, new Vector2(-right - chip - gap, -17), chip);
 
         var view = Node(frame, "MapView");
         view.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 200, 130);

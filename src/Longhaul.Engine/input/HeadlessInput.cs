@@ -32,6 +32,9 @@ public sealed class HeadlessInput : IInputBackend
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Wheel steps this frame (positive: away from the user); it stays until set again.</summary>
+    public float MouseWheel { get; set; }
+
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
 
     /// <summary>Puts a finger down at a screen point (pixels, origin top left); returns its id.</summary>
@@ -81,6 +84,7 @@ public sealed class HeadlessInput : IInputBackend
         state.Acceleration = Acceleration;
         state.MousePosition = MousePosition;
         state.MouseDelta = Vector2.Zero;
+        state.MouseWheel = MouseWheel;
         state.PointerCount = 0;
         foreach (var t in touches)
         {
