@@ -57,6 +57,7 @@ public static class Program
         }
         ContentRegistry.Register();
         AutopilotStarter.enabled = options.Autopilot;
+        LevelMapSetup.minimap = !options.NoMinimap;
         RenderCheckScene.Register();
         return host;
     }

@@ -90,7 +90,14 @@ public sealed class MapLabels : Component, ILateUpdate
 
     private static bool Near(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < 10f;
 
-    private static void Style(Entry e, Kind kind)
+    /// <summary>Pixels the smallest name is at least tall on screen, however small the window.</summary>
+    public const float MinPixels = 12f;
+
+    private const float SmallestFont = 26f;
+
+    private float fontScale = 1f;
+
+    private void Style(Entry e, Kind kind)
     {
         e.Kind = kind;
         var t = e.Text;
@@ -98,9 +105,10 @@ public sealed class MapLabels : Component, ILateUpdate
         {
             Kind.Destination => (34f, true, DestinationColor),
             Kind.Start => (28f, true, StartColor),
-            Kind.Depot => (26f, true, new Color(1f, 1f, 1f)),
+            Kind.Depot => (SmallestFont, true, new Color(1f, 1f, 1f)),
             _ => (32f, false, new Color(1f, 1f, 1f, 0.8f)),
         };
+        t.FontSize *= fontScale;
         // Room for the name: an average glyph is a little over half the font size wide.
         e.Half = new Vector2(e.Value.Length * t.FontSize * (t.Bold ? 0.3f : 0.28f) + 8f, t.FontSize * 0.62f);
         e.Rect.SizeDelta = e.Half * 2f;
@@ -127,6 +135,16 @@ public sealed class MapLabels : Component, ILateUpdate
             return;
         }
         var size = MapTextureFit.SizeOf(rect, canvas);
+        // In a small window the canvas shrinks; the names grow back to stay readable.
+        var grow = MathF.Max(1f, MinPixels / (SmallestFont * canvas.ScaleFactor));
+        if (grow != fontScale)
+        {
+            fontScale = grow;
+            foreach (var e in entries)
+            {
+                Style(e, e.Kind);
+            }
+        }
         if (placed.Length < entries.Count + 2)
         {
             placed = new Vector4[entries.Count + 2];

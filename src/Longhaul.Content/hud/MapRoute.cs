@@ -12,7 +12,7 @@ namespace Longhaul.Content;
 /// </summary>
 public sealed class MapRoute : Component, IUpdate
 {
-    /// <summary>Line width on the minimap, metres.</summary>
+    /// <summary>Line width on the minimap, metres (more in a small window, see <see cref="minPixels"/>).</summary>
     public float minimapWidth = 5f;
 
     /// <summary>Line width on the full map per unit of zoom, metres (a constant share of the view), and the least width, metres.</summary>
@@ -115,12 +115,26 @@ public sealed class MapRoute : Component, IUpdate
         }
     }
 
+    /// <summary>Pixels the line is at least wide in the map's picture, however small the window.</summary>
+    public float minPixels = 3.5f;
+
+    /// <summary>The minimap's camera (its picture's size keeps the line wide enough).</summary>
+    public Camera? miniCamera;
+
     /// <summary>The width the line wants for the map being shown.</summary>
     private float Width()
     {
         var map = LevelMap.mapScript;
-        return map is not null && map.IsOpen ? MathF.Max(mapMinWidth, mapWidthPerZoom * map.ZoomLevel) : minimapWidth;
+        if (map is not null && map.IsOpen)
+        {
+            return MathF.Max(MathF.Max(mapMinWidth, mapWidthPerZoom * map.ZoomLevel), PixelsWide(map.MapCamera));
+        }
+        return MathF.Max(minimapWidth, PixelsWide(miniCamera));
     }
+
+    /// <summary>Metres that make <see cref="minPixels"/> in a camera's picture.</summary>
+    private float PixelsWide(Camera? cam) =>
+        cam?.TargetTexture is { Height: > 0 } t ? minPixels * 2f * cam.OrthographicSize / t.Height : 0f;
 
     /// <summary>Width of one lane of the road under a point, metres (the default when no road is near).</summary>
     private static float LaneWidthAt(Vector3 p)

@@ -15,7 +15,7 @@ public static class LevelMapSetup
     /// <summary>Metres over the map's middle of the full map's camera (its overview place).</summary>
     public const float MapCameraHeight = 600f;
 
-    /// <summary>Metres over the truck of the minimap's camera.</summary>
+    /// <summary>World height of the minimap's camera, metres (it follows the truck across, not up and down).</summary>
     public const float MiniCameraHeight = 400f;
 
     /// <summary>Metres from the truck to the minimap's rim: a little over the edge marker's 75, so the destination's pin is whole on the map when the marker gives way to it.</summary>
@@ -23,6 +23,9 @@ public static class LevelMapSetup
 
     /// <summary>Metres above or below the truck of the disc under its arrow.</summary>
     public const float HaloDrop = -2f;
+
+    /// <summary>The level has its minimap (off only to measure what it costs: the program's --no-minimap, the bench).</summary>
+    public static bool minimap = true;
 
     public static void Create(LevelWorld level, GameObject canvas, Camera main)
     {
@@ -43,6 +46,7 @@ public static class LevelMapSetup
         miniGo.Transform.SetParent(rig.Transform, false);
         miniGo.Transform.SetLocalPositionAndRotation(new Vector3(0f, MiniCameraHeight, 0f), EulerMath.FromEuler(new Vector3(90f, 0f, 0f)));
         var miniCamera = MapCamera(miniGo, MiniMapMetres, 0);
+        miniGo.AddComponent<KeepHeight>().height = MiniCameraHeight;
         rig.AddComponent<MapCameraRig>();
 
         var halo = MapMarkers.TruckHalo();
@@ -51,6 +55,7 @@ public static class LevelMapSetup
         follow.turn = false;
 
         var route = new GameObject("Map Route").AddComponent<MapRoute>();
+        route.miniCamera = miniCamera;
 
         foreach (var fit in canvas.GetComponentsInChildren<MapTextureFit>(includeInactive: true))
         {
@@ -66,6 +71,10 @@ public static class LevelMapSetup
         {
             mini.miniCamera = miniCamera;
             mini.route = route;
+        }
+        if (!minimap)
+        {
+            Switch(mini, miniCamera, route, false);
         }
         var info = canvas.GetComponentInChildren<MapInfo>(includeInactive: true);
         if (info is not null)
@@ -87,6 +96,26 @@ public static class LevelMapSetup
                     labels.Add(a.Name, new Vector3(c.X, 0f, c.Y), MapLabels.Kind.Area);
                 }
             }
+        }
+    }
+
+    /// <summary>Switches the running level's minimap on or off: its widget, its camera and the route it draws.</summary>
+    public static void SetMinimap(bool on)
+    {
+        var mini = GameObject.FindObjectOfType<MiniMapView>(includeInactive: true);
+        Switch(mini, mini?.miniCamera, GameObject.FindObjectOfType<MapRoute>(includeInactive: true), on);
+    }
+
+    private static void Switch(MiniMapView? mini, Camera? cam, MapRoute? route, bool on)
+    {
+        mini?.GameObject.SetActive(on);
+        if (cam is not null)
+        {
+            cam.Enabled = on;
+        }
+        if (route is not null)
+        {
+            route.Enabled = on;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class CommandLine
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --stats             print the frame statistics once a second (F3 shows them in the window)
+          --no-minimap        drive without the minimap (to measure what it costs)
           --help              this text
         """;
 
@@ -55,6 +56,9 @@ public sealed class CommandLine
 
     /// <summary>Print the frame statistics once a second.</summary>
     public bool Stats { get; private set; }
+
+    /// <summary>The level leaves its minimap out.</summary>
+    public bool NoMinimap { get; private set; }
 
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
@@ -92,6 +96,9 @@ public sealed class CommandLine
                     break;
                 case "--stats":
                     c.Stats = true;
+                    break;
+                case "--no-minimap":
+                    c.NoMinimap = true;
                     break;
                 case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck":
                     var v = Value();

@@ -116,6 +116,8 @@ public class MiniMapTests : MapFixture
             Assert.Equal(side, mini.Width);
             Assert.Equal(side, mini.Height);
             Assert.Same(mini, GameObject.Find("MiniMapView")!.GetComponent<RawImage>()!.RenderTexture);
+            // The route stays a line a few pixels wide in a small window too.
+            Assert.True(Route.DrawnWidth / (2f * MiniCamera.OrthographicSize / mini.Height) >= Route.minPixels - 0.01f);
 
             Click(Gui.btnMap);
             var view = GameObject.Find("MapView")!.GetComponent<RectTransform>()!;
@@ -127,6 +129,12 @@ public class MiniMapTests : MapFixture
             // A picture of the view's own shape (to the pixel): the map is not stretched.
             Assert.Equal((float)tex.Width / tex.Height, MapCamera.Aspect, 4);
             Assert.Equal(view.Size.X / view.Size.Y, MapCamera.Aspect, 1);
+            Assert.True(Route.DrawnWidth / (2f * MapCamera.OrthographicSize / tex.Height) >= Route.minPixels - 0.01f);
+            // The county's names keep a readable size on screen.
+            foreach (var t in view.GameObject.GetComponentsInChildren<Text>())
+            {
+                Assert.True(t.FontSize * scale >= MapLabels.MinPixels - 0.01f, $"{t.Value} is {t.FontSize * scale} px at {width}x{height}");
+            }
             Click(Gui.btnMapX);
             Host.RunSeconds(0.4f);
         }
