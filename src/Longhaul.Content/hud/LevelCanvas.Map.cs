@@ -16,7 +16,7 @@ public static partial class LevelCanvas
     /// <summary>
     /// The round minimap under the money and the level label, in the corner the driving controls leave free: the
     /// minimap camera's picture, a rim, north, the edge marker toward a far destination, and the distance under it.
-    /// The scene's map set-up gives it its camera and route.
+    /// The scene's map set-up gives it its camera and route, and shows it.
     /// </summary>
     private static void BuildMiniMap(GameObject root)
     {
@@ -78,6 +78,8 @@ public static partial class LevelCanvas
         v.distanceBox = box;
         v.north = north.Rt();
         v.rimRadius = MiniMapRim;
+        // Shown by the scene's map set-up, once there is a map to show.
+        mini.SetActive(false);
     }
 
     /// <summary>
@@ -112,6 +114,8 @@ public static partial class LevelCanvas
         view.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 200, 130);
         var raw = view.AddComponent<RawImage>();
         raw.RaycastTarget = false;
+        // The sea until a map camera draws into it.
+        raw.Color = MapPicture.Sea;
         view.AddComponent<MapTextureFit>();
         var labels = view.AddComponent<MapLabels>();
 

@@ -64,6 +64,7 @@ public static class LevelMapSetup
             if (raw is not null)
             {
                 raw.RenderTexture = fit.view.TargetTexture;
+                raw.Color = Color.White;
             }
         }
         var mini = canvas.GetComponentInChildren<MiniMapView>(includeInactive: true);
@@ -72,10 +73,7 @@ public static class LevelMapSetup
             mini.miniCamera = miniCamera;
             mini.route = route;
         }
-        if (!minimap)
-        {
-            Switch(mini, miniCamera, route, false);
-        }
+        Switch(mini, miniCamera, route, minimap);
         var info = canvas.GetComponentInChildren<MapInfo>(includeInactive: true);
         if (info is not null)
         {
