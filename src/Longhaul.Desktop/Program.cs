@@ -1,4 +1,4 @@
-using Longhaul.Content;
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Desktop;
@@ -55,9 +55,8 @@ public static class Program
         {
             Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
-        ContentRegistry.Register();
+        CheckRegistry.Register();
         AutopilotStarter.enabled = options.Autopilot;
-        RenderCheckScene.Register();
         return host;
     }
 

@@ -23,10 +23,6 @@ public static class LevelScene
         TruckTemplates.Register();
         SceneManager.Register(Name, Build);
         LoadingScreen.Register();
-        foreach (var i in SmokeShots.LevelStarts)
-        {
-            RegisterAtMission(i);
-        }
     }
 
     /// <summary>The scene name that opens the level at mission <paramref name="index"/> (for pictures and checks).</summary>
@@ -89,11 +85,6 @@ public static class LevelScene
         var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.Yaw(start.Yaw));
         cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
         cam.Transform.LookAt(start.Start + new Vector3(0f, 1.75f, 0f));
-
-        if (AutopilotStarter.enabled)
-        {
-            new GameObject("Autopilot").AddComponent<AutopilotStarter>();
-        }
     }
 
     private static IReadOnlyList<Prefab> Trucks() => TruckTemplates.All;

@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Engine;
 using Raylib_cs;
 

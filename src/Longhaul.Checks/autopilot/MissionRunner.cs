@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>The result of one mission driven by the autopilot.</summary>
 public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed)

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A small scene to see and try the level's interface alone: a road on grass, a truck with its status board,
