@@ -31,7 +31,7 @@ public static class LevelScene
     /// <summary>Registers <see cref="AtMission"/> for one mission: the saved index is set to it, then the level is built.</summary>
     public static void RegisterAtMission(int index) => SceneManager.Register(AtMission(index), () =>
     {
-        GameSaver.CLevel = index;
+        MissionIndex.Set(index);
         Build();
     });
 
@@ -80,7 +80,7 @@ public static class LevelScene
         driving.AddComponent<DesktopDriving>();
         // Behind the truck's start from the first frame: the chase camera eases in game time, which the mission panel stops.
         var missions = level.Layout.Missions;
-        var at = GameSaver.CLevel >= 0 && GameSaver.CLevel < missions.Count ? GameSaver.CLevel : 0;
+        var at = MissionIndex.InLevel(missions.Count);
         var start = level.PlaceMission(missions[at]);
         var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.Yaw(start.Yaw));
         cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
