@@ -8,7 +8,8 @@ public static class CheckRegistry
 {
     /// <summary>
     /// Registers the content (<see cref="ContentRegistry.Register"/>), the check scenes and the level opened at the
-    /// missions the pictures show, and puts the autopilot on each level when it is enabled. Call after every
+    /// missions the pictures show, and, while the autopilot is enabled, puts it on every scene on the way to the level
+    /// (<see cref="AutopilotRoute"/>) and on the level. Call after every
     /// <see cref="GameHost.Create"/>, as for the content.
     /// </summary>
     public static void Register()
@@ -25,11 +26,20 @@ public static class CheckRegistry
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>With the autopilot on: the level gets its driver, every scene on the way to it the press that goes on.</summary>
     private static void OnSceneLoaded(string scene)
     {
-        if (AutopilotStarter.enabled && (scene == LevelScene.Name || scene.StartsWith(LevelScene.Name + "@", StringComparison.Ordinal)))
+        if (!AutopilotStarter.enabled)
+        {
+            return;
+        }
+        if (AutopilotRoute.IsLevel(scene))
         {
             new GameObject("Autopilot").AddComponent<AutopilotStarter>();
+        }
+        else if (AutopilotRoute.Presses.TryGetValue(scene, out var press))
+        {
+            new GameObject("Autopilot").AddComponent<AutopilotPresser>().press = press;
         }
     }
 }
