@@ -8,8 +8,8 @@ namespace Longhaul.Checks;
 
 /// <summary>
 /// Measures a long drive: resident memory, the managed heap, level loads, deliveries and faults, and how much mesh,
-/// texture and render-target data the scenes have handed the renderer so far (the part a renderer must release
-/// again), one line per sample.
+/// texture, render-target and world-board data the scenes have handed the renderer so far (what a renderer must
+/// release again when the scene that made it goes), one line per sample.
 /// </summary>
 public sealed class SoakMeter : IDisposable
 {
@@ -25,6 +25,8 @@ public sealed class SoakMeter : IDisposable
     private long textureBytesSeen;
     private int meshesSeen;
     private int texturesSeen;
+    private int boardsSeen;
+    private long boardBytesSeen;
     private int exceptions;
     private string? lastException;
 
@@ -41,7 +43,7 @@ public sealed class SoakMeter : IDisposable
     public int Exceptions => exceptions;
 
     /// <summary>The header of the table <see cref="Sample"/> fills.</summary>
-    public static string Header => " min  resident MB  growth  managed MB  committed MB  level loads  deliveries  meshes (MB)   textures (MB)  exceptions";
+    public static string Header => " min  resident MB  growth  managed MB  committed MB  level loads  deliveries  meshes (MB)   textures (MB)  boards (MB)  exceptions";
 
     /// <summary>One line: the figures now, and the last fault since the previous line when there was one.</summary>
     public string Sample()
@@ -57,7 +59,7 @@ public sealed class SoakMeter : IDisposable
         var managed = GC.GetTotalMemory(false);
         var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{clock.Elapsed.TotalMinutes,4:0}  {resident / MB,11:0}  {(resident - firstResident) / MB,+6:+0;-0;0}  {managed / MB,10:0}  {committed / MB,12:0}  {levelLoads,11}  {deliveries,10}  {meshesSeen,5} ({meshBytesSeen / MB,4:0})  {texturesSeen,5} ({textureBytesSeen / MB,4:0})  {exceptions,10}");
+            $"{clock.Elapsed.TotalMinutes,4:0}  {resident / MB,11:0}  {(resident - firstResident) / MB,+6:+0;-0;0}  {managed / MB,10:0}  {committed / MB,12:0}  {levelLoads,11}  {deliveries,10}  {meshesSeen,5} ({meshBytesSeen / MB,4:0})  {texturesSeen,5} ({textureBytesSeen / MB,4:0})  {boardsSeen,5} ({boardBytesSeen / MB,4:0})  {exceptions,10}");
         if (lastException is not null)
         {
             line += Environment.NewLine + "      last fault: " + lastException;
@@ -121,6 +123,17 @@ public sealed class SoakMeter : IDisposable
         foreach (var camera in GameObject.FindObjectsOfType<Camera>(includeInactive: true))
         {
             Target(camera.TargetTexture);
+        }
+        // A board in the world is drawn through a texture of its own (colour and depth, at most 1024 pixels a side).
+        foreach (var canvas in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
+        {
+            if (canvas.Mode == CanvasMode.World && First(canvas))
+            {
+                var size = canvas.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? canvas.Size;
+                var scale = Math.Min(1f, 1024f / Math.Max(1f, Math.Max(size.X, size.Y)));
+                boardsSeen++;
+                boardBytesSeen += (long)(size.X * scale) * (long)(size.Y * scale) * 8;
+            }
         }
     }
 
