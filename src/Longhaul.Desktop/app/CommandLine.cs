@@ -30,6 +30,7 @@ public sealed class CommandLine
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
           --soak MINUTES      drive the level in the window with the autopilot for that long, printing memory each minute
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
+          --stats             print the frame statistics once a second (F3 shows them in the window)
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -64,6 +65,9 @@ public sealed class CommandLine
     public bool Autopilot { get; private set; }
 
     public bool LooseCargo { get; private set; }
+
+    /// <summary>Print the frame statistics once a second.</summary>
+    public bool Stats { get; private set; }
 
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
@@ -101,6 +105,9 @@ public sealed class CommandLine
                     break;
                 case "--loose-cargo":
                     c.LooseCargo = true;
+                    break;
+                case "--stats":
+                    c.Stats = true;
                     break;
                 case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak":
                     var v = Value();

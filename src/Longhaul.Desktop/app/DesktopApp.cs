@@ -12,6 +12,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
     private int appliedFps = -1;
+    private StatsOverlay? stats;
 
     public DesktopApp(CommandLine options) => this.options = options;
 
@@ -28,6 +29,8 @@ internal sealed unsafe class DesktopApp : IDisposable
             Console.Error.WriteLine($"Longhaul: {noDisplay}");
             return Program.ExitNoWindow;
         }
+        SceneManager.FirstInteractive += scene =>
+            Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
         if (!OpenWindow())
         {
             Console.Error.WriteLine($"Longhaul: {WindowCheck.NoWindow()}");
@@ -36,6 +39,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         var fonts = FontSet.Load(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
+        stats = new StatsOverlay(options.Stats);
         audio = new RaylibAudioOutput(MixerSource.Create());
         if (options.SmokeDir is { } dir)
         {
@@ -96,11 +100,8 @@ internal sealed unsafe class DesktopApp : IDisposable
     /// <summary>Opens the window; false when the platform could not (no display, no OpenGL context), before any drawing call.</summary>
     private bool OpenWindow()
     {
+        // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualitySettings.AntiAliasing >= 2)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Longhaul");
@@ -137,6 +138,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) && stats is not null)
+        {
+            stats.Visible = !stats.Visible;
+        }
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -152,7 +157,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             ok = Capture(capture, out blank);
         }
+        stats?.Draw();
+        var stamp = FrameStats.Stamp();
         Raylib.EndDrawing();
+        FrameStats.AddSince(FramePhase.Present, stamp);
         return ok;
     }
 
