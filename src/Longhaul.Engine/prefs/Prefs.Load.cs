@@ -43,7 +43,12 @@ public static partial class Prefs
                     return;
             }
             var aside = SetAside(main);
-            Log.Warn($"Prefs: '{main}' is damaged ({reason}); it was moved to '{aside ?? "(could not be moved)"}'. "
+            if (aside is null)
+            {
+                KeepInMemory(main, reason);
+                return;
+            }
+            Log.Warn($"Prefs: '{main}' is damaged ({reason}); it was moved to '{aside}'. "
                 + (DiskEntry.KindOf(bak) == DiskEntryKind.File ? "Trying the backup." : "There is no backup: starting with fresh settings."));
         }
 
@@ -63,7 +68,23 @@ public static partial class Prefs
                 return;
         }
         var bakAside = SetAside(bak);
-        Log.Warn($"Prefs: the backup '{bak}' is damaged too ({bakReason}); it was moved to '{bakAside ?? "(could not be moved)"}'. Starting with fresh settings.");
+        if (bakAside is null)
+        {
+            KeepInMemory(bak, bakReason);
+            return;
+        }
+        Log.Warn($"Prefs: the backup '{bak}' is damaged too ({bakReason}); it was moved to '{bakAside}'. Starting with fresh settings.");
+    }
+
+    /// <summary>A damaged file that cannot be moved aside would be written over: this run saves nothing instead.</summary>
+    private static void KeepInMemory(string path, string reason)
+    {
+        folder = null;
+        dirty = false;
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        Log.Warn($"Prefs: '{path}' is damaged ({reason}) and cannot be moved aside; it is left as it is and nothing is saved this run.");
     }
 
     /// <summary>

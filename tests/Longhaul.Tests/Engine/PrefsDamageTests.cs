@@ -295,6 +295,36 @@ public sealed class PrefsDamageTests : HostFixture
         Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".broken-*"));
     }
 
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        WriteTwoVersions();
+        File.WriteAllText(MainFile, "{\"ints\":{\"CLevel\":5");
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        warnings.Clear();
+        try
+        {
+            using (new PlainUserAccess())
+            {
+                Prefs.Open(dir);
+                Prefs.SetInt("CLevel", 1);
+                Prefs.Flush();
+            }
+        }
+        finally
+        {
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Assert.Null(Prefs.Folder);
+        Assert.Contains(warnings, w => w.Contains("cannot be moved aside"));
+        Assert.Equal("{\"ints\":{\"CLevel\":5", File.ReadAllText(MainFile));
+    }
+
     private void AssertSetAsideNamesDistinct()
     {
         var names = Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).ToList();
