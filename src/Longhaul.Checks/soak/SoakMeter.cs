@@ -43,12 +43,19 @@ public sealed class SoakMeter : IDisposable
     public int Exceptions => exceptions;
 
     /// <summary>The header of the table <see cref="Sample"/> fills.</summary>
-    public static string Header => " min  resident MB  growth  managed MB  committed MB  level loads  deliveries  meshes (MB)   textures (MB)  boards (MB)  exceptions";
+    public static string Header => " min  resident MB  growth  live managed MB  committed MB  level loads  deliveries  meshes (MB)   textures (MB)  boards (MB)  exceptions";
 
-    /// <summary>One line: the figures now, and the last fault since the previous line when there was one.</summary>
+    /// <summary>
+    /// One line: the figures now, and the last fault since the previous line when there was one. A full collection
+    /// runs first, so the managed figure is what is still in use and whatever a renderer releases for collected
+    /// objects has had its chance to go: what still grows then is a leak, not garbage waiting.
+    /// </summary>
     public string Sample()
     {
         CountScene();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var resident = self.WorkingSet64;
@@ -59,7 +66,7 @@ public sealed class SoakMeter : IDisposable
         var managed = GC.GetTotalMemory(false);
         var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{clock.Elapsed.TotalMinutes,4:0}  {resident / MB,11:0}  {(resident - firstResident) / MB,+6:+0;-0;0}  {managed / MB,10:0}  {committed / MB,12:0}  {levelLoads,11}  {deliveries,10}  {meshesSeen,5} ({meshBytesSeen / MB,4:0})  {texturesSeen,5} ({textureBytesSeen / MB,4:0})  {boardsSeen,5} ({boardBytesSeen / MB,4:0})  {exceptions,10}");
+            $"{clock.Elapsed.TotalMinutes,4:0}  {resident / MB,11:0}  {(resident - firstResident) / MB,+6:+0;-0;0}  {managed / MB,15:0}  {committed / MB,12:0}  {levelLoads,11}  {deliveries,10}  {meshesSeen,5} ({meshBytesSeen / MB,4:0})  {texturesSeen,5} ({textureBytesSeen / MB,4:0})  {boardsSeen,5} ({boardBytesSeen / MB,4:0})  {exceptions,10}");
         if (lastException is not null)
         {
             line += Environment.NewLine + "      last fault: " + lastException;
