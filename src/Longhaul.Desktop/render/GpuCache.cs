@@ -142,7 +142,10 @@ internal static unsafe class GpuCache
             TextureFilter.Bilinear => Raylib_cs.TextureFilter.Bilinear,
             _ => texture.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
         };
-        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        if (filter != Raylib_cs.TextureFilter.Trilinear || !GlNative.SetNearestMipmap(gpu.Texture.Id))
+        {
+            Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        }
         Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return gpu.Texture;
     }
