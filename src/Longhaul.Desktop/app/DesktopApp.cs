@@ -90,7 +90,8 @@ internal sealed unsafe class DesktopApp : IDisposable
             if (meter.Elapsed >= next)
             {
                 next += TimeSpan.FromMinutes(1);
-                Console.WriteLine(meter.Sample());
+                var (meshes, textures, targets) = GpuCache.Held;
+                Console.WriteLine($"{meter.Sample()}  (GPU copies held: {meshes} meshes, {textures} textures, {targets} targets)");
             }
         }
         Console.WriteLine(meter.Exceptions == 0 ? "Soak: no faults." : $"Soak: {meter.Exceptions} fault(s) in component code.");
