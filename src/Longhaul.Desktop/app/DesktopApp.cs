@@ -10,13 +10,14 @@ internal sealed unsafe class DesktopApp : IDisposable
     private GameHost? host;
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private RaylibInput? input;
     private int appliedFps = -1;
 
     public DesktopApp(CommandLine options) => this.options = options;
 
     public int Run()
     {
-        var input = new RaylibInput();
+        input = new RaylibInput();
         host = Program.StartHost(options, input);
         OpenWindow();
         var fonts = FontSet.Load(FontSet.DefaultFolder);
@@ -32,7 +33,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             return 1;
         }
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -85,10 +86,6 @@ internal sealed unsafe class DesktopApp : IDisposable
     internal bool Step(string? capture, out bool blank)
     {
         blank = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -98,6 +95,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         Raylib.BeginDrawing();
         host!.Frame(Raylib.GetFrameTime());
+        if (Input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
         audio?.Pump();
         var ok = true;
         if (capture is not null)
@@ -138,6 +139,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         host?.Shutdown();
         audio?.Dispose();
+        input?.Dispose();
         renderer?.Dispose();
         if (Raylib.IsWindowReady())
         {

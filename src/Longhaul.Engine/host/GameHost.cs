@@ -132,7 +132,8 @@ public sealed class GameHost
         SceneGraph.FlushDestroys();
         SceneManager.ProcessPending();
 
-        // 10. Drawing.
+        // 10. Drawing, after one more reading of the devices: drawing is the long part of a slow frame.
+        InputBackend?.Resample();
         Renderer?.Render();
         AudioMixer.Update(unscaled);
 

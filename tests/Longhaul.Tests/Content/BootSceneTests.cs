@@ -81,4 +81,19 @@ public sealed class BootSceneTests : HostFixture
         Host.RunSeconds(1f);
         Assert.True(Quaternion.Dot(before, turntable.Rotation) < 0.9999f);
     }
+
+    [Fact]
+    public void Keys_tapped_faster_than_a_frame_work_on_the_title_once_per_tap()
+    {
+        Host.RunSeconds(2f);
+        var screen = GameObject.FindObjectOfType<TitleScreen>()!;
+        Input.TapKey(Key.Digit3);
+        Frames(1);
+        Assert.Equal("出发！", LabelOf(23));
+        Input.TapKey(Key.Right);
+        Frames(1);
+        Input.TapKey(Key.Right);
+        Frames(2);
+        Assert.Equal(2, screen.Shown);
+    }
 }
