@@ -83,6 +83,8 @@ public static class TruckTemplates
         rb.Mass = tune.Mass;
         rb.Drag = 0.02f;
         rb.AngularDrag = 0.6f;
+        // Continuous collision, so that at speed it stops against a fence or a post instead of passing between two steps.
+        rb.ContinuousCollision = true;
 
         var vc = root.AddComponent<VehicleController>();
         Tune(vc, model, tune);
