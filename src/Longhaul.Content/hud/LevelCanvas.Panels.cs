@@ -148,18 +148,24 @@ public static partial class LevelCanvas
         var p = Panel(root, "panelMissionF", new Vector2(940, 620));
         gui.panelMissionF = p;
         Title(p, TextIds.FailedTitle, Danger);
-        var mark = Node(p, "Mark").At(Center, new Vector2(0, 120), new Vector2(130, 130));
+        var mark = Node(p, "Mark").At(Center, new Vector2(0, 148), new Vector2(100, 100));
         var ring = mark.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Danger.WithAlpha(0.2f);
         ring.OutlineWidth = 5f;
         ring.OutlineColor = Danger;
         ring.RaycastTarget = false;
-        Icon(mark, "Icon", Icons.Close, Danger).GameObject.Fill(30);
+        Icon(mark, "Icon", Icons.Close, Danger).GameObject.Fill(24);
+        // Why it failed: time, cargo lost, cargo broken or the load exploded.
+        gui.labelFReason = Text(p, "labelFReason", "", 38, TextColor);
+        gui.labelFReason.Wrap = true;
+        gui.labelFReason.BestFit = true;
+        gui.labelFReason.MinFontSize = 26;
+        gui.labelFReason.GameObject.At(Center, new Vector2(0, 58), new Vector2(840, 72));
         gui.btnMFRestart = TextButton(p, "btnMFRestart", TextIds.FailedRestart, accent: true, Icons.Back);
-        gui.btnMFRestart.GameObject.At(Center, new Vector2(0, -40), new Vector2(640, 110));
+        gui.btnMFRestart.GameObject.At(Center, new Vector2(0, -64), new Vector2(640, 110));
         gui.btnMFAds = TextButton(p, "btnMFAds", TextIds.FailedSkip, accent: false, Icons.Ad);
-        gui.btnMFAds.GameObject.At(Center, new Vector2(0, -176), new Vector2(640, 110));
+        gui.btnMFAds.GameObject.At(Center, new Vector2(0, -194), new Vector2(640, 110));
     }
 
     private static void BuildMapPanel(GameObject root, MyGuiManager gui)

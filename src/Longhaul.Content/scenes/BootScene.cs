@@ -50,6 +50,7 @@ public static class BootScene
         var title = BuildCanvas(out var loading, out var languageButtons, out var start, out var truckName, out var previous, out var next);
         var screen = title.AddComponent<TitleScreen>();
         screen.turntable = turntable.Transform;
+        screen.showCamera = cam.Transform;
         screen.loading = loading;
         screen.languageButtons = languageButtons;
         screen.startButton = start;
