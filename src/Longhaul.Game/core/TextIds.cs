@@ -88,6 +88,7 @@ public static class TextIds
     public const int ShopFree = 46;
     public const int ShopWatchAd = 47;
     public const int ShopContinue = 48;
+    public const int ShopTaken = 69;
 
     // Pause, mission done, mission failed.
     public const int PauseTitle = 49;
