@@ -119,6 +119,14 @@ public static class TruckTemplates
             glass.Material = GlassMaterial;
         }
 
+        var instruments = root.AddComponent<CabInstruments>();
+        instruments.steeringWheel = Find(t, "SteeringWheel");
+        instruments.speedNeedle = Find(t, "SpeedNeedle");
+        instruments.revNeedle = Find(t, "RevNeedle");
+        instruments.speedFullScale = model.SpeedDialKmh;
+        instruments.revFullScale = tune.MaxEngineRpm * 1.1f;
+        instruments.sweep = TruckModels.DialSweep;
+
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = EngineClip(model.Number);
         hum.Loop = true;
