@@ -12,6 +12,17 @@ public static class LevelBuilder
     /// <summary>Metres between the waypoints of a lane's route.</summary>
     public const float WaypointSpacing = 10f;
 
+    /// <summary>Edge of the squares the ground and the roads are cut into, metres (a camera draws only the squares it sees).</summary>
+    public const float SurfaceTile = 62.5f;
+
+    /// <summary>Metres out to which the lane markings and small scenery (fences, poles, signs, piles) are drawn, before the detail scale.</summary>
+    public const float LinesDistance = 160f;
+
+    public const float SmallPropDistance = 140f;
+
+    /// <summary>Metres beyond which trees are drawn in their far form, before the detail scale.</summary>
+    public const float TreeDetailDistance = 110f;
+
     private static readonly Dictionary<LevelLayout, LevelModel> made = new();
 
     /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
@@ -38,7 +49,10 @@ public static class LevelBuilder
         var chunks = TerrainMesher.Chunks(ground, layout);
         for (var i = 0; i < chunks.Count; i++)
         {
-            model.Draws.Add(new LevelModel.Drawn("Terrain", chunks[i].ToMesh("terrain " + i), groundMat) { CastShadows = false });
+            foreach (var tile in MeshTiler.Split(chunks[i].ToMesh("terrain"), SurfaceTile))
+            {
+                model.Draws.Add(new LevelModel.Drawn("Terrain", tile.Mesh, groundMat) { CastShadows = false });
+            }
         }
 
         var roads = new RoadSurfaceBuilder(new SurfaceIndex(layout.HalfSize));
@@ -70,8 +84,11 @@ public static class LevelBuilder
                     continue;
                 }
                 var mesh = batch.Parts[i].ToMesh(key + " " + i);
-                model.Draws.Add(new LevelModel.Drawn("Roads", mesh, mat) { CastShadows = false });
                 solid.Add((mesh.Vertices, WithoutShoulders(mesh)));
+                foreach (var tile in MeshTiler.Split(mesh, SurfaceTile))
+                {
+                    model.Draws.Add(new LevelModel.Drawn("Roads", tile.Mesh, mat) { CastShadows = false });
+                }
             }
         }
         var paint = LevelMaterials.Paint();
@@ -79,9 +96,13 @@ public static class LevelBuilder
         {
             for (var i = 0; i < batch.Parts.Count; i++)
             {
-                if (batch.Parts[i].Count > 0)
+                if (batch.Parts[i].Count == 0)
                 {
-                    model.Draws.Add(new LevelModel.Drawn("Roads", batch.Parts[i].ToMesh("lines " + key + " " + i), paint) { CastShadows = false });
+                    continue;
+                }
+                foreach (var tile in MeshTiler.Split(batch.Parts[i].ToMesh("lines " + key + " " + i), SurfaceTile))
+                {
+                    model.Draws.Add(new LevelModel.Drawn("Roads", tile.Mesh, paint) { CastShadows = false, DrawDistance = LinesDistance });
                 }
             }
         }
@@ -184,11 +205,30 @@ public static class LevelBuilder
         model.Lamps.AddRange(props.LampHeads);
         foreach (var (key, builder) in props.Batches.All)
         {
-            var mat = mats.TryGetValue(key.look, out var mm) ? mm : mats["plain"];
-            var lamp = key.look == "lamp";
-            foreach (var mesh in builder.Build($"{key.look} {key.tx},{key.tz}"))
+            var (look, kind) = PropBatches.Parse(key.look);
+            if (kind == PropBatches.Far)
             {
-                model.Draws.Add(new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", mesh, mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null });
+                continue;
+            }
+            var mat = mats.TryGetValue(look, out var mm) ? mm : mats["plain"];
+            var lamp = look == "lamp";
+            var far = props.Batches.Find(look + "." + PropBatches.Far, key.tx, key.tz)?.Build($"{look} far {key.tx},{key.tz}");
+            var meshes = builder.Build($"{key.look} {key.tx},{key.tz}");
+            for (var i = 0; i < meshes.Length; i++)
+            {
+                var d = new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", meshes[i], mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null };
+                if (kind == PropBatches.Small || lamp)
+                {
+                    d.DrawDistance = SmallPropDistance;
+                }
+                // A tile's far form goes with its first mesh; any further near meshes of the tile stop at the same distance.
+                if (far is { Length: > 0 })
+                {
+                    d.FarMesh = i == 0 ? far[0] : null;
+                    d.FarDistance = TreeDetailDistance;
+                    d.DrawDistance = i == 0 ? 0f : TreeDetailDistance;
+                }
+                model.Draws.Add(d);
             }
         }
     }

@@ -37,6 +37,14 @@ internal sealed class LevelModel
         public bool CastShadows { get; set; } = true;
 
         public string? Tag { get; set; }
+
+        /// <summary>Metres beyond which the piece is not drawn (0: as far as the camera sees).</summary>
+        public float DrawDistance { get; set; }
+
+        /// <summary>A cheaper form drawn beyond <see cref="FarDistance"/>.</summary>
+        public Mesh? FarMesh { get; set; }
+
+        public float FarDistance { get; set; }
     }
 
     public sealed record Route(string Name, bool Traffic, Vector3[] Points, Quaternion[] Rotations)
@@ -130,6 +138,9 @@ internal sealed class LevelModel
             r.Material = d.Material;
             r.IsStatic = true;
             r.CastShadows = d.CastShadows;
+            r.DrawDistance = d.DrawDistance;
+            r.FarMesh = d.FarMesh;
+            r.FarDistance = d.FarDistance;
         }
         var solid = new GameObject("Ground Collider") { Layer = WorldLayers.Scenery };
         solid.Transform.SetParent(root.Transform, false);

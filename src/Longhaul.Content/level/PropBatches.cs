@@ -3,14 +3,32 @@ using Longhaul.Engine;
 
 namespace Longhaul.Content;
 
-/// <summary>Mesh builders for the level's scenery by look and by map tile, so each tile draws in a few calls and far tiles are culled.</summary>
+/// <summary>
+/// Mesh builders for the level's scenery by look and by map tile, so each tile draws in a few calls and the tiles
+/// a camera cannot see are skipped. A look may carry a kind after a dot: "wood.small" (small things, drawn only
+/// nearby) or "foliage.far" (the cheap far form of the tile's "foliage").
+/// </summary>
 internal sealed class PropBatches
 {
-    public const float TileSize = 500f;
+    public const float TileSize = 125f;
+
+    public const string Small = "small";
+
+    public const string Far = "far";
 
     private readonly Dictionary<(string look, int tx, int tz), MeshBuilder> builders = new();
 
     public IEnumerable<KeyValuePair<(string look, int tx, int tz), MeshBuilder>> All => builders;
+
+    /// <summary>A look's material name and its kind ("" when it has none).</summary>
+    public static (string look, string kind) Parse(string key)
+    {
+        var dot = key.IndexOf('.');
+        return dot < 0 ? (key, "") : (key[..dot], key[(dot + 1)..]);
+    }
+
+    /// <summary>The builder of a look in a tile, if anything was put there.</summary>
+    public MeshBuilder? Find(string look, int tx, int tz) => builders.TryGetValue((look, tx, tz), out var b) ? b : null;
 
     /// <summary>The builder of a look for the tile holding <paramref name="at"/>, placed at that point with the given yaw.</summary>
     public MeshBuilder At(string look, Vector3 at, float yawDegrees = 0f)

@@ -25,7 +25,7 @@ internal sealed partial class PropBuilder
                 var right = RoadEdge.RightOf(dir) * side;
                 var foot = c + right * (RoadGraphBuilder.OuterHalfWidth(e.Road) + 0.7f);
                 var yaw = MathF.Atan2(-right.X, -right.Z) * EulerMath.Rad2Deg;
-                var pole = Batches.At("plain", foot, yaw);
+                var pole = Batches.At("plain.small", foot, yaw);
                 pole.Color = new Color(0.28f, 0.3f, 0.33f);
                 pole.Box(new Vector3(0f, 3.2f, 0f), new Vector3(0.18f, 7.4f, 0.18f));
                 Solids.Post(foot - new Vector3(0f, 0.5f, 0f), 0.2f, 7.4f);
@@ -78,7 +78,7 @@ internal sealed partial class PropBuilder
         Scatter(a, 0.002f, p =>
         {
             var yaw = Rand(0f, 360f);
-            var b = Batches.At("plain", p, yaw);
+            var b = Batches.At("plain.small", p, yaw);
             b.Color = new Color(0.55f, 0.53f, 0.5f);
             var size = new Vector3(Rand(1.5f, 3f), Rand(1.2f, 2.2f), Rand(1.5f, 3f));
             b.Box(new Vector3(0f, 0.8f, 0f), size, 0.2f);
@@ -140,7 +140,7 @@ internal sealed partial class PropBuilder
                 }
                 var h0 = GroundAt(q0);
                 var h1 = GroundAt(q1);
-                var b = Batches.At("wood", new Vector3(q0.X, h0, q0.Z), 0f);
+                var b = Batches.At("wood.small", new Vector3(q0.X, h0, q0.Z), 0f);
                 b.Color = new Color(0.72f, 0.6f, 0.45f);
                 b.Box(new Vector3(0f, 0.55f, 0f), new Vector3(0.14f, 1.4f, 0.14f));
                 var d = new Vector3(q1.X - q0.X, h1 - h0, q1.Z - q0.Z);
@@ -227,20 +227,26 @@ internal sealed partial class PropBuilder
     private void Tree(Vector3 foot)
     {
         var k = Rand(0.75f, 1.35f);
-        var b = Batches.At("foliage", foot - new Vector3(0f, 0.2f, 0f), Rand(0f, 360f));
+        var yaw = Rand(0f, 360f);
+        var at = foot - new Vector3(0f, 0.2f, 0f);
+        var b = Batches.At("foliage", at, yaw);
+        // The far form: the crown alone, in a few faces, for trees seen across a field.
+        var far = Batches.At("foliage." + PropBatches.Far, at, yaw);
         b.Color = new Color(0.45f, 0.32f, 0.22f);
         b.Cylinder(new Vector3(0f, 1.2f * k, 0f), 0.22f * k, 2.4f * k, 5, false);
         // The trunk up into the crown, so that no truck drives under the lowest branches.
         Solids.Post(foot - new Vector3(0f, 0.5f, 0f), 0.22f * k + 0.04f, 2.4f * k + 1.5f);
-        b.Color = Leaves[(int)(Rand() * Leaves.Length) % Leaves.Length];
+        b.Color = far.Color = Leaves[(int)(Rand() * Leaves.Length) % Leaves.Length];
         if (Rand() < 0.6f)
         {
             b.Cone(new Vector3(0f, 3.6f * k, 0f), 2.3f * k, 4.4f * k, 7);
             b.Cone(new Vector3(0f, 5.8f * k, 0f), 1.6f * k, 3.4f * k, 7);
+            far.Cone(new Vector3(0f, 4.45f * k, 0f), 2.2f * k, 6.1f * k, 5, false);
         }
         else
         {
             b.Sphere(new Vector3(0f, 4.2f * k, 0f), 2.4f * k, 4, 7);
+            far.Sphere(new Vector3(0f, 4.2f * k, 0f), 2.4f * k, 2, 4);
         }
     }
 }

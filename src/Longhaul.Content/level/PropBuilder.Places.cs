@@ -48,7 +48,7 @@ internal sealed partial class PropBuilder
                 break;
             case "quarry":
                 Building("metal", new Color(0.7f, 0.62f, 0.45f), o, yaw, new Vector3(-9f, 0f, -hz + 5f), new Vector3(12f, 6f, 9f));
-                var piles = Batches.At("plain", o, yaw);
+                var piles = Batches.At("plain.small", o, yaw);
                 piles.Color = new Color(0.6f, 0.58f, 0.55f);
                 piles.Cone(new Vector3(7f, 2.5f, -hz + 5f), 6f, 5f, 9);
                 piles.Color = new Color(0.78f, 0.68f, 0.5f);
@@ -62,7 +62,7 @@ internal sealed partial class PropBuilder
                 break;
         }
         // Fence round the yard with the gate open to the road.
-        var fence = Batches.At("wood", o, yaw);
+        var fence = Batches.At("wood.small", o, yaw);
         fence.Color = new Color(0.8f, 0.75f, 0.68f);
         FenceLine(fence, o, yaw, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz));
         FenceLine(fence, o, yaw, new Vector3(-hx, 0f, -hz), new Vector3(-hx, 0f, hz));
@@ -76,7 +76,7 @@ internal sealed partial class PropBuilder
         gate.Box(new Vector3(7f, 1.2f, hz), new Vector3(0.8f, 2.4f, 0.8f));
         Solids.Box(o, yaw, new Vector3(-7f, 1.2f, hz), new Vector3(0.8f, 3.4f, 0.8f));
         Solids.Box(o, yaw, new Vector3(7f, 1.2f, hz), new Vector3(0.8f, 3.4f, 0.8f));
-        var sign = Batches.At("plain", o, yaw);
+        var sign = Batches.At("plain.small", o, yaw);
         sign.Color = new Color(0.3f, 0.3f, 0.32f);
         sign.Box(new Vector3(-10.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
         sign.Box(new Vector3(-6.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
@@ -109,7 +109,7 @@ internal sealed partial class PropBuilder
         var width = count * 5f;
         c.Box(front + new Vector3(0f, 0.6f, 1.6f), new Vector3(width, 1.2f, 3.2f));
         Solids.Box(origin, yaw, front + new Vector3(0f, 0.6f, 1.6f), new Vector3(width, 1.2f, 3.2f));
-        var doors = Batches.At("plain", origin, yaw);
+        var doors = Batches.At("plain.small", origin, yaw);
         for (var i = 0; i < count; i++)
         {
             var x = (i - (count - 1) * 0.5f) * 5f;
@@ -157,7 +157,7 @@ internal sealed partial class PropBuilder
 
     private void Bales(Vector3 origin, float yaw, Vector3 at, int count)
     {
-        var b = Batches.At("plain", origin, yaw);
+        var b = Batches.At("plain.small", origin, yaw);
         for (var i = 0; i < count; i++)
         {
             b.Color = new Color(0.9f, 0.78f, 0.42f);
@@ -168,7 +168,7 @@ internal sealed partial class PropBuilder
 
     private void Crates(Vector3 origin, float yaw, Vector3 at, int count)
     {
-        var b = Batches.At("wood", origin, yaw);
+        var b = Batches.At("wood.small", origin, yaw);
         b.Color = new Color(0.95f, 0.85f, 0.7f);
         for (var i = 0; i < count; i++)
         {

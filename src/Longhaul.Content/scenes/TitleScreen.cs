@@ -10,8 +10,8 @@ namespace Longhaul.Content;
 /// </summary>
 public sealed class TitleScreen : Component, IUpdate
 {
-    /// <summary>Seconds the loading cover stays before it fades.</summary>
-    public const float LoadingSeconds = 1.4f;
+    /// <summary>Seconds the loading cover takes to fade once the title has drawn whole; the title takes input meanwhile.</summary>
+    public const float LoadingSeconds = 0.3f;
 
     /// <summary>Degrees per second the turntable turns.</summary>
     public const float TurnSpeed = 18f;
@@ -42,6 +42,7 @@ public sealed class TitleScreen : Component, IUpdate
     private GameObject? truck;
     private int shown = -1;
     private float loadingLeft = LoadingSeconds;
+    private int framesShown;
     private bool music;
     private TitleLoadingRing? loadingRing;
 
@@ -96,20 +97,25 @@ public sealed class TitleScreen : Component, IUpdate
         }
         if (loading is not null && loading.GameObject.ActiveSelf)
         {
-            loadingLeft -= Time.UnscaledDeltaTime;
-            var bar = loadingRing?.bar;
-            if (bar is not null)
+            // The first frames build and upload what the title shows; the cover lifts after them.
+            if (++framesShown > 2)
             {
-                bar.FillAmount = Math.Clamp(1f - loadingLeft / LoadingSeconds, 0f, 1f);
-            }
-            if (loadingLeft <= 0f)
-            {
-                loading.Alpha = Math.Clamp(1f + loadingLeft / 0.4f, 0f, 1f);
-                loading.BlocksRaycasts = false;
+                if (loading.BlocksRaycasts)
+                {
+                    loading.BlocksRaycasts = false;
+                    SceneManager.ReportInteractive();
+                }
+                loadingLeft -= Time.UnscaledDeltaTime;
+                loading.Alpha = Math.Clamp(loadingLeft / LoadingSeconds, 0f, 1f);
                 if (loading.Alpha <= 0f)
                 {
                     loading.GameObject.SetActive(false);
                 }
+            }
+            var bar = loadingRing?.bar;
+            if (bar is not null)
+            {
+                bar.FillAmount = Math.Clamp(framesShown / 3f, 0f, 1f);
             }
         }
         if (turntable is not null)

@@ -9,19 +9,20 @@ namespace Longhaul.Content;
 /// </summary>
 public static partial class TextureGen
 {
-    /// <summary>A square power-of-two texture filled pixel by pixel from u, v in 0..1 (v down).</summary>
+    /// <summary>A square power-of-two texture filled pixel by pixel from u, v in 0..1 (v down); the shade must be a pure function.</summary>
     public static Texture2D Paint(string name, int size, Func<float, float, Color> shade)
     {
         size = PowerOfTwo(size);
         var tex = new Texture2D(name, size, size) { Mipmaps = true, Wrap = TextureWrap.Repeat };
         var inv = 1f / size;
-        for (var y = 0; y < size; y++)
+        // Rows in parallel: every shade is a pure function of u and v, and start-up waits for these.
+        Parallel.For(0, size, y =>
         {
             for (var x = 0; x < size; x++)
             {
                 tex.SetPixel(x, y, shade(x * inv, y * inv));
             }
-        }
+        });
         return tex;
     }
 

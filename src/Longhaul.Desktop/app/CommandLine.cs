@@ -19,6 +19,7 @@ public sealed class CommandLine
           --autopilot         the autopilot starts and drives every mission
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
+          --stats             print the frame statistics once a second (F3 shows them in the window)
           --help              this text
         """;
 
@@ -51,6 +52,9 @@ public sealed class CommandLine
     public bool Autopilot { get; private set; }
 
     public bool LooseCargo { get; private set; }
+
+    /// <summary>Print the frame statistics once a second.</summary>
+    public bool Stats { get; private set; }
 
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
@@ -85,6 +89,9 @@ public sealed class CommandLine
                     break;
                 case "--loose-cargo":
                     c.LooseCargo = true;
+                    break;
+                case "--stats":
+                    c.Stats = true;
                     break;
                 case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck":
                     var v = Value();

@@ -12,6 +12,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibAudioOutput? audio;
     private RaylibInput? input;
     private int appliedFps = -1;
+    private StatsOverlay? stats;
 
     public DesktopApp(CommandLine options) => this.options = options;
 
@@ -19,10 +20,13 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         input = new RaylibInput();
         host = Program.StartHost(options, input);
+        SceneManager.FirstInteractive += scene =>
+            Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
         OpenWindow();
         var fonts = FontSet.Load(FontSet.DefaultFolder);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
+        stats = new StatsOverlay(options.Stats);
         audio = new RaylibAudioOutput(MixerSource.Create());
         if (options.SmokeDir is { } dir)
         {
@@ -55,11 +59,8 @@ internal sealed unsafe class DesktopApp : IDisposable
 
     private void OpenWindow()
     {
+        // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualitySettings.AntiAliasing >= 2)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Longhaul");
@@ -95,9 +96,14 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         Raylib.BeginDrawing();
         host!.Frame(Raylib.GetFrameTime());
+        // Read from the frame's input, which counts a tap shorter than a frame.
         if (Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+        if (Input.GetKeyDown(Key.F3) && stats is not null)
+        {
+            stats.Visible = !stats.Visible;
         }
         audio?.Pump();
         var ok = true;
@@ -105,7 +111,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             ok = Capture(capture, out blank);
         }
+        stats?.Draw();
+        var stamp = FrameStats.Stamp();
         Raylib.EndDrawing();
+        FrameStats.AddSince(FramePhase.Present, stamp);
         return ok;
     }
 

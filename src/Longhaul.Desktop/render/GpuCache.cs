@@ -11,6 +11,9 @@ internal sealed class GpuMesh
     public RlMesh Mesh;
     public int Version;
     public bool Valid;
+
+    /// <summary>Indices drawn (whole triangles).</summary>
+    public int IndexCount;
 }
 
 /// <summary>The GPU copy of an engine texture, kept in <see cref="Engine.Texture2D.BackendTag"/>.</summary>
@@ -26,9 +29,19 @@ internal sealed class GpuTarget
     public Raylib_cs.RenderTexture2D Target;
 }
 
-/// <summary>Uploads meshes and textures once and again when their version changes.</summary>
+/// <summary>
+/// Uploads meshes and textures once and again when their version changes, and gives back the GPU memory of
+/// those the game no longer holds (checked every few seconds, so that what a scene made goes with it).
+/// </summary>
 internal static unsafe class GpuCache
 {
+    private static readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> meshes = new();
+    private static readonly List<(WeakReference<Texture2D> owner, GpuTexture gpu)> textures = new();
+    private static readonly List<(WeakReference<RenderTexture> owner, GpuTarget gpu)> targets = new();
+
+    /// <summary>GPU meshes, textures and framebuffers held now (for the soak figures and tests of the program).</summary>
+    public static (int Meshes, int Textures, int Targets) Held => (meshes.Count, textures.Count, targets.Count);
+
     public static GpuMesh? Get(Mesh mesh)
     {
         var gpu = mesh.BackendTag as GpuMesh;
@@ -40,6 +53,7 @@ internal static unsafe class GpuCache
         {
             gpu = new GpuMesh();
             mesh.BackendTag = gpu;
+            meshes.Add((new WeakReference<Mesh>(mesh), gpu));
         }
         else if (gpu.Valid)
         {
@@ -83,6 +97,7 @@ internal static unsafe class GpuCache
         }
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         gpu.Mesh = m;
+        gpu.IndexCount = count;
         gpu.Valid = true;
         return gpu;
     }
@@ -98,6 +113,7 @@ internal static unsafe class GpuCache
         {
             gpu = new GpuTexture();
             texture.BackendTag = gpu;
+            textures.Add((new WeakReference<Texture2D>(texture), gpu));
         }
         else if (gpu.Texture.Id != 0)
         {
@@ -126,7 +142,10 @@ internal static unsafe class GpuCache
             TextureFilter.Bilinear => Raylib_cs.TextureFilter.Bilinear,
             _ => texture.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
         };
-        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        if (filter != Raylib_cs.TextureFilter.Trilinear || !GlNative.SetNearestMipmap(gpu.Texture.Id))
+        {
+            Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        }
         Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return gpu.Texture;
     }
@@ -139,8 +158,62 @@ internal static unsafe class GpuCache
         }
         var target = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, texture.Width), Math.Max(1, texture.Height));
         Raylib_cs.Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
-        texture.BackendTag = new GpuTarget { Target = target };
+        var gpu = new GpuTarget { Target = target };
+        texture.BackendTag = gpu;
+        targets.Add((new WeakReference<RenderTexture>(texture), gpu));
         return target;
+    }
+
+    /// <summary>Unloads the GPU copies of meshes, textures and render textures that have been collected.</summary>
+    public static int Sweep()
+    {
+        var freed = 0;
+        for (var i = meshes.Count - 1; i >= 0; i--)
+        {
+            if (meshes[i].owner.TryGetTarget(out _))
+            {
+                continue;
+            }
+            var gpu = meshes[i].gpu;
+            if (gpu.Valid)
+            {
+                Raylib_cs.Raylib.UnloadMesh(gpu.Mesh);
+                gpu.Valid = false;
+            }
+            RemoveAt(meshes, i);
+            freed++;
+        }
+        for (var i = textures.Count - 1; i >= 0; i--)
+        {
+            if (textures[i].owner.TryGetTarget(out _))
+            {
+                continue;
+            }
+            if (textures[i].gpu.Texture.Id != 0)
+            {
+                Raylib_cs.Raylib.UnloadTexture(textures[i].gpu.Texture);
+            }
+            RemoveAt(textures, i);
+            freed++;
+        }
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            if (targets[i].owner.TryGetTarget(out _))
+            {
+                continue;
+            }
+            Raylib_cs.Raylib.UnloadRenderTexture(targets[i].gpu.Target);
+            RemoveAt(targets, i);
+            freed++;
+        }
+        return freed;
+    }
+
+    /// <summary>Swap-removes (the order of the lists is free).</summary>
+    private static void RemoveAt<T>(List<T> list, int i)
+    {
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
     }
 
     public static Raylib_cs.Color ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);

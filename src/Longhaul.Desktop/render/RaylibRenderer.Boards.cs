@@ -1,60 +1,100 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Longhaul.Engine;
 using Raylib_cs;
 
 namespace Longhaul.Desktop;
 
-/// <summary>World-space canvases (boards in the scene) drawn into textures, and the screen finish pass.</summary>
+/// <summary>World-space canvases (boards in the scene) drawn into textures when seen and changed, halos, and the screen finish.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
     /// <summary>Longest edge of a board's texture, pixels.</summary>
     private const int MaxBoardPixels = 1024;
 
-    private readonly ConditionalWeakTable<Canvas, GpuTarget> boards = new();
-    private RenderTexture2D postTarget;
-
-    private void RenderWorldCanvases()
+    private sealed class Board
     {
-        var all = Canvas.Active;
-        for (var i = 0; i < all.Count; i++)
+        public RenderTexture2D Target;
+        public long Signature;
+        public WeakReference<Canvas> Owner = null!;
+    }
+
+    private readonly Dictionary<Canvas, Board> boards = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> boardSweep = new();
+    private RenderTexture2D postTarget;
+    private Shader post;
+    private int locVignette, locSaturation, locTexel, locSmoothing;
+
+    /// <summary>Draws into its texture every board that some view sees and whose content changed since it was last drawn.</summary>
+    private void RenderBoards(RenderFrame frame)
+    {
+        for (var v = 0; v < frame.Views.Count; v++)
         {
-            var canvas = all[i];
-            if (canvas.Mode != CanvasMode.World || !canvas.IsActiveAndEnabled)
+            var seen = frame.Views[v].Boards;
+            for (var i = 0; i < seen.Count; i++)
             {
-                continue;
+                RenderBoard(seen[i]);
             }
-            canvas.Layout();
-            var size = canvas.Size;
-            var scale = MathF.Min(1f, MaxBoardPixels / MathF.Max(1f, MathF.Max(size.X, size.Y)));
-            var w = Math.Max(1, (int)(size.X * scale));
-            var h = Math.Max(1, (int)(size.Y * scale));
-            if (!boards.TryGetValue(canvas, out var board) || board.Target.Texture.Width != w || board.Target.Texture.Height != h)
-            {
-                if (board is not null)
-                {
-                    Raylib.UnloadRenderTexture(board.Target);
-                }
-                board ??= new GpuTarget();
-                board.Target = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(board.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
-                boards.AddOrUpdate(canvas, board);
-            }
-            Raylib.BeginTextureMode(board.Target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            ui.DrawCanvas(canvas, scale, h);
-            Raylib.EndTextureMode();
         }
     }
 
-    private void DrawWorldCanvases(Camera cam)
+    private void RenderBoard(Canvas canvas)
     {
-        var all = Canvas.Active;
-        for (var i = 0; i < all.Count; i++)
+        canvas.Layout();
+        var size = canvas.Size;
+        var scale = MathF.Min(1f, MaxBoardPixels / MathF.Max(1f, MathF.Max(size.X, size.Y)));
+        var w = Math.Max(1, (int)(size.X * scale));
+        var h = Math.Max(1, (int)(size.Y * scale));
+        if (!boards.TryGetValue(canvas, out var board))
         {
-            var canvas = all[i];
-            if (canvas.Mode != CanvasMode.World || !canvas.IsActiveAndEnabled || (cam.CullingMask & (1 << canvas.GameObject.Layer)) == 0
-                || !boards.TryGetValue(canvas, out var board))
+            board = new Board { Owner = new WeakReference<Canvas>(canvas) };
+            boards.Add(canvas, board);
+        }
+        if (board.Target.Id == 0 || board.Target.Texture.Width != w || board.Target.Texture.Height != h)
+        {
+            if (board.Target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(board.Target);
+            }
+            board.Target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(board.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            board.Signature = 0;
+        }
+        var signature = CanvasSignature.Of(canvas);
+        if (signature == board.Signature)
+        {
+            return;
+        }
+        board.Signature = signature;
+        Raylib.BeginTextureMode(board.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        ui.DrawCanvas(canvas, scale, h);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Gives back the textures of boards whose canvas was destroyed.</summary>
+    private void SweepBoards()
+    {
+        boardSweep.Clear();
+        foreach (var (canvas, _) in boards)
+        {
+            if (canvas.IsDestroyed)
+            {
+                boardSweep.Add(canvas);
+            }
+        }
+        foreach (var canvas in boardSweep)
+        {
+            Raylib.UnloadRenderTexture(boards[canvas].Target);
+            boards.Remove(canvas);
+        }
+    }
+
+    private void DrawBoards(CameraView view)
+    {
+        var seen = view.Boards;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            var canvas = seen[i];
+            if (!boards.TryGetValue(canvas, out var board) || board.Target.Id == 0)
             {
                 continue;
             }
@@ -73,6 +113,68 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
+    /// <summary>Soft additive discs facing the camera.</summary>
+    private void DrawHalos(CameraView view)
+    {
+        var halos = view.Halos;
+        if (halos.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        var right = view.Camera.Transform.Right;
+        var up = view.Camera.Transform.Up;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(haloTexture.Id);
+        for (var i = 0; i < halos.Count; i++)
+        {
+            var h = halos[i];
+            var c = h.Color;
+            // Additive: the alpha scales the glow.
+            Rlgl.Color4ub((byte)(c.R8 * c.A), (byte)(c.G8 * c.A), (byte)(c.B8 * c.A), 255);
+            var p = h.Transform.Position;
+            var r = right * h.Size;
+            var u = up * h.Size;
+            Quad(p - r - u, p - r + u, p + r + u, p + r - u);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Four corners from the bottom left, clockwise; texture v runs up.</summary>
+    private static void Quad(Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br)
+    {
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+    }
+
+    private void LoadPost()
+    {
+        post = ShaderLoader.Load(null, Shaders.PostFragment);
+        locVignette = Raylib.GetShaderLocation(post, "vignette");
+        locSaturation = Raylib.GetShaderLocation(post, "saturation");
+        locTexel = Raylib.GetShaderLocation(post, "texel");
+        locSmoothing = Raylib.GetShaderLocation(post, "smoothing");
+    }
+
+    /// <summary>
+    /// Screen views are drawn into a texture and finished onto the window in one pass (edge smoothing, the scene's
+    /// finish): under a software renderer this is also cheaper than drawing the world into the window itself.
+    /// </summary>
+    private bool WantsPost(RenderFrame frame) => post.Id != 0;
+
     private RenderTexture2D PostTarget()
     {
         if (postTarget.Id == 0 || postTarget.Texture.Width != Screen.Width || postTarget.Texture.Height != Screen.Height)
@@ -82,18 +184,25 @@ internal sealed unsafe partial class RaylibRenderer
                 Raylib.UnloadRenderTexture(postTarget);
             }
             postTarget = Raylib.LoadRenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+            Raylib.SetTextureFilter(postTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
         }
         return postTarget;
     }
 
-    private void DrawPost(PostProcessVolume volume)
+    private void DrawPost()
     {
-        Raylib.SetShaderValue(post, locVignette, Math.Clamp(volume.Vignette, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(post, locSaturation, Math.Clamp(volume.Saturation, 0f, 3f), ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(post);
+        var volume = PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true } v ? v : null;
         var w = postTarget.Texture.Width;
         var h = postTarget.Texture.Height;
+        Rlgl.EnableShader(post.Id);
+        SurfaceProgram.SetFloat(locVignette, volume is null ? 0f : Math.Clamp(volume.Vignette, 0f, 1f));
+        SurfaceProgram.SetFloat(locSaturation, volume is null ? 1f : Math.Clamp(volume.Saturation, 0f, 3f));
+        SurfaceProgram.SetVec2(locTexel, new Vector2(1f / w, 1f / h));
+        SurfaceProgram.SetFloat(locSmoothing, QualitySettings.AntiAliasing >= 2 ? 1f : 0f);
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(post);
         Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using System.Text;
 using Longhaul.Engine;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
@@ -8,32 +6,26 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Longhaul.Desktop;
 
 /// <summary>
-/// Draws the frame with Raylib: the sun's shadow map, every camera in rising depth (render textures first), one
-/// lit shader for every mesh, halos and world-space boards, the screen finish, then the screen canvases.
+/// Submits the engine's frame with Raylib: the shadow map, the boards, every view's sorted batches (texture views
+/// first), the screen finish, then the screen canvases. It decides nothing about what is seen; the frame says.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposable
 {
     /// <summary>Camera clip depth 0..1 to OpenGL's -1..1 (applied after the engine's projection).</summary>
     private static readonly Matrix4x4 ToGlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
-    private readonly Shader lit;
-    private readonly Shader depth;
-    private readonly Shader post;
-    private Raylib_cs.Material litMaterial;
-    private Raylib_cs.Material depthMaterial;
+    /// <summary>Frames between looks for GPU copies of meshes and textures the game has let go.</summary>
+    private const int SweepFrames = 300;
+
+    private readonly UiRenderer ui;
     private readonly RlTexture white;
     private readonly RlTexture haloTexture;
-    private readonly UiRenderer ui;
-    private readonly List<Camera> cameras = new();
-    private readonly delegate* unmanaged<uint, void> glClear;
     private Camera3D modeCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
+    private int frames;
 
     public RaylibRenderer(UiRenderer ui)
     {
         this.ui = ui;
-        lit = LoadShader(Shaders.LitVertex, Shaders.LitFragment);
-        depth = LoadShader(Shaders.DepthVertex, Shaders.DepthFragment);
-        post = LoadShader(null, Shaders.PostFragment);
         var whiteImage = Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         white = Raylib.LoadTextureFromImage(whiteImage);
         Raylib.UnloadImage(whiteImage);
@@ -41,29 +33,27 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         haloTexture = Raylib.LoadTextureFromImage(halo);
         Raylib.SetTextureFilter(haloTexture, Raylib_cs.TextureFilter.Bilinear);
         Raylib.UnloadImage(halo);
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
-        FindLocations();
-        glClear = LoadGlClear();
+        LoadPrograms();
     }
 
-    public void Render()
+    public void Render(RenderFrame frame)
     {
-        SortCameras();
-        RenderShadowMap();
-        RenderWorldCanvases();
-        var usePost = PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true } && post.Id != 0;
+        var stamp = FrameStats.Stamp();
+        RenderShadowMap(frame.Shadow);
+        FrameStats.AddSince(FramePhase.Shadows, stamp);
+        stamp = FrameStats.Stamp();
+        RenderBoards(frame);
+        FrameStats.AddSince(FramePhase.Ui, stamp);
+        stamp = FrameStats.Stamp();
+        var usePost = WantsPost(frame);
         var screenStarted = false;
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = 0; i < frame.Views.Count; i++)
         {
-            var cam = cameras[i];
-            if (cam.TargetTexture is { } rt)
+            var view = frame.Views[i];
+            if (view.Target is { } rt)
             {
-                var target = GpuCache.Get(rt);
-                Raylib.BeginTextureMode(target);
-                DrawCamera(cam, rt.Width, rt.Height);
+                Raylib.BeginTextureMode(GpuCache.Get(rt));
+                DrawView(view);
                 Raylib.EndTextureMode();
                 continue;
             }
@@ -72,7 +62,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 Raylib.BeginTextureMode(PostTarget());
             }
             screenStarted = true;
-            DrawCamera(cam, Screen.Width, Screen.Height);
+            DrawView(view);
         }
         if (!screenStarted)
         {
@@ -81,58 +71,52 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         else if (usePost)
         {
             Raylib.EndTextureMode();
-            DrawPost(PostProcessVolume.ActiveVolume!);
+            DrawPost();
         }
-        ui.DrawScreenCanvases();
-    }
-
-    /// <summary>Screen cameras after render-texture cameras; each group in rising depth.</summary>
-    private void SortCameras()
-    {
-        cameras.Clear();
-        var all = Camera.Active;
-        for (var i = 0; i < all.Count; i++)
+        Rlgl.DrawRenderBatchActive();
+        FrameStats.AddSince(FramePhase.Scene, stamp);
+        stamp = FrameStats.Stamp();
+        ui.DrawScreenCanvases(frame.ScreenCanvases);
+        FrameStats.AddSince(FramePhase.Ui, stamp);
+        if (++frames % SweepFrames == 0)
         {
-            var c = all[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            var at = cameras.Count;
-            while (at > 0 && Before(c, cameras[at - 1]))
-            {
-                at--;
-            }
-            cameras.Insert(at, c);
+            GpuCache.Sweep();
+            SweepBoards();
         }
     }
 
-    private static bool Before(Camera a, Camera b)
+    private void DrawView(CameraView view)
     {
-        var aScreen = a.TargetTexture is null;
-        var bScreen = b.TargetTexture is null;
-        return aScreen != bScreen ? !aScreen : a.Depth < b.Depth;
-    }
-
-    private void DrawCamera(Camera cam, int width, int height)
-    {
-        Clear(cam, width, height);
-        var view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix * ToGlDepth;
+        Clear(view);
         Raylib.BeginMode3D(modeCamera);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // rlgl's own matrices serve the boards and halos drawn through it; the batches carry theirs.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection * ToGlDepth));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.DrawRenderBatchActive();
         // Our meshes wind clockwise seen from the front, so the front faces are what GL calls back faces.
         Rlgl.SetCullFace(0);
-        SetCameraUniforms(cam);
-        DrawScene(cam);
+        BeginView(view);
+        Rlgl.DisableColorBlend();
+        DrawList(view, view.Opaque, ref FrameStats.Counters(RenderPass.Scene));
+        Rlgl.EnableColorBlend();
+        EndBatches();
+        DrawBoards(view);
+        DrawHalos(view);
+        if (view.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawList(view, view.Transparent, ref FrameStats.Counters(RenderPass.Scene));
+            EndBatches();
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
-    private void Clear(Camera cam, int width, int height)
+    private void Clear(CameraView view)
     {
+        var cam = view.Camera;
         switch (cam.ClearFlags)
         {
             case CameraClear.SolidColor:
@@ -140,67 +124,36 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 break;
             case CameraClear.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
-                if (glClear != null)
-                {
-                    glClear(0x100);
-                }
+                GlNative.ClearDepth();
                 break;
             default:
-                DrawSky(cam, width, height);
+                DrawSky(view);
                 break;
         }
     }
 
     /// <summary>The sky: zenith colour at the top fading to the horizon colour at the horizon line, horizon below.</summary>
-    private static void DrawSky(Camera cam, int width, int height)
+    private static void DrawSky(CameraView view)
     {
         var top = GpuCache.ToRl(RenderSettings.SkyTopColor * RenderSettings.SkyTint);
         var horizon = GpuCache.ToRl(RenderSettings.SkyHorizonColor * RenderSettings.SkyTint);
         top.A = 255;
         horizon.A = 255;
         Raylib.ClearBackground(horizon);
+        var cam = view.Camera;
         var forward = cam.Transform.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
-        var horizonRow = (float)height;
+        var horizonRow = (float)view.Height;
         if (!cam.Orthographic && flat.LengthSquared() > 1e-4f)
         {
-            var p = cam.WorldToViewportPoint(cam.Transform.Position + Vector3.Normalize(flat) * 1000f);
-            horizonRow = (1f - p.Y) * height;
+            var p = cam.WorldToViewportPoint(view.Position + Vector3.Normalize(flat) * 1000f);
+            horizonRow = (1f - p.Y) * view.Height;
         }
-        var h = (int)Math.Clamp(horizonRow, 0, height);
+        var h = (int)Math.Clamp(horizonRow, 0, view.Height);
         if (h > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizon);
+            Raylib.DrawRectangleGradientV(0, 0, view.Width, h, top, horizon);
         }
-    }
-
-    private static Shader LoadShader(string? vertex, string fragment)
-    {
-        var vs = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + "\0");
-        var fs = Encoding.UTF8.GetBytes(fragment + "\0");
-        fixed (byte* v = vs)
-        fixed (byte* f = fs)
-        {
-            var shader = Raylib.LoadShaderFromMemory((sbyte*)v, (sbyte*)f);
-            if (shader.Id == 0 || !Raylib.IsShaderValid(shader))
-            {
-                Log.Warn("A shader did not compile; that pass draws with Raylib's default shader.");
-            }
-            return shader;
-        }
-    }
-
-    private static delegate* unmanaged<uint, void> LoadGlClear()
-    {
-        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-            {
-                return (delegate* unmanaged<uint, void>)fn;
-            }
-        }
-        Log.Warn("glClear was not found; cameras that clear only depth draw over the previous view.");
-        return null;
     }
 
     public void Dispose()

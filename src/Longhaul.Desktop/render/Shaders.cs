@@ -1,113 +1,162 @@
 namespace Longhaul.Desktop;
 
-/// <summary>The GLSL 330 programs: one lit surface shader, the shadow depth pass and the screen finish.</summary>
+/// <summary>Which parts of the surface shader a draw needs; each combination is its own program, compiled when first used.</summary>
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+
+    /// <summary>Takes the sun's shadow map.</summary>
+    Shadow = 1,
+
+    /// <summary>Lit by up to four point or spot lights, per pixel.</summary>
+    Lights = 2,
+
+    /// <summary>Colour, texture and fog only.</summary>
+    Unlit = 4,
+}
+
+/// <summary>
+/// The GLSL 330 programs. Sun, ambient light and fog are worked out per vertex (the meshes are low-poly and flat
+/// shaded, so it looks the same and costs a fraction); the shadow map and nearby lamps are per pixel, and only in
+/// the programs of the draws that need them. Every draw is instanced: a model matrix per instance, as four rows.
+/// </summary>
 internal static class Shaders
 {
-    public const int MaxLights = 8;
+    /// <summary>Point and spot lights per draw (unused ones are black).</summary>
+    public const int ItemLights = 4;
 
-    public const string LitVertex =
-        """
-        #version 330
+    /// <summary>Model matrices one call can carry.</summary>
+    public const int MaxInstances = 32;
+
+    public static string SurfaceVertex(SurfaceFeatures f) => Header(f) +
+        $$"""
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform vec4 instanceRows[{{MaxInstances * 4}}];
+        uniform vec4 viewProjRows[4];
         uniform vec2 texScale;
-        out vec3 fragPos;
-        out vec2 fragUv;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUv = vertexTexCoord * texScale;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment =
-        """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragUv;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform int unlit;
+        uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform int lightCount;
-        uniform vec4 lightPosRange[8];
-        uniform vec4 lightColor[8];
-        uniform vec4 lightDirCos[8];
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform mat4 lightVP;
-        uniform int shadowOn;
-        uniform float shadowStrength;
-        uniform float shadowTexel;
-        out vec4 finalColor;
-
-        float sunShadow(float ndl)
-        {
-            vec4 lp = lightVP * vec4(fragPos, 1.0);
-            vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - ndl), 0.0012);
-            float dark = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    dark += (c.z - bias > texture(texture1, c.xy + vec2(x, y) * shadowTexel).r) ? 1.0 : 0.0;
-            return 1.0 - dark / 9.0 * shadowStrength;
-        }
-
+        uniform vec3 fogRange;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragToEye;
+        #ifdef SHADOW
+        uniform vec4 lightVPRows[4];
+        out vec3 fragSun;
+        out vec3 shadowCoord;
+        #endif
+        #ifdef LIGHTS
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        #endif
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (dot(n, viewPos - fragPos) < 0.0) n = -n;
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float lit = (shadowOn == 1 && ndl > 0.0) ? sunShadow(ndl) : 1.0;
-                vec3 light = ambient + sunColor * ndl * lit;
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 l = lightPosRange[i].xyz - fragPos;
-                    float dist = length(l);
-                    l /= max(dist, 0.0001);
-                    float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
-                    att *= att;
-                    float spot = 1.0;
-                    if (lightDirCos[i].w > -1.5)
-                        spot = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
-                    light += lightColor[i].rgb * max(dot(n, l), 0.0) * att * spot;
-                }
-                color *= light;
-            }
-            color += emission;
-            float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(color, fogColor.rgb, f), base.a);
+            int b = gl_InstanceID * 4;
+            mat4 model = mat4(instanceRows[b], instanceRows[b + 1], instanceRows[b + 2], instanceRows[b + 3]);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 toEye = viewPos - world.xyz;
+            fragUv = vertexTexCoord * texScale;
+            fragColor = vertexColor;
+            // Fog goes by each pixel's distance: big ground triangles reach far past the fog.
+            fragToEye = toEye;
+        #ifdef UNLIT
+            fragLight = vec3(1.0);
+        #else
+            vec3 n = normalize(mat3(model) * vertexNormal);
+            // Thin two-sided surfaces are lit from the side they are seen from.
+            if (dot(n, toEye) < 0.0) n = -n;
+            float ndl = max(dot(n, -sunDir), 0.0);
+        #ifdef SHADOW
+            fragLight = ambient;
+            fragSun = sunColor * ndl;
+            vec4 lp = mat4(lightVPRows[0], lightVPRows[1], lightVPRows[2], lightVPRows[3]) * world;
+            float bias = max(0.004 * (1.0 - ndl), 0.0012);
+            shadowCoord = vec3(lp.xy * 0.5 + 0.5, lp.z - bias);
+        #else
+            fragLight = ambient + sunColor * ndl;
+        #endif
+        #ifdef LIGHTS
+            fragPos = world.xyz;
+            fragNormal = n;
+        #endif
+        #endif
+            gl_Position = mat4(viewProjRows[0], viewProjRows[1], viewProjRows[2], viewProjRows[3]) * world;
         }
         """;
 
-    public const string DepthVertex =
-        """
+    public static string SurfaceFragment(SurfaceFeatures f) => Header(f) +
+        $$"""
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragToEye;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        #ifdef SHADOW
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
+        in vec3 fragSun;
+        in vec3 shadowCoord;
+        #endif
+        #ifdef LIGHTS
+        uniform vec4 lightPosRange[{{ItemLights}}];
+        uniform vec4 lightColor[{{ItemLights}}];
+        uniform vec4 lightDirCos[{{ItemLights}}];
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 light = fragLight;
+        #ifdef SHADOW
+            // Shadows fade out towards the edge of the square the map covers, so it ends without a seam.
+            vec2 edge = min(shadowCoord.xy, 1.0 - shadowCoord.xy);
+            float reach = smoothstep(0.0, 0.08, min(edge.x, edge.y)) * step(shadowCoord.z, 1.0);
+            float lit = mix(1.0, texture(shadowMap, shadowCoord), reach);
+            light += fragSun * (1.0 - (1.0 - lit) * shadowStrength);
+        #endif
+        #ifdef LIGHTS
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < {{ItemLights}}; i++)
+            {
+                vec3 l = lightPosRange[i].xyz - fragPos;
+                float dist = length(l);
+                l /= max(dist, 0.0001);
+                float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
+                float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
+                light += lightColor[i].rgb * (max(dot(n, l), 0.0) * att * att * cone);
+            }
+        #endif
+            vec3 color = base.rgb * light + emission;
+            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    public static readonly string DepthVertex =
+        $$"""
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec4 instanceRows[{{MaxInstances * 4}}];
+        uniform vec4 viewProjRows[4];
+        void main()
+        {
+            int b = gl_InstanceID * 4;
+            mat4 model = mat4(instanceRows[b], instanceRows[b + 1], instanceRows[b + 2], instanceRows[b + 3]);
+            gl_Position = mat4(viewProjRows[0], viewProjRows[1], viewProjRows[2], viewProjRows[3]) * (model * vec4(vertexPosition, 1.0));
+        }
         """;
 
     public const string DepthFragment =
@@ -117,23 +166,65 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>The screen finish: edge smoothing (when asked), then saturation and vignette.</summary>
     public const string PostFragment =
         """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float smoothing;
         uniform float vignette;
         uniform float saturation;
         out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            vec3 c = m;
+            if (smoothing > 0.5)
+            {
+                // Blend across an edge along its direction, found from the four diagonal neighbours' brightness.
+                float nw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+                float ne = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+                float sw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+                float se = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+                float lm = luma(m);
+                float lo = min(lm, min(min(nw, ne), min(sw, se)));
+                float hi = max(lm, max(max(nw, ne), max(sw, se)));
+                vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+                float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
+                dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+                vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+                vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+                float lb = luma(b);
+                c = (hi - lo < 0.05) ? m : ((lb < lo || lb > hi) ? a : b);
+            }
+            float grey = luma(c);
             c = mix(vec3(grey), c, saturation);
-            vec2 d = fragTexCoord - 0.5;
+            vec2 d = uv - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    private static string Header(SurfaceFeatures f)
+    {
+        var h = "#version 330\n";
+        if ((f & SurfaceFeatures.Unlit) != 0)
+        {
+            return h + "#define UNLIT\n";
+        }
+        if ((f & SurfaceFeatures.Shadow) != 0)
+        {
+            h += "#define SHADOW\n";
+        }
+        if ((f & SurfaceFeatures.Lights) != 0)
+        {
+            h += "#define LIGHTS\n";
+        }
+        return h;
+    }
 }

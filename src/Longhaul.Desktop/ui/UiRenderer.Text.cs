@@ -67,6 +67,7 @@ internal sealed unsafe partial class UiRenderer
     {
         var font = atlas.Font;
         var pad = font.GlyphPadding;
+        FrameStats.Counters(RenderPass.Ui).Add(cache.Glyphs.Count * 2, cache.Glyphs.Count * 4, 0);
         for (var i = 0; i < cache.Glyphs.Count; i++)
         {
             var g = cache.Glyphs[i];

@@ -10,7 +10,6 @@ namespace Longhaul.Desktop;
 /// </summary>
 internal sealed unsafe partial class UiRenderer : IDisposable
 {
-    private readonly List<Canvas> sorted = new();
     private readonly FontSet fonts;
     private readonly Raylib_cs.Texture2D white;
 
@@ -22,17 +21,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Every screen canvas in sorting order, over whatever is on the screen.</summary>
-    public void DrawScreenCanvases()
+    /// <summary>The frame's screen canvases, in their sorting order, over whatever is on the screen.</summary>
+    public void DrawScreenCanvases(List<Canvas> sorted)
     {
-        Canvas.Sorted(sorted);
         for (var i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            if (c.Mode != CanvasMode.Screen || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
             c.Layout();
             DrawCanvas(c, c.ScaleFactor, Screen.Height);
         }
@@ -58,6 +52,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                 continue;
             }
             PushFrame(rt, scale, targetHeight);
+            FrameStats.Counters(RenderPass.Ui).Add(2, 4);
             switch (g)
             {
                 case Engine.Image image:

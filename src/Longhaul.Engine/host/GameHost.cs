@@ -16,6 +16,7 @@ public sealed class GameHost
 
     private static bool rethrow;
     private double accumulator;
+    private readonly RenderFrame renderFrame = new();
 
     /// <summary>Resets to defaults every static the game keeps; the game adds its own resetters here.</summary>
     public static readonly List<Action> StaticResetters = new();
@@ -65,6 +66,7 @@ public sealed class GameHost
         RenderSettings.Reset();
         QualitySettings.Reset();
         Time.Reset();
+        FrameStats.Reset();
         SceneManager.Reset();
         Log.ResetOnce();
         ExceptionCount = 0;
@@ -78,6 +80,9 @@ public sealed class GameHost
     public void Frame(float realSeconds)
     {
         Current = this;
+        // The frame before this one ends here, its presentation included.
+        FrameStats.EndFrame(float.IsFinite(realSeconds) ? realSeconds : 0f);
+        var stamp = FrameStats.Stamp();
 
         // 1. Time.
         var unscaled = Math.Clamp(float.IsFinite(realSeconds) ? realSeconds : 0f, 0f, Time.MaxFrameSeconds);
@@ -92,6 +97,8 @@ public sealed class GameHost
         Input.Advance(InputBackend);
 
         // 3. Fixed steps.
+        FrameStats.AddSince(FramePhase.Update, stamp);
+        stamp = FrameStats.Stamp();
         accumulator += delta;
         var steps = 0;
         while (accumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
@@ -108,6 +115,8 @@ public sealed class GameHost
         }
         LastFixedSteps = steps;
         Time.DeltaTime = delta;
+        FrameStats.AddSince(FramePhase.Physics, stamp);
+        stamp = FrameStats.Stamp();
 
         // 4. UI events.
         EventSystem.Process();
@@ -131,10 +140,17 @@ public sealed class GameHost
         // 9. Deferred destruction, then a pending scene load.
         SceneGraph.FlushDestroys();
         SceneManager.ProcessPending();
+        FrameStats.AddSince(FramePhase.Update, stamp);
 
         // 10. Drawing, after one more reading of the devices: drawing is the long part of a slow frame.
         InputBackend?.Resample();
-        Renderer?.Render();
+        if (Renderer is not null)
+        {
+            var built = FrameStats.Stamp();
+            FrameBuilder.Build(renderFrame);
+            FrameStats.AddSince(FramePhase.Scene, built);
+            Renderer.Render(renderFrame);
+        }
         AudioMixer.Update(unscaled);
 
         Prefs.FlushIfDue();

@@ -1,7 +1,7 @@
 namespace Longhaul.Engine;
 
-/// <summary>Draws the current frame: every enabled camera's view of the scene, then the canvases.</summary>
+/// <summary>Draws the current frame as the engine describes it: every view's sorted draws, the shadow map, then the canvases.</summary>
 public interface IRenderBackend
 {
-    void Render();
+    void Render(RenderFrame frame);
 }

@@ -14,11 +14,17 @@ public enum ShaderKind
 /// <summary>How a surface looks: colour tint, optional texture with tiling, emission, blending.</summary>
 public sealed class Material
 {
+    private static int nextId;
+
     public Material(string name, Color color)
     {
         Name = name;
         Color = color;
+        Id = Interlocked.Increment(ref nextId);
     }
+
+    /// <summary>A number unique to this material in the run (the renderer groups draws by it).</summary>
+    public int Id { get; private set; }
 
     public string Name { get; set; }
 
@@ -40,5 +46,13 @@ public sealed class Material
 
     public bool DoubleSided { get; set; }
 
-    public Material Clone() => (Material)MemberwiseClone();
+    /// <summary>When true the surface takes no shadows from the sun (the shadow lookup is skipped).</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.Id = Interlocked.Increment(ref nextId);
+        return copy;
+    }
 }

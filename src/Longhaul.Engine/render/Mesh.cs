@@ -10,7 +10,16 @@ public sealed class Mesh
 {
     public const int MaxVertices = 65535;
 
-    public Mesh(string name = "mesh") => Name = name;
+    private static int nextId;
+
+    public Mesh(string name = "mesh")
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>A number unique to this mesh in the run (the renderer groups draws by it).</summary>
+    public int Id { get; }
 
     public string Name { get; set; }
 

@@ -4,6 +4,12 @@ namespace Longhaul.Engine;
 public sealed class MeshRenderer : Component
 {
     private static readonly List<MeshRenderer> active = new();
+    private Bounds worldBounds;
+    private Bounds farBounds;
+    private int boundsPose = -1;
+    private Mesh? boundsMesh;
+    private Mesh? boundsFarMesh;
+    private Bounds boundsLocal;
 
     public Mesh? Mesh { get; set; }
 
@@ -14,13 +20,64 @@ public sealed class MeshRenderer : Component
     /// <summary>Static world geometry (merged by the content builder; never moves).</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>
+    /// Metres from the camera beyond which the renderer is not drawn, before the graphics level's detail scale;
+    /// 0 draws it as far as the camera sees.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
+    /// <summary>A cheaper form drawn instead of <see cref="Mesh"/> beyond <see cref="FarDistance"/> (same material).</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from the camera where <see cref="FarMesh"/> takes over, before the detail scale.</summary>
+    public float FarDistance { get; set; }
+
     internal int slot = -1;
 
     /// <summary>Every enabled renderer on an active object, for the program's draw loop.</summary>
     public static IReadOnlyList<MeshRenderer> Active => active;
 
-    /// <summary>The world-space box around the mesh.</summary>
-    public Bounds WorldBounds => Mesh is null ? Bounds.Empty : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+    /// <summary>The world-space box around the mesh, kept until the object moves or the mesh changes.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Refresh();
+            return worldBounds;
+        }
+    }
+
+    /// <summary>The world-space box around the far form (the near box when there is none).</summary>
+    public Bounds FarWorldBounds
+    {
+        get
+        {
+            Refresh();
+            return FarMesh is null ? worldBounds : farBounds;
+        }
+    }
+
+    private void Refresh()
+    {
+        var t = Transform;
+        if (boundsPose == t.poseVersion && ReferenceEquals(boundsMesh, Mesh) && ReferenceEquals(boundsFarMesh, FarMesh)
+            && (Mesh is null || SameBox(boundsLocal, Mesh.Bounds)))
+        {
+            return;
+        }
+        var m = t.LocalToWorld;
+        worldBounds = Mesh is null ? Bounds.Empty : Mesh.Bounds.Transformed(m);
+        farBounds = FarMesh is null ? Bounds.Empty : FarMesh.Bounds.Transformed(m);
+        boundsPose = t.poseVersion;
+        boundsMesh = Mesh;
+        boundsFarMesh = FarMesh;
+        boundsLocal = Mesh?.Bounds ?? Bounds.Empty;
+    }
+
+    private static bool SameBox(in Bounds a, in Bounds b) => a.Min == b.Min && a.Max == b.Max;
+
+    /// <summary>Forgets the kept world box (after a mesh's vertices were changed in place).</summary>
+    public void RefreshBounds() => boundsPose = -1;
 
     protected internal override void OnEnable()
     {

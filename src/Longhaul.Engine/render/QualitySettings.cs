@@ -15,17 +15,23 @@ public enum ShadowResolution
     VeryHigh,
 }
 
-/// <summary>Graphics quality the program honours: shadows, their map size, anti-aliasing, vsync.</summary>
+/// <summary>Graphics quality the program honours: shadows and their reach, anti-aliasing, detail distances, vsync.</summary>
 public static class QualitySettings
 {
     public static ShadowQuality Shadows { get; set; } = ShadowQuality.HardOnly;
 
     public static ShadowResolution ShadowResolution { get; set; } = ShadowResolution.High;
 
-    /// <summary>Samples per pixel: 0 (off), 2, 4 or 8. The window's multisampling is chosen at start-up.</summary>
+    /// <summary>Samples per pixel: 0 (off), 2, 4 or 8; any value of 2 or more smooths edges with a screen pass at once.</summary>
     public static int AntiAliasing { get; set; } = 2;
 
     public static int VSyncCount { get; set; } = 1;
+
+    /// <summary>Multiplies every renderer's draw and far-form distance (more detail farther out above 1).</summary>
+    public static float DetailDistanceScale { get; set; } = 1f;
+
+    /// <summary>Half the edge of the square around the view that takes the sun's shadows, metres.</summary>
+    public static float ShadowDistance { get; set; } = 70f;
 
     /// <summary>Shadow map edge in texels for the current resolution.</summary>
     public static int ShadowMapSize => ShadowResolution switch
@@ -42,5 +48,7 @@ public static class QualitySettings
         ShadowResolution = ShadowResolution.High;
         AntiAliasing = 2;
         VSyncCount = 1;
+        DetailDistanceScale = 1f;
+        ShadowDistance = 70f;
     }
 }

@@ -14,6 +14,22 @@ public static class SceneManager
 
     public static IReadOnlyCollection<string> SceneNames => builders.Keys;
 
+    /// <summary>Raised once per run, the first time a screen says it takes the player's input (start-up is measured to it).</summary>
+    public static event Action<string>? FirstInteractive;
+
+    private static bool interactiveReported;
+
+    /// <summary>A screen now takes input; the first call of a run raises <see cref="FirstInteractive"/> with the scene's name.</summary>
+    public static void ReportInteractive()
+    {
+        if (interactiveReported)
+        {
+            return;
+        }
+        interactiveReported = true;
+        FirstInteractive?.Invoke(ActiveSceneName);
+    }
+
     public static void Register(string name, Action build) => builders[name] = build;
 
     public static bool Exists(string name) => builders.ContainsKey(name);
@@ -70,6 +86,7 @@ public static class SceneManager
         pending = null;
         ActiveSceneName = "";
         SceneLoaded = null;
+        interactiveReported = false;
     }
 
     internal static void ClearRegistrations() => builders.Clear();

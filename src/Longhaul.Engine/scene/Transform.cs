@@ -19,6 +19,9 @@ public sealed class Transform
     /// <summary>Set whenever the world pose changes; the physics bridge clears it after reading.</summary>
     internal bool moved = true;
 
+    /// <summary>Rises whenever the world pose may have changed (renderers keep their world box until it does).</summary>
+    internal int poseVersion;
+
     internal Transform(GameObject go) => GameObject = go;
 
     public GameObject GameObject { get; }
@@ -303,6 +306,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         moved = true;
+        poseVersion++;
         if (dirty)
         {
             return;

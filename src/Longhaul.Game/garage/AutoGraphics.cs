@@ -14,7 +14,10 @@ public sealed class AutoGraphics : Component, IUpdate
     /// <summary>Mean frame rate.</summary>
     public float aFps;
 
-    /// <summary>Applies graphics level -1..3: far clip, anti-aliasing, shadows; other values change nothing.</summary>
+    /// <summary>
+    /// Applies graphics level -1..3: far clip, anti-aliasing, shadows with their resolution and reach, and how far out
+    /// the scenery keeps its detail; other values change nothing.
+    /// </summary>
     public static void SetGraphics(int level)
     {
         float far;
@@ -24,6 +27,7 @@ public sealed class AutoGraphics : Component, IUpdate
                 far = 125f;
                 QualitySettings.AntiAliasing = 0;
                 QualitySettings.Shadows = ShadowQuality.Disable;
+                QualitySettings.DetailDistanceScale = 0.6f;
                 var volume = PostProcessVolume.ActiveVolume;
                 if (volume is not null)
                 {
@@ -35,18 +39,20 @@ public sealed class AutoGraphics : Component, IUpdate
                 QualitySettings.AntiAliasing = 0;
                 QualitySettings.Shadows = ShadowQuality.HardOnly;
                 QualitySettings.ShadowResolution = ShadowResolution.Medium;
+                QualitySettings.ShadowDistance = 45f;
+                QualitySettings.DetailDistanceScale = 0.8f;
                 break;
             case 1:
                 far = 300f;
-                SetHigh();
+                SetHigh(60f, 1f);
                 break;
             case 2:
                 far = 350f;
-                SetHigh();
+                SetHigh(75f, 1.15f);
                 break;
             case 3:
                 far = 400f;
-                SetHigh();
+                SetHigh(90f, 1.3f);
                 break;
             default:
                 return;
@@ -58,11 +64,13 @@ public sealed class AutoGraphics : Component, IUpdate
         }
     }
 
-    private static void SetHigh()
+    private static void SetHigh(float shadowDistance, float detail)
     {
         QualitySettings.AntiAliasing = 2;
         QualitySettings.Shadows = ShadowQuality.HardOnly;
         QualitySettings.ShadowResolution = ShadowResolution.High;
+        QualitySettings.ShadowDistance = shadowDistance;
+        QualitySettings.DetailDistanceScale = detail;
     }
 
     /// <summary>Applies the saved level, or on a fresh save measures the frame rate for 3 s and picks one.</summary>
@@ -73,12 +81,11 @@ public sealed class AutoGraphics : Component, IUpdate
             SetGraphics(GameSaver.CShadows);
             return;
         }
-        Time.TargetFrameRate = 60;
+        // The frame rate is measured as the desktop draws it: the player's own limit and vertical sync hold, with no cap of ours.
         var go = new GameObject("AutoGraphics");
         var ag = go.AddComponent<AutoGraphics>();
         Tweens.DelayedCall(3f, () =>
         {
-            Time.TargetFrameRate = 30;
             if (ag.Alive())
             {
                 ag.SetAutoGraphics();

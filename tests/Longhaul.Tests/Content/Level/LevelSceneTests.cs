@@ -152,7 +152,7 @@ public class LevelSceneTests : HostFixture
     {
         public readonly List<string> Drawn = new();
 
-        public void Render()
+        public void Render(RenderFrame frame)
         {
             if (SceneManager.ActiveSceneName != LevelScene.Name)
             {

@@ -77,11 +77,11 @@ public class BoardBubbleGraphicsTests : HudFixture
     public void The_first_drive_measures_once_and_later_drives_apply_the_saved_level()
     {
         Load("driving");
-        Assert.Equal(60, Time.TargetFrameRate);
         Host.RunSeconds(3.2f);
         Assert.True(GameSaver.autoGraphics);
         Assert.Equal(2, GameSaver.CShadows);
-        Assert.Equal(30, Time.TargetFrameRate);
+        // The desktop keeps the player's frame-rate limit; the measurement sets none of its own.
+        Assert.Equal(0, Time.TargetFrameRate);
         Assert.Equal(350f, Camera.Main!.FarClip);
 
         GameSaver.CShadows = 0;

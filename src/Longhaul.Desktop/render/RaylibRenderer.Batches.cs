@@ -1,0 +1,215 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Raylib_cs;
+
+namespace Longhaul.Desktop;
+
+/// <summary>The batches of a view: one program per kind of surface, view uniforms once per program, one call per batch.</summary>
+internal sealed unsafe partial class RaylibRenderer
+{
+    private readonly SurfaceProgram?[] programs = new SurfaceProgram?[8];
+    private readonly bool[] tried = new bool[8];
+    private readonly Matrix4x4[] instances = new Matrix4x4[Shaders.MaxInstances];
+    private readonly float[] lightPosRange = new float[Shaders.ItemLights * 4];
+    private readonly float[] lightColor = new float[Shaders.ItemLights * 4];
+    private readonly float[] lightDirCos = new float[Shaders.ItemLights * 4];
+    private SurfaceProgram? depthProgram;
+    private SurfaceProgram? current;
+    private uint boundTexture = uint.MaxValue;
+    private long viewStamp;
+    private Matrix4x4 viewProjection;
+    private CameraView? drawing;
+
+    private void LoadPrograms()
+    {
+        depthProgram = SurfaceProgram.Load(Shaders.DepthVertex, Shaders.DepthFragment);
+        LoadPost();
+        // The common surfaces now, so the first frames do not stall on compiling; the rarer ones when first drawn.
+        Program(SurfaceFeatures.None);
+        Program(SurfaceFeatures.Shadow);
+        Program(SurfaceFeatures.Unlit);
+    }
+
+    private SurfaceProgram? Program(SurfaceFeatures features)
+    {
+        var i = (int)features;
+        if (!tried[i])
+        {
+            tried[i] = true;
+            programs[i] = SurfaceProgram.Load(Shaders.SurfaceVertex(features), Shaders.SurfaceFragment(features));
+        }
+        return programs[i] ?? (features == SurfaceFeatures.None ? null : Program(SurfaceFeatures.None));
+    }
+
+    /// <summary>Starts a view's batches: its view-projection, and the shadow map bound on the second unit.</summary>
+    private void BeginView(CameraView view)
+    {
+        viewStamp++;
+        drawing = view;
+        viewProjection = view.View * view.Projection * ToGlDepth;
+        current = null;
+        boundTexture = uint.MaxValue;
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadowActive && view.IsMain ? shadowTextureId : white.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Leaves GL as rlgl expects it before its own drawing.</summary>
+    private void EndBatches()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        current = null;
+        boundTexture = uint.MaxValue;
+    }
+
+    private void DrawList(CameraView view, DrawList list, ref PassCounters counters)
+    {
+        var batches = list.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            ref var first = ref list[batch.First];
+            var gpu = GpuCache.Get(first.Mesh);
+            if (gpu is null)
+            {
+                continue;
+            }
+            var material = first.Material;
+            var features = material.Shader == ShaderKind.Unlit ? SurfaceFeatures.Unlit
+                : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights : 0);
+            var program = Program(features);
+            if (program is null)
+            {
+                continue;
+            }
+            Use(program, view);
+            SetMaterial(program, material);
+            if (first.LightCount > 0)
+            {
+                SetItemLights(program, view, first.LightStart, first.LightCount);
+            }
+            if (material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            Submit(program, gpu, list, batch, ref counters);
+            if (material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+    }
+
+    /// <summary>Draws a batch's items, <see cref="Shaders.MaxInstances"/> per call.</summary>
+    private void Submit(SurfaceProgram program, GpuMesh gpu, DrawList list, DrawBatch batch, ref PassCounters counters)
+    {
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        var done = 0;
+        while (done < batch.Count)
+        {
+            var n = Math.Min(Shaders.MaxInstances, batch.Count - done);
+            for (var k = 0; k < n; k++)
+            {
+                instances[k] = list[batch.First + done + k].World;
+            }
+            fixed (Matrix4x4* m = instances)
+            {
+                SurfaceProgram.SetVec4Array(program.InstanceRows, (float*)m, n * 4);
+            }
+            GlNative.DrawElementsInstanced(0, gpu.IndexCount, null, n);
+            counters.Add(gpu.IndexCount / 3 * n, gpu.Mesh.VertexCount * n);
+            done += n;
+        }
+    }
+
+    private void Use(SurfaceProgram program, CameraView view)
+    {
+        if (current != program)
+        {
+            program.Use();
+            current = program;
+        }
+        if (program.ViewStamp == viewStamp)
+        {
+            return;
+        }
+        program.ViewStamp = viewStamp;
+        SurfaceProgram.SetRows(program.ViewProjRows, viewProjection);
+        SurfaceProgram.SetVec3(program.ViewPos, view.Position);
+        var sun = Light.Sun;
+        var sunOn = sun is not null && sun.IsActiveAndEnabled;
+        SurfaceProgram.SetVec3(program.SunDir, sunOn ? Vector3.Normalize(sun!.Transform.Forward) : -Vector3.UnitY);
+        SurfaceProgram.SetVec3(program.SunColor, sunOn ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero);
+        SurfaceProgram.SetVec3(program.Ambient, Rgb(RenderSettings.AmbientColor));
+        var fog = RenderSettings.FogColor;
+        SurfaceProgram.SetVec3(program.FogColor, new Vector3(fog.R, fog.G, fog.B));
+        SurfaceProgram.SetVec3(program.FogRange, new Vector3(view.FogStart, view.FogEnd, RenderSettings.Fog ? 1f : 0f));
+        if (program.LightVPRows >= 0)
+        {
+            SurfaceProgram.SetRows(program.LightVPRows, shadowViewProjection);
+            SurfaceProgram.SetFloat(program.ShadowStrength, shadowStrength);
+        }
+    }
+
+    private void SetMaterial(SurfaceProgram program, Engine.Material m)
+    {
+        var texture = m.Texture is { } t ? GpuCache.Get(t).Id : white.Id;
+        if (texture != boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            boundTexture = texture;
+        }
+        // Materials change in place (paint, lights at night), so their few values go with every batch.
+        var c = m.Color;
+        SurfaceProgram.SetVec4(program.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
+        SurfaceProgram.SetVec2(program.TexScale, m.TextureScale);
+        SurfaceProgram.SetVec3(program.Emission, Rgb(m.Emission));
+    }
+
+    private void SetItemLights(SurfaceProgram program, CameraView view, int start, int count)
+    {
+        for (var i = 0; i < Shaders.ItemLights; i++)
+        {
+            if (i >= count)
+            {
+                lightPosRange[i * 4 + 3] = 1f;
+                lightColor[i * 4] = lightColor[i * 4 + 1] = lightColor[i * 4 + 2] = 0f;
+                lightDirCos[i * 4 + 3] = -2f;
+                continue;
+            }
+            var l = view.Lights[view.ItemLights[start + i]];
+            var p = l.Transform.Position;
+            var c = Rgb(l.Color) * l.Intensity;
+            var d = Vector3.Normalize(l.Transform.Forward);
+            lightPosRange[i * 4] = p.X;
+            lightPosRange[i * 4 + 1] = p.Y;
+            lightPosRange[i * 4 + 2] = p.Z;
+            lightPosRange[i * 4 + 3] = MathF.Max(0.01f, l.Range);
+            lightColor[i * 4] = c.X;
+            lightColor[i * 4 + 1] = c.Y;
+            lightColor[i * 4 + 2] = c.Z;
+            lightDirCos[i * 4] = d.X;
+            lightDirCos[i * 4 + 1] = d.Y;
+            lightDirCos[i * 4 + 2] = d.Z;
+            lightDirCos[i * 4 + 3] = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerMath.Deg2Rad) : -2f;
+        }
+        fixed (float* p = lightPosRange)
+        {
+            SurfaceProgram.SetVec4Array(program.LightPosRange, p, Shaders.ItemLights);
+        }
+        fixed (float* c = lightColor)
+        {
+            SurfaceProgram.SetVec4Array(program.LightColor, c, Shaders.ItemLights);
+        }
+        fixed (float* d = lightDirCos)
+        {
+            SurfaceProgram.SetVec4Array(program.LightDirCos, d, Shaders.ItemLights);
+        }
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+}

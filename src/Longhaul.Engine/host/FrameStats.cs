@@ -1,0 +1,139 @@
+using System.Diagnostics;
+
+namespace Longhaul.Engine;
+
+/// <summary>Where a frame's milliseconds go.</summary>
+public enum FramePhase
+{
+    /// <summary>Input, UI events, updates, scheduled calls, routines, tweens, late updates, destruction, loads.</summary>
+    Update,
+
+    /// <summary>Fixed updates and the physics steps.</summary>
+    Physics,
+
+    /// <summary>Culling, sorting and submitting the cameras' views.</summary>
+    Scene,
+
+    /// <summary>The sun's shadow map.</summary>
+    Shadows,
+
+    /// <summary>Canvases on the screen and in the world.</summary>
+    Ui,
+
+    /// <summary>Handing the frame to the display and waiting for it.</summary>
+    Present,
+}
+
+/// <summary>What one kind of drawing submitted in a frame.</summary>
+public enum RenderPass
+{
+    Shadow,
+    Scene,
+    Ui,
+}
+
+/// <summary>Draw calls, triangles and vertices submitted by one pass in one frame.</summary>
+public struct PassCounters
+{
+    public int DrawCalls;
+    public long Triangles;
+    public long Vertices;
+
+    public void Add(int triangles, int vertices, int calls = 1)
+    {
+        DrawCalls += calls;
+        Triangles += triangles;
+        Vertices += vertices;
+    }
+}
+
+/// <summary>
+/// The frame's statistics: milliseconds per phase, what each pass submitted, and frames per second over the last
+/// second of real time. The host and the backend feed it; the program shows it.
+/// </summary>
+public static class FrameStats
+{
+    private static readonly double[] current = new double[6];
+    private static readonly double[] sum = new double[6];
+    private static readonly double[] shown = new double[6];
+    private static readonly PassCounters[] passes = new PassCounters[3];
+    private static readonly PassCounters[] lastPasses = new PassCounters[3];
+    private static double windowSeconds;
+    private static int windowFrames;
+    private static int visible, culled, lastVisible, lastCulled;
+
+    /// <summary>Frames per real second over the last full second.</summary>
+    public static float FramesPerSecond { get; private set; }
+
+    /// <summary>Mean milliseconds of a phase over the last full second.</summary>
+    public static double Milliseconds(FramePhase phase) => shown[(int)phase];
+
+    /// <summary>What a pass submitted in the last finished frame.</summary>
+    public static PassCounters Pass(RenderPass pass) => lastPasses[(int)pass];
+
+    /// <summary>Renderers drawn and renderers culled by the cameras in the last finished frame.</summary>
+    public static (int Visible, int Culled) Items => (lastVisible, lastCulled);
+
+    /// <summary>Raised once per full second with fresh figures (the program may print them).</summary>
+    public static event Action? SecondElapsed;
+
+    public static long Stamp() => Stopwatch.GetTimestamp();
+
+    /// <summary>Adds the time since <paramref name="since"/> to a phase of this frame.</summary>
+    public static void AddSince(FramePhase phase, long since) =>
+        current[(int)phase] += (Stopwatch.GetTimestamp() - since) * 1000.0 / Stopwatch.Frequency;
+
+    public static ref PassCounters Counters(RenderPass pass) => ref passes[(int)pass];
+
+    public static void CountItems(int drawn, int skipped)
+    {
+        visible += drawn;
+        culled += skipped;
+    }
+
+    /// <summary>Closes the frame that took <paramref name="realSeconds"/>; figures roll over once a second.</summary>
+    public static void EndFrame(double realSeconds)
+    {
+        for (var i = 0; i < current.Length; i++)
+        {
+            sum[i] += current[i];
+            current[i] = 0;
+        }
+        for (var i = 0; i < passes.Length; i++)
+        {
+            lastPasses[i] = passes[i];
+            passes[i] = default;
+        }
+        lastVisible = visible;
+        lastCulled = culled;
+        visible = culled = 0;
+        windowFrames++;
+        windowSeconds += Math.Max(0, realSeconds);
+        if (windowSeconds < 1.0)
+        {
+            return;
+        }
+        FramesPerSecond = (float)(windowFrames / windowSeconds);
+        for (var i = 0; i < sum.Length; i++)
+        {
+            shown[i] = sum[i] / windowFrames;
+            sum[i] = 0;
+        }
+        windowFrames = 0;
+        windowSeconds = 0;
+        SecondElapsed?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(current);
+        Array.Clear(sum);
+        Array.Clear(shown);
+        Array.Clear(passes);
+        Array.Clear(lastPasses);
+        windowSeconds = 0;
+        windowFrames = 0;
+        visible = culled = lastVisible = lastCulled = 0;
+        FramesPerSecond = 0;
+    }
+}

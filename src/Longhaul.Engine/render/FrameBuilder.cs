@@ -1,0 +1,511 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Turns the scene into a <see cref="RenderFrame"/>: the cameras in drawing order, what each one sees (frustum,
+/// layer, draw distance, far forms), the shadow map's casters, the lights of every item, and the draws sorted and
+/// batched so that the program only submits. Allocates nothing once its lists have grown.
+/// </summary>
+public static class FrameBuilder
+{
+    /// <summary>Most point and spot lights one item is lit by.</summary>
+    public const int MaxItemLights = 4;
+
+    /// <summary>Most point and spot lights one view considers (the nearest that reach into it).</summary>
+    public const int MaxViewLights = 24;
+
+    /// <summary>Most copies of one mesh drawn in one call.</summary>
+    public const int MaxInstances = 32;
+
+    /// <summary>How far the light camera stands back from the shadow square, metres (tall things still cast).</summary>
+    public const float ShadowDepth = 400f;
+
+    // Cached delegates: sorting with a comparer object would make a new delegate on every call.
+    private static readonly Comparison<DrawItem> itemOrder = CompareItems;
+    private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly List<Camera> cameras = new();
+    private static readonly float[] lightDistance = new float[MaxViewLights];
+    private static readonly int[] pick = new int[MaxItemLights];
+    private static readonly float[] pickDistance = new float[MaxItemLights];
+    private static DrawItem[] scratch = Array.Empty<DrawItem>();
+
+    /// <summary>Fills <paramref name="frame"/> for the scene as it stands.</summary>
+    public static void Build(RenderFrame frame)
+    {
+        for (var i = 0; i < frame.Views.Count; i++)
+        {
+            frame.Views[i].Clear();
+        }
+        frame.Views.Clear();
+        frame.Shadow.Clear();
+        frame.Considered = 0;
+        frame.Drawn = 0;
+        SortCameras();
+        var main = Camera.Main;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (frame.pool.Count <= i)
+            {
+                frame.pool.Add(new CameraView());
+            }
+            var view = frame.pool[i];
+            Describe(view, cam, cam == main);
+            frame.Views.Add(view);
+        }
+        if (main is not null && main.IsActiveAndEnabled)
+        {
+            BuildShadow(frame.Shadow, main);
+        }
+        for (var i = 0; i < frame.Views.Count; i++)
+        {
+            CullView(frame, frame.Views[i]);
+        }
+        Canvas.Sorted(frame.ScreenCanvases);
+        frame.WorldCanvases.Clear();
+        for (var i = frame.ScreenCanvases.Count - 1; i >= 0; i--)
+        {
+            var c = frame.ScreenCanvases[i];
+            if (c.Mode == CanvasMode.World)
+            {
+                if (c.IsActiveAndEnabled)
+                {
+                    frame.WorldCanvases.Add(c);
+                }
+                frame.ScreenCanvases.RemoveAt(i);
+            }
+            else if (!c.IsActiveAndEnabled)
+            {
+                frame.ScreenCanvases.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Screen cameras after texture cameras; each group in rising depth.</summary>
+    private static void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.Active;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var at = cameras.Count;
+            while (at > 0 && Before(c, cameras[at - 1]))
+            {
+                at--;
+            }
+            cameras.Insert(at, c);
+        }
+    }
+
+    private static bool Before(Camera a, Camera b)
+    {
+        var aScreen = a.TargetTexture is null;
+        var bScreen = b.TargetTexture is null;
+        return aScreen != bScreen ? !aScreen : a.Depth < b.Depth;
+    }
+
+    private static void Describe(CameraView view, Camera cam, bool isMain)
+    {
+        view.Camera = cam;
+        view.Target = cam.TargetTexture;
+        view.Width = Math.Max(1, cam.PixelWidth);
+        view.Height = Math.Max(1, cam.PixelHeight);
+        view.View = cam.ViewMatrix;
+        view.Projection = cam.ProjectionMatrix;
+        view.Position = cam.Transform.Position;
+        view.IsMain = isMain;
+        var far = MathF.Max(cam.NearClip + 1f, cam.FarClip);
+        var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
+        view.FogEnd = end;
+        view.FogStart = MathF.Min(RenderSettings.FogStart, end * 0.55f);
+    }
+
+    private static void BuildShadow(ShadowView shadow, Camera main)
+    {
+        var sun = Light.Sun;
+        if (sun is null || sun.Shadows == ShadowMode.None || QualitySettings.Shadows == ShadowQuality.Disable || sun.Intensity <= 0f)
+        {
+            return;
+        }
+        var half = MathF.Max(5f, QualitySettings.ShadowDistance);
+        var size = QualitySettings.ShadowMapSize;
+        var sunDir = Vector3.Normalize(sun.Transform.Forward);
+        var forward = main.Transform.Forward;
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var center = main.Transform.Position + flat * (half * 0.5f);
+        // The square moves in steps of an eighth of its edge, so the static casters are drawn again only now and then.
+        var step = half / 4f;
+        var cx = MathF.Round(center.X / step);
+        var cz = MathF.Round(center.Z / step);
+        var cy = MathF.Round(center.Y / step);
+        center = new Vector3(cx * step, cy * step, cz * step);
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAtLeftHanded(center - sunDir * ShadowDepth * 0.5f, center, up);
+        var projection = Matrix4x4.CreateOrthographicLeftHanded(half * 2f, half * 2f, 1f, ShadowDepth);
+        shadow.View = view;
+        shadow.Projection = projection;
+        shadow.Size = size;
+        shadow.Strength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        shadow.Box = VolumeBox(view, half);
+        var frustum = Frustum.FromMatrix(view * projection);
+        var dx = (int)MathF.Round(sunDir.X * 4096f);
+        var dy = (int)MathF.Round(sunDir.Y * 4096f);
+        var dz = (int)MathF.Round(sunDir.Z * 4096f);
+        long key = HashCode.Combine((int)cx, (int)cy, (int)cz, dx, dy, dz, size, (int)(half * 16f));
+        var all = MeshRenderer.Active;
+        var statics = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Transparent)
+            {
+                continue;
+            }
+            var bounds = r.WorldBounds;
+            if (bounds.IsEmpty || !frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
+            ref var item = ref list.Add();
+            item.Mesh = r.Mesh;
+            item.Material = r.Material;
+            item.World = r.Transform.LocalToWorld;
+            item.IsStatic = r.IsStatic;
+            if (r.IsStatic)
+            {
+                statics = statics * 31 + r.Mesh.Id;
+            }
+        }
+        shadow.StaticKey = key * 1_000_003L + statics;
+        Batch(shadow.StaticCasters, byDistance: false);
+        Batch(shadow.DynamicCasters, byDistance: false);
+        shadow.Active = true;
+    }
+
+    /// <summary>The world box around the light camera's volume.</summary>
+    private static Bounds VolumeBox(Matrix4x4 view, float half)
+    {
+        Matrix4x4.Invert(view, out var toWorld);
+        var box = Bounds.Empty;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? 1f : ShadowDepth);
+            box.Encapsulate(Vector3.Transform(p, toWorld));
+        }
+        return box;
+    }
+
+    private static void CullView(RenderFrame frame, CameraView view)
+    {
+        var cam = view.Camera;
+        var frustum = Frustum.FromMatrix(view.View * view.Projection);
+        var camPos = view.Position;
+        var mask = cam.CullingMask;
+        var detail = MathF.Max(0.05f, QualitySettings.DetailDistanceScale);
+        var shadow = view.IsMain && frame.Shadow.Active;
+        var shadowBox = frame.Shadow.Box;
+        PickLights(view, frustum);
+        var all = MeshRenderer.Active;
+        var considered = 0;
+        var drawn = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.Mesh is null || r.Material is null || (mask & (1 << r.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            considered++;
+            var bounds = r.WorldBounds;
+            if (bounds.IsEmpty)
+            {
+                continue;
+            }
+            var distance = DistanceTo(bounds, camPos);
+            if (r.DrawDistance > 0f && distance > r.DrawDistance * detail)
+            {
+                continue;
+            }
+            var mesh = r.Mesh;
+            if (r.FarMesh is not null && distance > r.FarDistance * detail)
+            {
+                mesh = r.FarMesh;
+                bounds = r.FarWorldBounds;
+            }
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            drawn++;
+            var material = r.Material;
+            var list = material.Transparent ? view.Transparent : view.Opaque;
+            ref var item = ref list.Add();
+            item.Mesh = mesh;
+            item.Material = material;
+            item.World = r.Transform.LocalToWorld;
+            item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance;
+            item.IsStatic = r.IsStatic;
+            var lit = material.Shader == ShaderKind.Lit;
+            item.ReceiveShadows = shadow && lit && material.ReceiveShadows && shadowBox.Intersects(bounds);
+            if (lit && view.Lights.Count > 0)
+            {
+                item.LightStart = view.ItemLights.Count;
+                item.LightCount = LightsFor(view, bounds);
+            }
+        }
+        frame.Considered += considered;
+        frame.Drawn += drawn;
+        FrameStats.CountItems(drawn, considered - drawn);
+        Batch(view.Opaque, byDistance: true);
+        SortFarToNear(view.Transparent);
+        CollectHalos(view, frustum);
+        CollectBoards(view, frustum);
+    }
+
+    /// <summary>Metres from a point to the nearest point of a box (0 inside it).</summary>
+    public static float DistanceTo(in Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Max(b.Min - p, p - b.Max), Vector3.Zero);
+        return d.Length();
+    }
+
+    /// <summary>The nearest lights whose reach touches the view, at most <see cref="MaxViewLights"/>.</summary>
+    private static void PickLights(CameraView view, in Frustum frustum)
+    {
+        var all = Light.Active;
+        var camPos = view.Position;
+        var lights = view.Lights;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var l = all[i];
+            if (l.Type == LightType.Directional || !l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f
+                || (view.Camera.CullingMask & (1 << l.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var p = l.Transform.Position;
+            var reach = new Bounds(p - new Vector3(l.Range), p + new Vector3(l.Range));
+            if (!frustum.Intersects(reach))
+            {
+                continue;
+            }
+            var d = MathF.Max(0f, Vector3.Distance(p, camPos) - l.Range);
+            var at = lights.Count;
+            if (at == MaxViewLights)
+            {
+                if (d >= lightDistance[at - 1])
+                {
+                    continue;
+                }
+                at--;
+                lights.RemoveAt(at);
+            }
+            lights.Add(l);
+            while (at > 0 && lightDistance[at - 1] > d)
+            {
+                lights[at] = lights[at - 1];
+                lightDistance[at] = lightDistance[at - 1];
+                at--;
+            }
+            lights[at] = l;
+            lightDistance[at] = d;
+        }
+    }
+
+    /// <summary>Adds to the view's item lights the nearest lights that reach a box; returns how many.</summary>
+    private static int LightsFor(CameraView view, in Bounds bounds)
+    {
+        var count = 0;
+        var lights = view.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            var d = DistanceTo(bounds, l.Transform.Position);
+            if (d >= l.Range)
+            {
+                continue;
+            }
+            var at = count;
+            if (count == MaxItemLights)
+            {
+                if (d >= pickDistance[count - 1])
+                {
+                    continue;
+                }
+                at--;
+            }
+            else
+            {
+                count++;
+            }
+            while (at > 0 && pickDistance[at - 1] > d)
+            {
+                pick[at] = pick[at - 1];
+                pickDistance[at] = pickDistance[at - 1];
+                at--;
+            }
+            pick[at] = i;
+            pickDistance[at] = d;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            view.ItemLights.Add(pick[i]);
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Groups a list's items by mesh and material into batches (items with their own lights stay alone), then
+    /// orders the batches near to far so that hidden pixels are rejected before they are shaded.
+    /// </summary>
+    private static void Batch(DrawList list, bool byDistance)
+    {
+        var n = list.Count;
+        if (n == 0)
+        {
+            return;
+        }
+        var items = list.Items;
+        items.AsSpan(0, n).Sort(itemOrder);
+        var batches = list.Batches;
+        var start = 0;
+        for (var i = 1; i <= n; i++)
+        {
+            if (i < n && i - start < MaxInstances && SameBatch(items[start], items[i]))
+            {
+                continue;
+            }
+            batches.Add(new DrawBatch { First = start, Count = i - start });
+            start = i;
+        }
+        if (!byDistance || batches.Count < 2)
+        {
+            return;
+        }
+        // Reorder the items batch by batch, nearest batch first.
+        SortBatches(batches, items);
+        if (scratch.Length < n)
+        {
+            scratch = new DrawItem[Math.Max(n, scratch.Length * 2)];
+        }
+        Array.Copy(items, scratch, n);
+        var at = 0;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            Array.Copy(scratch, batch.First, items, at, batch.Count);
+            batches[b] = new DrawBatch { First = at, Count = batch.Count };
+            at += batch.Count;
+        }
+        Array.Clear(scratch, 0, n);
+    }
+
+    /// <summary>Insertion sort by the distance of each batch's nearest item (short lists, nearly sorted from frame to frame).</summary>
+    private static void SortBatches(List<DrawBatch> batches, DrawItem[] items)
+    {
+        for (var i = 1; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            var d = items[b.First].Distance;
+            var j = i - 1;
+            while (j >= 0 && items[batches[j].First].Distance > d)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+            batches[j + 1] = b;
+        }
+    }
+
+    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        a.LightCount == 0 && b.LightCount == 0 && ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material)
+        && a.ReceiveShadows == b.ReceiveShadows;
+
+    private static void SortFarToNear(DrawList list)
+    {
+        var n = list.Count;
+        if (n == 0)
+        {
+            return;
+        }
+        list.Items.AsSpan(0, n).Sort(farToNear);
+        for (var i = 0; i < n; i++)
+        {
+            list.Batches.Add(new DrawBatch { First = i, Count = 1 });
+        }
+    }
+
+    private static void CollectHalos(CameraView view, in Frustum frustum)
+    {
+        var halos = Halo.Active;
+        var mask = view.Camera.CullingMask;
+        for (var i = 0; i < halos.Count; i++)
+        {
+            var h = halos[i];
+            if (!h.IsActiveAndEnabled || (mask & (1 << h.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var p = h.Transform.Position;
+            var s = new Vector3(MathF.Max(0.01f, h.Size));
+            if (frustum.Intersects(new Bounds(p - s, p + s)))
+            {
+                view.Halos.Add(h);
+            }
+        }
+    }
+
+    private static void CollectBoards(CameraView view, in Frustum frustum)
+    {
+        var canvases = Canvas.Active;
+        var mask = view.Camera.CullingMask;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.Mode != CanvasMode.World || !c.IsActiveAndEnabled || (mask & (1 << c.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var size = c.Size;
+            var box = Bounds.Empty;
+            box.Encapsulate(c.CanvasToWorld(Vector2.Zero));
+            box.Encapsulate(c.CanvasToWorld(size));
+            box.Encapsulate(c.CanvasToWorld(new Vector2(size.X, 0)));
+            box.Encapsulate(c.CanvasToWorld(new Vector2(0, size.Y)));
+            if (frustum.Intersects(box))
+            {
+                view.Boards.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Mesh, then material, then shadowed, then lit-alone items last, then near to far.</summary>
+    private static int CompareItems(DrawItem a, DrawItem b)
+    {
+        var c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.Material.Id.CompareTo(b.Material.Id);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = (a.LightCount > 0).CompareTo(b.LightCount > 0);
+        return c != 0 ? c : a.Distance.CompareTo(b.Distance);
+    }
+}

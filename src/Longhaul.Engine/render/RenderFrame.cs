@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>One mesh drawn with one material at one pose, as the frame builder chose it.</summary>
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public Material Material;
+
+    /// <summary>Local to world.</summary>
+    public Matrix4x4 World;
+
+    /// <summary>Metres from the camera to the nearest point of the item's box.</summary>
+    public float Distance;
+
+    /// <summary>Lit, inside the shadow square, and its material takes shadows.</summary>
+    public bool ReceiveShadows;
+
+    /// <summary>Where the item's lights start in <see cref="CameraView.ItemLights"/>, and how many (0..<see cref="FrameBuilder.MaxItemLights"/>).</summary>
+    public int LightStart;
+
+    public int LightCount;
+
+    /// <summary>Static world geometry (the shadow map keeps it between frames).</summary>
+    public bool IsStatic;
+}
+
+/// <summary>Consecutive items of a draw list that share mesh, material and lighting, drawn in one call.</summary>
+public struct DrawBatch
+{
+    public int First;
+    public int Count;
+}
+
+/// <summary>A growable list of draw items and the batches over them, kept from frame to frame.</summary>
+public sealed class DrawList
+{
+    private DrawItem[] items = new DrawItem[64];
+
+    public int Count { get; private set; }
+
+    /// <summary>Runs of items drawn together, in drawing order.</summary>
+    public List<DrawBatch> Batches { get; } = new();
+
+    public ref DrawItem this[int index] => ref items[index];
+
+    internal DrawItem[] Items => items;
+
+    internal ref DrawItem Add()
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        items[Count] = default;
+        return ref items[Count++];
+    }
+
+    internal void Clear()
+    {
+        // Drop the references so that meshes of a finished scene can be collected.
+        Array.Clear(items, 0, Count);
+        Count = 0;
+        Batches.Clear();
+    }
+}
+
+/// <summary>What one camera draws this frame: its matrices, fog, lights and the sorted visible items.</summary>
+public sealed class CameraView
+{
+    public Camera Camera { get; internal set; } = null!;
+
+    /// <summary>The texture drawn into, or null for the screen.</summary>
+    public RenderTexture? Target { get; internal set; }
+
+    public int Width { get; internal set; }
+
+    public int Height { get; internal set; }
+
+    /// <summary>World to camera (left-handed).</summary>
+    public Matrix4x4 View { get; internal set; }
+
+    /// <summary>Camera to clip space, depth 0..1.</summary>
+    public Matrix4x4 Projection { get; internal set; }
+
+    public Vector3 Position { get; internal set; }
+
+    /// <summary>Fog for this view (metres), pulled inside the far clipping plane so the end of the view is never a hard edge.</summary>
+    public float FogStart { get; internal set; }
+
+    public float FogEnd { get; internal set; }
+
+    /// <summary>The main screen view: it takes the sun's shadows and the screen finish.</summary>
+    public bool IsMain { get; internal set; }
+
+    /// <summary>Opaque items batched and sorted near to far.</summary>
+    public DrawList Opaque { get; } = new();
+
+    /// <summary>Blended items sorted far to near, one per batch.</summary>
+    public DrawList Transparent { get; } = new();
+
+    /// <summary>The point and spot lights that reach into this view, nearest first.</summary>
+    public List<Light> Lights { get; } = new();
+
+    /// <summary>Indices into <see cref="Lights"/> for each item's lights (see <see cref="DrawItem.LightStart"/>).</summary>
+    public List<int> ItemLights { get; } = new();
+
+    /// <summary>Halos in view.</summary>
+    public List<Halo> Halos { get; } = new();
+
+    /// <summary>World canvases (boards) in view.</summary>
+    public List<Canvas> Boards { get; } = new();
+
+    internal void Clear()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        Lights.Clear();
+        ItemLights.Clear();
+        Halos.Clear();
+        Boards.Clear();
+    }
+}
+
+/// <summary>The sun's shadow map for this frame: its light camera and the casters, static ones apart.</summary>
+public sealed class ShadowView
+{
+    public bool Active { get; internal set; }
+
+    public Matrix4x4 View { get; internal set; }
+
+    /// <summary>Light camera to clip space, depth 0..1.</summary>
+    public Matrix4x4 Projection { get; internal set; }
+
+    public Matrix4x4 ViewProjection => View * Projection;
+
+    /// <summary>Edge of the map in texels.</summary>
+    public int Size { get; internal set; }
+
+    /// <summary>How dark a full shadow is, 0..1.</summary>
+    public float Strength { get; internal set; }
+
+    /// <summary>The world box the map covers; items inside it take shadows.</summary>
+    public Bounds Box { get; internal set; }
+
+    /// <summary>Changes when the static part of the map must be drawn again (the square moved, the sun turned, the scenery changed).</summary>
+    public long StaticKey { get; internal set; }
+
+    /// <summary>Static casters, drawn only when <see cref="StaticKey"/> changes.</summary>
+    public DrawList StaticCasters { get; } = new();
+
+    /// <summary>Casters that move, drawn every frame over the static map.</summary>
+    public DrawList DynamicCasters { get; } = new();
+
+    internal void Clear()
+    {
+        Active = false;
+        StaticCasters.Clear();
+        DynamicCasters.Clear();
+    }
+}
+
+/// <summary>The frame as data for the program's renderer: the views in drawing order, the shadow map and the canvases.</summary>
+public sealed class RenderFrame
+{
+    internal readonly List<CameraView> pool = new();
+
+    /// <summary>Texture cameras first, then screen cameras, each group in rising depth.</summary>
+    public List<CameraView> Views { get; } = new();
+
+    public ShadowView Shadow { get; } = new();
+
+    /// <summary>Screen canvases in sorting order.</summary>
+    public List<Canvas> ScreenCanvases { get; } = new();
+
+    /// <summary>Every active world canvas (boards), drawn into their textures when seen.</summary>
+    public List<Canvas> WorldCanvases { get; } = new();
+
+    /// <summary>Renderers considered and renderers drawn by the views this frame.</summary>
+    public int Considered { get; internal set; }
+
+    public int Drawn { get; internal set; }
+}

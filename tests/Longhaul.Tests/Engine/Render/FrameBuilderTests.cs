@@ -1,0 +1,295 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Tests.Engine.Render;
+
+/// <summary>What the engine hands the renderer: what each camera sees, in which form, batched and sorted how.</summary>
+public class FrameBuilderTests : HostFixture
+{
+    private static readonly Mesh Cube = CubeMesh("cube", 1f);
+    private readonly RenderFrame frame = new();
+    private readonly Material stone = new("stone", Color.White);
+
+    private static Mesh CubeMesh(string name, float half)
+    {
+        var m = new Mesh(name)
+        {
+            Vertices = [new(-half, -half, -half), new(half, -half, -half), new(half, half, -half), new(-half, half, -half)],
+            Indices = [0, 1, 2, 0, 2, 3],
+        };
+        m.Bounds = new Bounds(new Vector3(-half), new Vector3(half));
+        return m;
+    }
+
+    private static Camera MainCamera(float far = 300f)
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = go.AddComponent<Camera>();
+        cam.FarClip = far;
+        cam.FieldOfView = 60f;
+        return cam;
+    }
+
+    private MeshRenderer Put(Vector3 at, Mesh? mesh = null, Material? material = null, bool isStatic = false)
+    {
+        var go = new GameObject("thing");
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh ?? Cube;
+        r.Material = material ?? stone;
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    private CameraView Build()
+    {
+        FrameBuilder.Build(frame);
+        return frame.Views[0];
+    }
+
+    private static int Items(DrawList list)
+    {
+        var n = 0;
+        foreach (var b in list.Batches)
+        {
+            n += b.Count;
+        }
+        return n;
+    }
+
+    public static TheoryData<string, float, float, int, float, bool> Sightings => new()
+    {
+        // what, distance ahead, sideways, layer, draw distance, drawn
+        { "ahead, near", 20f, 0f, 0, 0f, true },
+        { "behind the camera", -20f, 0f, 0, 0f, false },
+        { "far off to the side", 20f, 80f, 0, 0f, false },
+        { "past the far clip", 320f, 0f, 0, 0f, false },
+        { "inside its draw distance", 90f, 0f, 0, 100f, true },
+        { "past its draw distance", 120f, 0f, 0, 100f, false },
+        { "on a layer the camera skips", 20f, 0f, 5, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sightings))]
+    public void A_camera_draws_only_what_it_can_see(string what, float ahead, float side, int layer, float drawDistance, bool drawn)
+    {
+        var cam = MainCamera();
+        cam.CullingMask = ~(1 << 5);
+        var r = Put(new Vector3(side, 0f, ahead));
+        r.GameObject.Layer = layer;
+        r.DrawDistance = drawDistance;
+
+        var view = Build();
+
+        Assert.True(drawn == (Items(view.Opaque) == 1), what);
+    }
+
+    [Fact]
+    public void The_detail_scale_stretches_draw_distances_and_far_forms()
+    {
+        MainCamera();
+        var far = CubeMesh("far", 1f);
+        var r = Put(new Vector3(0, 0, 150f));
+        r.DrawDistance = 120f;
+        r.FarMesh = far;
+        r.FarDistance = 60f;
+
+        QualitySettings.DetailDistanceScale = 1f;
+        Assert.Equal(0, Items(Build().Opaque));
+
+        QualitySettings.DetailDistanceScale = 1.5f;
+        var view = Build();
+        Assert.Equal(1, Items(view.Opaque));
+        Assert.Same(far, view.Opaque[0].Mesh);
+
+        QualitySettings.DetailDistanceScale = 3f;
+        view = Build();
+        Assert.Same(Cube, view.Opaque[0].Mesh);
+    }
+
+    [Fact]
+    public void Copies_of_one_mesh_and_material_go_in_one_batch_up_to_its_size_and_others_apart()
+    {
+        MainCamera();
+        for (var i = 0; i < 40; i++)
+        {
+            Put(new Vector3(i % 8 - 4f, i / 8, 30f));
+        }
+        var painted = new Material("painted", Color.White);
+        Put(new Vector3(0, 0, 40f), material: painted);
+        Put(new Vector3(1, 0, 40f), material: painted);
+        var other = CubeMesh("other", 1f);
+        Put(new Vector3(2, 0, 40f), mesh: other);
+
+        var view = Build();
+
+        Assert.Equal(43, Items(view.Opaque));
+        var sizes = view.Opaque.Batches.Select(b => b.Count).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { 1, 2, 8, FrameBuilder.MaxInstances }, sizes);
+        foreach (var b in view.Opaque.Batches)
+        {
+            for (var k = b.First; k < b.First + b.Count; k++)
+            {
+                Assert.Same(view.Opaque[b.First].Mesh, view.Opaque[k].Mesh);
+                Assert.Same(view.Opaque[b.First].Material, view.Opaque[k].Material);
+            }
+        }
+    }
+
+    [Fact]
+    public void Opaque_batches_run_near_to_far_and_blended_items_far_to_near()
+    {
+        MainCamera();
+        var glass = new Material("glass", Color.White) { Transparent = true };
+        foreach (var z in new[] { 50f, 10f, 90f, 30f })
+        {
+            Put(new Vector3(0, 0, z), mesh: CubeMesh("m" + z, 1f));
+            Put(new Vector3(3, 0, z), material: glass);
+        }
+
+        var view = Build();
+
+        var opaque = view.Opaque.Batches.Select(b => view.Opaque[b.First].Distance).ToArray();
+        Assert.Equal(opaque.OrderBy(d => d), opaque);
+        var blended = view.Transparent.Batches.Select(b => view.Transparent[b.First].Distance).ToArray();
+        Assert.Equal(4, blended.Length);
+        Assert.Equal(blended.OrderByDescending(d => d), blended);
+    }
+
+    [Fact]
+    public void The_shadow_map_keeps_its_static_layer_until_the_square_moves_or_the_sun_turns()
+    {
+        var cam = MainCamera();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        QualitySettings.ShadowDistance = 60f;
+        var house = Put(new Vector3(0, 0, 20f), isStatic: true);
+        var truck = Put(new Vector3(2, 0, 15f));
+        var farHouse = Put(new Vector3(0, 0, 260f), isStatic: true);
+
+        var view = Build();
+        var shadow = frame.Shadow;
+        Assert.True(shadow.Active);
+        Assert.Equal(1, Items(shadow.StaticCasters));
+        Assert.Equal(1, Items(shadow.DynamicCasters));
+        Assert.True(view.Opaque.Batches.Count >= 2);
+        var receives = Enumerable.Range(0, view.Opaque.Count).ToDictionary(i => view.Opaque[i].Distance, i => view.Opaque[i].ReceiveShadows);
+        Assert.True(receives.Where(kv => kv.Key < 100f).All(kv => kv.Value));
+        Assert.False(receives.Single(kv => kv.Key > 200f).Value);
+        var key = shadow.StaticKey;
+
+        cam.Transform.Position = new Vector3(0.5f, 0, 0.5f);
+        Build();
+        Assert.Equal(key, frame.Shadow.StaticKey);
+
+        cam.Transform.Position = new Vector3(0, 0, 40f);
+        Build();
+        Assert.NotEqual(key, frame.Shadow.StaticKey);
+        key = frame.Shadow.StaticKey;
+
+        sun.Transform.LocalEulerAngles = new Vector3(60f, 30f, 0f);
+        Build();
+        Assert.NotEqual(key, frame.Shadow.StaticKey);
+
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        view = Build();
+        Assert.False(frame.Shadow.Active);
+        Assert.DoesNotContain(Enumerable.Range(0, view.Opaque.Count), i => view.Opaque[i].ReceiveShadows);
+        GC.KeepAlive((house, truck, farHouse));
+    }
+
+    [Fact]
+    public void Each_draw_gets_the_nearest_lamps_that_reach_it_and_no_more()
+    {
+        MainCamera();
+        var near = Put(new Vector3(0, 0, 20f));
+        var lonely = Put(new Vector3(30, 0, 60f));
+        var lamps = new List<Light>();
+        for (var i = 0; i < 6; i++)
+        {
+            var l = new GameObject("lamp" + i).AddComponent<Light>();
+            l.Type = LightType.Point;
+            l.Range = 8f;
+            l.Transform.Position = new Vector3(0, 3f, 20f + i);
+            lamps.Add(l);
+        }
+
+        var view = Build();
+
+        DrawItem lit = default, dark = default;
+        for (var i = 0; i < view.Opaque.Count; i++)
+        {
+            if (view.Opaque[i].Distance < 25f)
+            {
+                lit = view.Opaque[i];
+            }
+            else
+            {
+                dark = view.Opaque[i];
+            }
+        }
+        Assert.Equal(FrameBuilder.MaxItemLights, lit.LightCount);
+        var chosen = Enumerable.Range(lit.LightStart, lit.LightCount).Select(k => view.Lights[view.ItemLights[k]]).ToList();
+        Assert.Equal(lamps.Take(FrameBuilder.MaxItemLights), chosen);
+        Assert.Equal(0, dark.LightCount);
+        GC.KeepAlive((near, lonely));
+    }
+
+    [Fact]
+    public void Fog_ends_inside_the_far_clip()
+    {
+        MainCamera(far: 125f);
+        RenderSettings.FogStart = 160f;
+        RenderSettings.FogEnd = 720f;
+
+        var view = Build();
+
+        Assert.True(view.FogEnd < 125f);
+        Assert.True(view.FogStart < view.FogEnd);
+    }
+
+    [Fact]
+    public void Texture_cameras_come_before_the_screen_in_rising_depth()
+    {
+        var main = MainCamera();
+        var map = new GameObject("map").AddComponent<Camera>();
+        map.TargetTexture = new RenderTexture(64, 64);
+        map.Depth = 5;
+        var mini = new GameObject("mini").AddComponent<Camera>();
+        mini.TargetTexture = new RenderTexture(64, 64);
+        mini.Depth = 1;
+        var overlay = new GameObject("overlay").AddComponent<Camera>();
+        overlay.Depth = 3;
+
+        FrameBuilder.Build(frame);
+
+        Assert.Equal(new[] { mini, map, main, overlay }, frame.Views.Select(v => v.Camera));
+        Assert.True(frame.Views[2].IsMain);
+    }
+
+    [Fact]
+    public void Building_the_frame_of_a_steady_scene_allocates_nothing()
+    {
+        MainCamera();
+        new GameObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        for (var i = 0; i < 300; i++)
+        {
+            Put(new Vector3(i % 20 - 10f, 0, 10f + i / 20 * 5f), isStatic: i % 2 == 0);
+        }
+        var lamp = new GameObject("lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Transform.Position = new Vector3(0, 2, 15);
+        for (var i = 0; i < 5; i++)
+        {
+            FrameBuilder.Build(frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            FrameBuilder.Build(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
