@@ -65,7 +65,7 @@ public static class BootScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
-                var root = canvasGo.Transform;
+        var root = canvasGo.Transform;
 
         var name = TitleUi.Label(root, 0, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1400, 170), 150);
         name.Bold = true;
