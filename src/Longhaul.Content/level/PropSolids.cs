@@ -19,6 +19,12 @@ internal sealed class PropSolids
         Sphere,
     }
 
+    /// <summary>
+    /// Metres along a side of the square a compound covers: coarser than the drawn tiles, since a static body costs a
+    /// little in every physics step however far away it is, while its shapes cost only where something moves.
+    /// </summary>
+    public const float TileSize = 500f;
+
     private readonly Dictionary<(int tx, int tz), List<Solid>> tiles = new();
 
     /// <summary>The tiles and their shapes, world space.</summary>
@@ -54,7 +60,7 @@ internal sealed class PropSolids
 
     private void Add(Solid s)
     {
-        var key = ((int)MathF.Floor(s.Center.X / PropBatches.TileSize), (int)MathF.Floor(s.Center.Z / PropBatches.TileSize));
+        var key = ((int)MathF.Floor(s.Center.X / TileSize), (int)MathF.Floor(s.Center.Z / TileSize));
         if (!tiles.TryGetValue(key, out var list))
         {
             tiles[key] = list = new List<Solid>();
