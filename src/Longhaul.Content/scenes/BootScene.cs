@@ -25,6 +25,8 @@ public static class BootScene
         RenderSettings.FogColor = new Color(0.9f, 0.82f, 0.72f);
         RenderSettings.FogStart = 60f;
         RenderSettings.FogEnd = 260f;
+        // The camera stands close to the truck: a small shadow square keeps the shadow's edge fine.
+        QualitySettings.ShadowDistance = 30f;
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

@@ -64,6 +64,7 @@ internal sealed unsafe partial class RaylibRenderer
             return;
         }
         board.Signature = signature;
+        ui.PrepareLabels(canvas, scale);
         Raylib.BeginTextureMode(board.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         ui.DrawCanvas(canvas, scale, h);

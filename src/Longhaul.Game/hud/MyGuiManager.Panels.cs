@@ -71,11 +71,7 @@ public sealed partial class MyGuiManager
         {
             // The level starts the first mission again after the last; the label follows it even before the manager's first frame.
             var count = MissionSO.GetMissions().Count;
-            var index = GameSaver.CLevel;
-            if (index < 0 || index >= count)
-            {
-                index = 0;
-            }
+            var index = MissionIndex.InLevel(count);
             labelCLevel.Value = GameLocalization.GetCL(159) + " " + (index + 1).ToString(CultureInfo.InvariantCulture)
                 + "/" + count.ToString(CultureInfo.InvariantCulture);
         }
@@ -235,7 +231,7 @@ public sealed partial class MyGuiManager
     /// <summary>Skips the failed mission after a watched ad: the next mission half a second later.</summary>
     public void SkipMission() => Tweens.DelayedCall(0.5f, () =>
     {
-        GameSaver.CLevel += 1;
+        MissionIndex.Advance();
         LevelLoader.LoadLevel(SceneNames.Level);
     }).SetUnscaled();
 

@@ -195,7 +195,7 @@ public class Mission : MissionBase
         cMissionMoney = payout;
         PlayerCar.playerCar?.SaveCar();
         GameSaver.PlayerMoney += payout;
-        GameSaver.CLevel += 1;
+        MissionIndex.Advance();
         PlayOneShot(MyGameManager.Instance?.winSound);
         var gui = MyGuiManager.myGuiManager;
         gui?.SetPlayerMoney();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Tests.Engine;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A test ground for driving: flat grass with a road loop, three hills of 10, 15 and 20 degrees, jump ramps, loose

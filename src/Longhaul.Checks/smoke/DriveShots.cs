@@ -1,7 +1,8 @@
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// The smoke run's pictures of the drive's views and endings: the cab of each truck with its dashboard, the orbit view

@@ -1,6 +1,7 @@
+using Longhaul.Content;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
 public static class SmokeShots
