@@ -86,7 +86,7 @@ public static class TestDriveScene
 
     private static void Ground()
     {
-        var ground = new GameObject("Ground");
+        var ground = new GameObject("Ground") { Layer = WorldLayers.Scenery };
         ground.Transform.Position = new Vector3(30f, -0.5f, 60f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(500f, 1f, 500f);
@@ -195,6 +195,7 @@ public static class TestDriveScene
 
     private static void Solid(GameObject go, Vector3 size, Material material)
     {
+        go.Layer = WorldLayers.Scenery;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = 0.8f;

@@ -11,6 +11,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private GameHost? host;
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private RaylibInput? input;
     private int appliedFps = -1;
     private StatsOverlay? stats;
 
@@ -18,7 +19,7 @@ internal sealed unsafe class DesktopApp : IDisposable
 
     public int Run()
     {
-        var input = new RaylibInput();
+        input = new RaylibInput();
         host = Program.StartHost(options, input, out var error);
         if (host is null)
         {
@@ -54,7 +55,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             return Soak(minutes);
         }
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -135,14 +136,6 @@ internal sealed unsafe class DesktopApp : IDisposable
     internal bool Step(string? capture, out bool blank)
     {
         blank = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) && stats is not null)
-        {
-            stats.Visible = !stats.Visible;
-        }
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -152,6 +145,15 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         Raylib.BeginDrawing();
         host!.Frame(Raylib.GetFrameTime());
+        // Read from the frame's input, which counts a tap shorter than a frame.
+        if (Input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Input.GetKeyDown(Key.F3) && stats is not null)
+        {
+            stats.Visible = !stats.Visible;
+        }
         audio?.Pump();
         var ok = true;
         if (capture is not null)
@@ -195,6 +197,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         host?.Shutdown();
         audio?.Dispose();
+        input?.Dispose();
         renderer?.Dispose();
         if (Raylib.IsWindowReady())
         {

@@ -26,6 +26,9 @@ public sealed partial class MyGuiManager
     public GameObject? panelStore;
     public GameObject? panelMissionDone;
     public GameObject? panelMissionF;
+
+    /// <summary>The failed panel's line that says why the delivery failed.</summary>
+    public Text? labelFReason;
     public GameObject? panelMap;
     public Text? labelCLevel;
     public Text? labelMissionMoney;
@@ -182,10 +185,25 @@ public sealed partial class MyGuiManager
     public void SetFMission()
     {
         CancelInvoke(nameof(DriveBubble));
+        if (labelFReason is not null)
+        {
+            var id = FailReasonText(Mission.cMission?.failReason ?? MissionFailReason.None);
+            labelFReason.Value = id < 0 ? "" : GameLocalization.GetCL(id);
+        }
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionF);
         PanelSwitcher.ShowPanel(panelBg);
     }
+
+    /// <summary>The text id that tells why a delivery failed; -1 when there is nothing to tell.</summary>
+    public static int FailReasonText(MissionFailReason reason) => reason switch
+    {
+        MissionFailReason.TimeUp => TextIds.FailedTimeUp,
+        MissionFailReason.CargoLost => TextIds.FailedCargoLost,
+        MissionFailReason.CargoBroken => TextIds.FailedCargoBroken,
+        MissionFailReason.Exploded => TextIds.FailedExploded,
+        _ => -1,
+    };
 
     private static string DoneMoneyPrefix() => GameLocalization.GetCL(76) + " = T$";
 
