@@ -15,9 +15,7 @@ public static class ContentRegistry
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
         BootScene.Register();
-        TestDriveScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
-        HudCheckScene.Register();
         LevelScene.Register();
     }
 }

@@ -7,7 +7,7 @@ public static class Icons
 {
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
-    private static Sprite? fuel, wrench, truck, spinner, panel, shadow;
+    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, check;
     private static Sprite? pin, route;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
@@ -31,6 +31,7 @@ public static class Icons
     public static Sprite ZoomIn => zoomIn ??= IconGen.Zoom(true);
     public static Sprite ZoomOut => zoomOut ??= IconGen.Zoom(false);
     public static Sprite Close => close ??= IconGen.Close();
+    public static Sprite Check => check ??= IconGen.Check();
     public static Sprite Gear => gear ??= IconGen.Gear();
     public static Sprite Back => back ??= IconGen.Back();
     public static Sprite Fuel => fuel ??= IconGen.FuelPump();

@@ -25,6 +25,8 @@ public static class BootScene
         RenderSettings.FogColor = new Color(0.9f, 0.82f, 0.72f);
         RenderSettings.FogStart = 60f;
         RenderSettings.FogEnd = 260f;
+        // The camera stands close to the truck: a small shadow square keeps the shadow's edge fine.
+        QualitySettings.ShadowDistance = 30f;
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -50,6 +52,7 @@ public static class BootScene
         var title = BuildCanvas(out var loading, out var languageButtons, out var start, out var truckName, out var previous, out var next);
         var screen = title.AddComponent<TitleScreen>();
         screen.turntable = turntable.Transform;
+        screen.showCamera = cam.Transform;
         screen.loading = loading;
         screen.languageButtons = languageButtons;
         screen.startButton = start;
@@ -64,7 +67,7 @@ public static class BootScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<RectTransform>();
         canvasGo.AddComponent<Canvas>();
-                var root = canvasGo.Transform;
+        var root = canvasGo.Transform;
 
         var name = TitleUi.Label(root, 0, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1400, 170), 150);
         name.Bold = true;

@@ -27,6 +27,17 @@ public sealed class TitleScreen : Component, IUpdate
     public Button? nextButton;
     public Text? truckName;
 
+    /// <summary>The camera on the turntable: it steps back for the bigger trucks, so they stay clear of the title.</summary>
+    public Transform? showCamera;
+
+    /// <summary>The point the camera looks at, on the turntable, metres.</summary>
+    public Vector3 showTarget = new(0.4f, 0.1f, 0f);
+
+    /// <summary>Height and length (metres) of the truck the camera's place in the scene frames as it is.</summary>
+    private static readonly Vector2 FramedSize = new(2.2f, 6.0f);
+
+    private Vector3 showOffset;
+
     private static readonly Key[] LanguageKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
     private GameObject? truck;
     private int shown = -1;
@@ -67,6 +78,10 @@ public sealed class TitleScreen : Component, IUpdate
             UiClickSound.Click();
             ShowTruck(shown + 1);
         });
+        if (showCamera is not null)
+        {
+            showOffset = showCamera.Position - showTarget;
+        }
         ShowTruck(GameSaver.PlayerCCar);
         MarkLanguage();
     }
@@ -145,11 +160,30 @@ public sealed class TitleScreen : Component, IUpdate
         truck = TruckObject.Create(model, model.Name);
         truck.Transform.SetParent(turntable, false);
         truck.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-        if (truckName is not null)
-        {
-            truckName.Value = $"{number + 1} / {TruckModels.Count}   {model.Name}";
-        }
+        ShowTruckName();
+        Frame(model);
         GameSaver.PlayerCCar = number;
+    }
+
+    /// <summary>"3 / 6" and the truck's name in the current language.</summary>
+    private void ShowTruckName()
+    {
+        if (truckName is not null && shown >= 0)
+        {
+            truckName.Value = $"{shown + 1} / {TruckModels.Count}   {GameLocalization.GetCL(TextIds.TruckNames[shown])}";
+        }
+    }
+
+    /// <summary>Steps the camera back along its line of sight for a truck taller or longer than the framed one.</summary>
+    private void Frame(TruckModel model)
+    {
+        if (showCamera is null || showOffset == Vector3.Zero)
+        {
+            return;
+        }
+        var k = Math.Clamp(MathF.Max(model.Dimensions.Y / FramedSize.X, model.Dimensions.Z / FramedSize.Y), 1f, 1.8f);
+        showCamera.Position = showTarget + showOffset * k;
+        showCamera.LookAt(showTarget);
     }
 
     /// <summary>Switches every label to language column <paramref name="column"/> and keeps the choice.</summary>
@@ -169,6 +203,7 @@ public sealed class TitleScreen : Component, IUpdate
             tips.Enabled = false;
             tips.Enabled = true;
         }
+        ShowTruckName();
         MarkLanguage();
     }
 

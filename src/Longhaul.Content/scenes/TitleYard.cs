@@ -10,15 +10,15 @@ internal static class TitleYard
     {
         var grass = new MeshBuilder { Color = new Color(0.55f, 0.72f, 0.36f), UvScale = 0.25f };
         grass.Box(new Vector3(0f, -0.5f, 60f), new Vector3(500f, 1f, 400f));
-        Add("Fields", grass, Textures.Grass);
+        Add("Fields", grass, Textures.Grass, casts: false);
 
         var yard = new MeshBuilder { Color = new Color(0.8f, 0.78f, 0.74f), UvScale = 0.2f };
         yard.Box(new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.04f, 28f));
-        Add("Yard", yard, Textures.Concrete);
+        Add("Yard", yard, Textures.Concrete, casts: false);
 
         var road = new MeshBuilder { Color = new Color(0.55f, 0.55f, 0.56f), UvScale = 0.12f };
         road.Box(new Vector3(0f, 0.02f, 26f), new Vector3(500f, 0.05f, 9f));
-        Add("Road", road, Textures.Asphalt);
+        Add("Road", road, Textures.Asphalt, casts: false);
         var lines = new MeshBuilder { Color = new Color(0.98f, 0.96f, 0.9f) };
         for (var x = -240f; x < 240f; x += 6f)
         {
@@ -26,7 +26,7 @@ internal static class TitleYard
         }
         lines.Box(new Vector3(0f, 0.05f, 22f), new Vector3(500f, 0.02f, 0.18f));
         lines.Box(new Vector3(0f, 0.05f, 30f), new Vector3(500f, 0.02f, 0.18f));
-        Add("Road lines", lines, null);
+        Add("Road lines", lines, null, casts: false);
 
         var shed = new MeshBuilder { Color = new Color(0.72f, 0.74f, 0.78f), UvScale = 0.5f };
         shed.Box(new Vector3(19f, 3.5f, 12f), new Vector3(14f, 7f, 10f));
@@ -93,11 +93,14 @@ internal static class TitleYard
         Add("Hills", hills, null);
     }
 
-    private static void Add(string name, MeshBuilder builder, Texture2D? texture)
+    /// <summary>A piece of the backdrop: it never moves, and flat ground casts no shadow.</summary>
+    private static void Add(string name, MeshBuilder builder, Texture2D? texture, bool casts = true)
     {
         var go = new GameObject(name);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = builder.BuildMesh(name);
         renderer.Material = new Material(name, Color.White) { Texture = texture };
+        renderer.IsStatic = true;
+        renderer.CastShadows = casts;
     }
 }

@@ -88,6 +88,7 @@ public static class TextIds
     public const int ShopFree = 46;
     public const int ShopWatchAd = 47;
     public const int ShopContinue = 48;
+    public const int ShopTaken = 69;
 
     // Pause, mission done, mission failed.
     public const int PauseTitle = 49;
@@ -115,12 +116,21 @@ public static class TextIds
     public const int AdClose = 63;
     public const int AdRewardIn = 64;
 
+    // Why a delivery failed, on the failed panel.
+    public const int FailedTimeUp = 180;
+    public const int FailedCargoLost = 181;
+    public const int FailedCargoBroken = 182;
+    public const int FailedExploded = 183;
+
     // Test-drive readout.
     public const int TestSpeed = 65;
     public const int TestGear = 66;
 
     /// <summary>The graphics level names for levels -1..3 (index = level + 1).</summary>
     public static readonly int[] GraphicsLevels = { GraphicsVeryLow, GraphicsLow, GraphicsMedium, GraphicsHigh, GraphicsUltra };
+
+    /// <summary>The six trucks' names, by truck number.</summary>
+    public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };
 
     /// <summary>The loading screen's tips.</summary>
     public static readonly int[] Tips = { 94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105 };

@@ -11,7 +11,7 @@ public sealed class LevelMap : Component
     public static LevelMap? mapScript;
 
     /// <summary>The layer of everything the map cameras see: the county's picture, the icons and the truck's marker.</summary>
-    public const int MapLayer = 8;
+    public const int MapLayer = WorldLayers.Map;
 
     private GameObject? mapCamera;
     private Vector3 mapPosition;

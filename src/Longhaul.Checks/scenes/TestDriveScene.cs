@@ -1,8 +1,9 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A test ground for driving: flat grass with a road loop, three hills of 10, 15 and 20 degrees, jump ramps, loose
@@ -85,7 +86,7 @@ public static class TestDriveScene
 
     private static void Ground()
     {
-        var ground = new GameObject("Ground");
+        var ground = new GameObject("Ground") { Layer = WorldLayers.Scenery };
         ground.Transform.Position = new Vector3(30f, -0.5f, 60f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(500f, 1f, 500f);
@@ -194,6 +195,7 @@ public static class TestDriveScene
 
     private static void Solid(GameObject go, Vector3 size, Material material)
     {
+        go.Layer = WorldLayers.Scenery;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.Friction = 0.8f;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A small scene to see and try the level's interface alone: a road on grass, a truck with its status board,
@@ -50,12 +51,7 @@ public static class HudCheckScene
         var catalogue = new GameObject("Missions");
         catalogue.AddComponent<MissionSO>();
         MissionType[] kinds = { MissionType.TimeDamage, MissionType.Bomb, MissionType.DamageBP };
-        var current = GameSaver.CLevel;
-        if (current < 0 || current >= kinds.Length)
-        {
-            current = 0;
-            GameSaver.CLevel = 0;
-        }
+        var current = MissionIndex.InLevel(kinds.Length);
         for (var i = 0; i < kinds.Length; i++)
         {
             var m = new GameObject("Mission" + i);

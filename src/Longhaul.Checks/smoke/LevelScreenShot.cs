@@ -1,7 +1,7 @@
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// Opens one screen of the level for a picture, the way a player reaches it with the panels' buttons: "mission"

@@ -1,6 +1,7 @@
+using Longhaul.Content;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
 public static class SmokeShots
@@ -52,6 +53,7 @@ public static class SmokeShots
         new("level-failed", LevelScene.AtMission(7), 60, LevelScreenShot.Open("failed")),
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
+        .. DriveShots.All,
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A scene that shows every kind of thing the program draws, so one picture shows a fault in any of them: lit, unlit,

@@ -1,7 +1,8 @@
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>In autopilot mode: starts each mission as soon as it is set up and lets the autopilot drive it; after the end, goes on to the next level load.</summary>
 public sealed class AutopilotStarter : Component, IUpdate

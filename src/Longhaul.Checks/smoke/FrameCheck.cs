@@ -1,4 +1,4 @@
-namespace Longhaul.Desktop;
+namespace Longhaul.Checks;
 
 /// <summary>Tells a drawn frame from a blank one (a crashed renderer, an empty scene, a black window).</summary>
 public static class FrameCheck

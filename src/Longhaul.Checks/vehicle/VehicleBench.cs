@@ -1,6 +1,7 @@
 using System.Numerics;
+using Longhaul.Engine;
 
-namespace Longhaul.Engine;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A plain test vehicle, its ground and a loaded scene, built from engine parts only: used by the vehicle tests

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>The result of one mission driven by the autopilot.</summary>
 public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed)
@@ -30,7 +31,7 @@ public static class MissionRunner
     /// <summary>Plays mission <paramref name="index"/> on a running host from a fresh level load.</summary>
     public static MissionRun Play(GameHost host, int index, bool attachCargo)
     {
-        GameSaver.CLevel = index;
+        MissionIndex.Set(index);
         var loadClock = Stopwatch.StartNew();
         SceneManager.LoadNow(LevelScene.Name);
         LoadSeconds += loadClock.Elapsed.TotalSeconds;
@@ -53,7 +54,7 @@ public static class MissionRunner
             host.Frame(FrameSeconds);
         }
         var used = (int)(Time.GameTime - start);
-        var passed = m.doneMission && GameSaver.CLevel == index + 1;
+        var passed = m.doneMission && MissionIndex.Saved == index + 1;
         if (!passed && driver?.GetComponent<Autopilot>() is { } pilot)
         {
             var truck = PlayerCar.playerCar?.Transform.Position ?? default;

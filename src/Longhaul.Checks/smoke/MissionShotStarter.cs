@@ -1,7 +1,7 @@
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>Starts the current mission once it is set up, as the mission panel's start would, for pictures of a loaded truck.</summary>
 public sealed class MissionShotStarter : Component, IUpdate

@@ -1,4 +1,4 @@
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// One picture of the smoke run: load <see cref="Scene"/>, run <see cref="AfterLoad"/> (press a button,

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// Puts the autopilot on the current mission: once the mission runs, it plans the way along the level's lanes from

@@ -1,6 +1,6 @@
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>Presses the level panels' buttons as a player would, for the autopilot and the headless runs.</summary>
 public static class PanelPress

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longhaul.Engine;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>The small meshes the check scenes build from.</summary>
 internal static class Shapes

@@ -2,7 +2,7 @@ using System.Numerics;
 using Longhaul.Engine;
 using Longhaul.Game;
 
-namespace Longhaul.Content;
+namespace Longhaul.Checks;
 
 /// <summary>
 /// A development and test driver: follows a path of lane points through the driver axes, looking ahead,
