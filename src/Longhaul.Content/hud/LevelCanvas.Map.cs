@@ -14,13 +14,13 @@ public static partial class LevelCanvas
     public const float MiniMapRim = 146f;
 
     /// <summary>
-    /// The round minimap under the money and the level label, in the corner the driving controls leave free: the
-    /// minimap camera's picture, a rim, north, the edge marker toward a far destination, and the distance under it.
-    /// The scene's map set-up gives it its camera and route, and shows it.
+    /// The round minimap under the four buttons at the top right, above the pedals and clear of the gauges and the
+    /// hint on the left: the minimap camera's picture, a rim, north, the edge marker toward a far destination, and
+    /// the distance under it. The scene's map set-up gives it its camera and route, and shows it.
     /// </summary>
     private static void BuildMiniMap(GameObject root)
     {
-        var mini = Node(root, "MiniMap").At(TopLeft, new Vector2(32, -222), new Vector2(MiniMapSize, MiniMapSize));
+        var mini = Node(root, "MiniMap").At(TopRight, new Vector2(-32, -170), new Vector2(MiniMapSize, MiniMapSize));
         var back = mini.AddComponent<Image>();
         back.Shape = ImageShape.Circle;
         back.Color = new Color(0.07f, 0.09f, 0.12f, 0.72f);
