@@ -167,7 +167,8 @@ public sealed class MapLabels : Component, ILateUpdate
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            var at = ToView(view, e.World, size);
+            // The mission's two depots are named over the pin and the truck, which stand at their road points.
+            var at = ToView(view, e.Kind is Kind.Destination or Kind.Start ? e.Anchor : e.World, size);
             var show = false;
             var p = at;
             // Over the place first: over the pin's head for the destination, just over the yard for a depot; an area's name sits on its middle.
