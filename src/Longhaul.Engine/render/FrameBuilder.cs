@@ -259,6 +259,7 @@ public static class FrameBuilder
             item.Mesh = mesh;
             item.Material = material;
             item.World = r.Transform.LocalToWorld;
+            item.Tint = r.Tint;
             item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance;
             item.IsStatic = r.IsStatic;
             var lit = material.Shader == ShaderKind.Lit;
