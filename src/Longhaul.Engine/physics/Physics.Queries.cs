@@ -78,18 +78,19 @@ public static partial class Physics
     /// <summary>
     /// Sweeps a box of <paramref name="halfExtents"/> (metres) from <paramref name="center"/> along
     /// <paramref name="direction"/> up to <paramref name="maxDistance"/> metres; the first collider it touches.
-    /// <see cref="RaycastHit.Distance"/> is how far the box travelled.
+    /// <see cref="RaycastHit.Distance"/> is how far the box travelled (0 when it starts touching something). The
+    /// colliders of <paramref name="ignore"/> are skipped (a body looking ahead from inside itself).
     /// </summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
-        float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null)
+        float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null, Rigidbody? ignore = null)
     {
         hit = default;
         var len = direction.Length();
-        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f))
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f) || !float.IsFinite(center.X + center.Y + center.Z))
         {
             return false;
         }
-        BeginQuery(layerMask, hitTriggers, null);
+        BeginQuery(layerMask, hitTriggers, ignore);
         var dir = direction / len;
         var half = new JVector(Collider.Positive(halfExtents.X), Collider.Positive(halfExtents.Y), Collider.Positive(halfExtents.Z));
         var q = Quaternion.Normalize(orientation).ToJ();
@@ -97,6 +98,7 @@ public static partial class Physics
         var jdir = dir.ToJ();
         var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         var found = World.DynamicTree.SweepCastBox(half, q, pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        queryIgnore = null;
         var c = found ? OwnerOf(proxy) : null;
         if (c is null)
         {

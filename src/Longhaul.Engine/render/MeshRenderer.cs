@@ -82,6 +82,43 @@ public sealed class MeshRenderer : Component
 
     private static bool SameBox(in Bounds a, in Bounds b) => a.Min == b.Min && a.Max == b.Max;
 
+    /// <summary>
+    /// True when an enabled camera that draws this renderer's layer has its box in view, within the camera's far
+    /// clip and the renderer's draw distance (what the next frame would draw, shadows aside).
+    /// </summary>
+    public bool IsVisibleToAnyCamera()
+    {
+        if (Mesh is null || Material is null || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+        var bounds = WorldBounds;
+        if (bounds.IsEmpty)
+        {
+            return false;
+        }
+        var layer = 1 << GameObject.Layer;
+        var detail = MathF.Max(0.05f, QualitySettings.DetailDistanceScale);
+        var cameras = Camera.Active;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.IsActiveAndEnabled || (cam.CullingMask & layer) == 0)
+            {
+                continue;
+            }
+            if (DrawDistance > 0f && FrameBuilder.DistanceTo(bounds, cam.Transform.Position) > DrawDistance * detail)
+            {
+                continue;
+            }
+            if (cam.Frustum.Intersects(bounds))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Forgets the kept world box (after a mesh's vertices were changed in place).</summary>
     public void RefreshBounds() => boundsPose = -1;
 

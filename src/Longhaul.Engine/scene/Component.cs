@@ -14,6 +14,9 @@ public abstract class Component
     internal int lateSlot = -1;
     internal int fixedSlot = -1;
 
+    /// <summary>Live scheduled calls of this component (the scheduler skips components without any).</summary>
+    internal int scheduledCalls;
+
     public GameObject GameObject { get; internal set; } = null!;
 
     public Transform Transform => GameObject.Transform;

@@ -1,8 +1,9 @@
 namespace Longhaul.Engine;
 
 /// <summary>
-/// A flat list of per-frame callbacks. Removal during a pass leaves a hole that is closed after the pass;
-/// items added during a pass wait for the next one.
+/// A flat list of per-frame callbacks. A removal only leaves a hole: holes are closed in one sweep after the pass
+/// (or before the next one, for removals between passes), so removing many objects at once (a scene torn down, a
+/// crowd returned to the pool) costs one compaction, not one per removal. Items added during a pass wait for the next.
 /// </summary>
 internal sealed class FrameList<T> where T : class
 {
@@ -11,7 +12,11 @@ internal sealed class FrameList<T> where T : class
     private int holes;
     private bool inPass;
 
+    /// <summary>Slots in use, holes included.</summary>
     public int Count => count;
+
+    /// <summary>Live items (the holes not counted).</summary>
+    public int LiveCount => count - holes;
 
     public T? this[int index] => items[index];
 
@@ -19,7 +24,14 @@ internal sealed class FrameList<T> where T : class
     {
         if (count == items.Length)
         {
-            Array.Resize(ref items, items.Length * 2);
+            if (holes > 0 && !inPass)
+            {
+                Compact(-1);
+            }
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+            }
         }
         items[count] = item;
         return count++;
@@ -29,14 +41,14 @@ internal sealed class FrameList<T> where T : class
     {
         items[slot] = null;
         holes++;
-        if (!inPass)
-        {
-            Compact(-1);
-        }
     }
 
     public int BeginPass()
     {
+        if (holes > 0)
+        {
+            Compact(-1);
+        }
         inPass = true;
         return count;
     }

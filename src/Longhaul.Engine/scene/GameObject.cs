@@ -179,18 +179,40 @@ public sealed class GameObject
     /// <summary>The first active object with that name, or a path of names ("Canvas/Panel/Button").</summary>
     public static GameObject? Find(string name) => SceneGraph.Find(name);
 
+    /// <summary>The first active object with that tag, in hierarchy order (allocates nothing).</summary>
     public static GameObject? FindWithTag(string tag) => SceneGraph.FindWithTag(tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => SceneGraph.FindAllWithTag(tag);
+    /// <summary>Every active object with that tag in a new list; <see cref="FindGameObjectsWithTag(string, List{GameObject})"/> fills one of the caller's.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        SceneGraph.FindAllWithTag(tag, list);
+        return list;
+    }
 
-    /// <summary>The first enabled component of type T on an active object.</summary>
+    /// <summary>Appends every active object with that tag to <paramref name="results"/> (allocates nothing once the list has grown).</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SceneGraph.FindAllWithTag(tag, results);
+    }
+
+    /// <summary>The first enabled component of type T on an active object (any, with <paramref name="includeInactive"/>); allocates nothing.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => SceneGraph.FindOfType<T>(includeInactive);
 
+    /// <summary>Every component of type T in a new list; <see cref="FindObjectsOfType{T}(List{T}, bool)"/> fills one of the caller's.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         SceneGraph.FindAllOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Appends every component of type T on active objects (all objects with <paramref name="includeInactive"/>) to <paramref name="results"/>.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SceneGraph.FindAllOfType(results, includeInactive);
     }
 
     /// <summary>Builds a template at the given pose, optionally as a child.</summary>

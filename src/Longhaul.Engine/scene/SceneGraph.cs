@@ -31,11 +31,19 @@ internal static class SceneGraph
         }
     }
 
+    /// <summary>Takes a root out of its list, searching from the end: tearing a scene down from its last root costs nothing per object.</summary>
     internal static void RemoveRoot(GameObject go)
     {
-        if (!roots.Remove(go))
+        var list = go.persistent ? persistentRoots : roots;
+        var i = list.LastIndexOf(go);
+        if (i < 0)
         {
-            persistentRoots.Remove(go);
+            list = list == roots ? persistentRoots : roots;
+            i = list.LastIndexOf(go);
+        }
+        if (i >= 0)
+        {
+            list.RemoveAt(i);
         }
     }
 
@@ -405,40 +413,45 @@ internal static class SceneGraph
         suspendDepth = 0;
     }
 
-    // Finds over scene and kept objects, in hierarchy order.
+    // Finds over scene and kept objects, in hierarchy order. None of them allocates (the path form of Find cuts
+    // its path into names).
 
     internal static GameObject? Find(string name)
     {
-        if (name.Contains('/'))
+        var slash = name.IndexOf('/');
+        if (slash >= 0)
         {
-            var slash = name.IndexOf('/');
             var rootName = name[..slash];
             var rest = name[(slash + 1)..];
-            foreach (var list in Lists())
+            return FindPath(roots, rootName, rest) ?? FindPath(persistentRoots, rootName, rest);
+        }
+        return FindIn(roots, name) ?? FindIn(persistentRoots, name);
+    }
+
+    private static GameObject? FindPath(List<GameObject> list, string rootName, string rest)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Name == rootName && list[i].activeInHierarchy)
             {
-                for (var i = 0; i < list.Count; i++)
+                var t = list[i].Transform.Find(rest);
+                if (t is not null && t.GameObject.activeInHierarchy)
                 {
-                    if (list[i].Name == rootName && list[i].activeInHierarchy)
-                    {
-                        var t = list[i].Transform.Find(rest);
-                        if (t is not null && t.GameObject.activeInHierarchy)
-                        {
-                            return t.GameObject;
-                        }
-                    }
+                    return t.GameObject;
                 }
             }
-            return null;
         }
-        foreach (var list in Lists())
+        return null;
+    }
+
+    private static GameObject? FindIn(List<GameObject> list, string name)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
+            var found = FindIn(list[i], name);
+            if (found is not null)
             {
-                var found = FindIn(list[i], name);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
         return null;
@@ -466,23 +479,54 @@ internal static class SceneGraph
         return null;
     }
 
-    internal static GameObject? FindWithTag(string tag)
-    {
-        var all = FindAllWithTag(tag);
-        return all.Count > 0 ? all[0] : null;
-    }
+    internal static GameObject? FindWithTag(string tag) => FirstTagged(roots, tag) ?? FirstTagged(persistentRoots, tag);
 
-    internal static List<GameObject> FindAllWithTag(string tag)
+    private static GameObject? FirstTagged(List<GameObject> list, string tag)
     {
-        var result = new List<GameObject>();
-        foreach (var list in Lists())
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
+            var found = FirstTagged(list[i], tag);
+            if (found is not null)
             {
-                CollectTagged(list[i], tag, result);
+                return found;
             }
         }
-        return result;
+        return null;
+    }
+
+    private static GameObject? FirstTagged(GameObject go, string tag)
+    {
+        if (!go.activeInHierarchy)
+        {
+            return null;
+        }
+        if (go.Tag == tag)
+        {
+            return go;
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FirstTagged(children[i].GameObject, tag);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Appends every active object tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
+    internal static void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectTagged(roots[i], tag, results);
+        }
+        for (var i = 0; i < persistentRoots.Count; i++)
+        {
+            CollectTagged(persistentRoots[i], tag, results);
+        }
     }
 
     private static void CollectTagged(GameObject go, string tag, List<GameObject> result)
@@ -502,15 +546,44 @@ internal static class SceneGraph
         }
     }
 
-    internal static T? FindOfType<T>(bool includeInactive) where T : class
+    internal static T? FindOfType<T>(bool includeInactive) where T : class =>
+        FirstOfType<T>(roots, includeInactive) ?? FirstOfType<T>(persistentRoots, includeInactive);
+
+    private static T? FirstOfType<T>(List<GameObject> list, bool includeInactive) where T : class
     {
-        var all = new List<T>();
-        FindAllOfType(all, includeInactive);
-        foreach (var c in all)
+        for (var i = 0; i < list.Count; i++)
         {
-            if (includeInactive || ((Component)(object)c).Enabled)
+            var found = FirstOfType<T>(list[i], includeInactive);
+            if (found is not null)
             {
-                return c;
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy)
+        {
+            return null;
+        }
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is T t && !c.destroyed && (includeInactive || c.Enabled))
+            {
+                return t;
+            }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FirstOfType<T>(children[i].GameObject, includeInactive);
+            if (found is not null)
+            {
+                return found;
             }
         }
         return null;
@@ -518,18 +591,13 @@ internal static class SceneGraph
 
     internal static void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var list in Lists())
+        for (var i = 0; i < roots.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
-            {
-                list[i].GetComponentsInChildren(results, includeInactive);
-            }
+            roots[i].GetComponentsInChildren(results, includeInactive);
         }
-    }
-
-    private static IEnumerable<List<GameObject>> Lists()
-    {
-        yield return roots;
-        yield return persistentRoots;
+        for (var i = 0; i < persistentRoots.Count; i++)
+        {
+            persistentRoots[i].GetComponentsInChildren(results, includeInactive);
+        }
     }
 }

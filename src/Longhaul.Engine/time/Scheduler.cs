@@ -25,10 +25,15 @@ internal static class Scheduler
         {
             return;
         }
+        if (count == entries.Length && !running)
+        {
+            Compact();
+        }
         if (count == entries.Length)
         {
             Array.Resize(ref entries, entries.Length * 2);
         }
+        owner.scheduledCalls++;
         entries[count++] = new Entry
         {
             Owner = owner,
@@ -40,24 +45,38 @@ internal static class Scheduler
         };
     }
 
+    /// <summary>
+    /// Ends the owner's calls (of one name, or all). The dead entries are swept out with the next run of due calls, so
+    /// cancelling for many components at once (a scene torn down) costs one sweep; an owner without calls costs nothing.
+    /// </summary>
     internal static void Cancel(Component owner, string? name)
     {
+        if (owner.scheduledCalls == 0)
+        {
+            return;
+        }
         for (var i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
             if (e.Alive && e.Owner == owner && (name is null || e.Name == name))
             {
-                e.Alive = false;
+                Kill(ref e);
             }
         }
-        if (!running)
-        {
-            Compact();
-        }
+    }
+
+    private static void Kill(ref Entry e)
+    {
+        e.Alive = false;
+        e.Owner.scheduledCalls--;
     }
 
     internal static bool IsScheduled(Component owner, string name)
     {
+        if (owner.scheduledCalls == 0)
+        {
+            return false;
+        }
         for (var i = 0; i < count; i++)
         {
             if (entries[i].Alive && entries[i].Owner == owner && entries[i].Name == name)
@@ -91,7 +110,7 @@ internal static class Scheduler
                 }
                 else
                 {
-                    e.Alive = false;
+                    Kill(ref e);
                 }
                 GameHost.Guard(action, static a => a());
                 if (entries[i].Rate <= 0f)
@@ -125,6 +144,13 @@ internal static class Scheduler
 
     internal static void Clear()
     {
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Owner is { } owner)
+            {
+                owner.scheduledCalls = 0;
+            }
+        }
         Array.Clear(entries);
         count = 0;
         running = false;

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+public sealed partial class CarAI : ICollisionEnter
+{
+    /// <summary>Speed on the truck's gauges (km/h) above which the truck hitting a standing car knocks it away.</summary>
+    public const float CrushKmh = 40f;
+
+    /// <summary>Seconds after a bump at which the car honks.</summary>
+    public const float HornAfterBump = 1.5f;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (garageAi || crushed)
+        {
+            return;
+        }
+        var tag = collision.GameObject.Tag;
+        var truck = tag is "Player" or "TruckBody" or "PlayerTruck";
+        if (!truck && tag != CarTag)
+        {
+            return;
+        }
+        if (truck && Standing && TruckGaugeKmh() > CrushKmh)
+        {
+            CarCrush.CrushCar(GameObject, collision.Point);
+            return;
+        }
+        if (parked || stopCar || startStopAI || myTransform is null)
+        {
+            return;
+        }
+        StopAI();
+        Tweens.DelayedCall(GameObject, HornAfterBump, hornAction);
+    }
+
+    /// <summary>Parked, stopped for good, in its pause, or held by the way ahead and all but still.</summary>
+    public bool Standing => parked || stopCar || startStopAI || myTransform is null || (moveSpeed == 0f && _speed < 1.5f);
+
+    private static float TruckGaugeKmh() => MathF.Abs(PlayerCar.carController?.Speed ?? 0f) * PlayerCar.SpeedShown;
+
+    /// <summary>The pause after a bump: the car coasts to a stop with its engine off, then after 10 to 20 s drives on upright.</summary>
+    public void StopAI()
+    {
+        pausedMoveSpeed = moveSpeed;
+        startStopAI = true;
+        moveSpeed = 0f;
+        aSource?.Stop();
+        var min = Manager?.carAIHitMinTime ?? 10f;
+        var max = Manager?.carAIHitMaxTime ?? 20f;
+        Tweens.DelayedCall(GameObject, Rng.Range(min, max), endPause);
+    }
+
+    private void EndPause()
+    {
+        var yaw = Transform.EulerAngles.Y;
+        Transform.Rotation = EulerMath.Yaw(yaw);
+        moveSpeed = pausedMoveSpeed;
+        if (aSource is not null && aSource.IsActiveAndEnabled && !parked && !stopCar)
+        {
+            aSource.Play();
+        }
+        startStopAI = false;
+    }
+
+    /// <summary>Stops the car for good (a stop zone): no more checks or culling; a car nobody sees is hidden.</summary>
+    public void StopCar()
+    {
+        stopCar = true;
+        CancelInvoke();
+        if (aSource is not null)
+        {
+            aSource.Enabled = false;
+        }
+        GetComponentInChildren<CarAIOptimizationScript>()?.CancelInvoke();
+        var first = GetComponentInChildren<MeshRenderer>();
+        if (first is null || !first.IsVisibleToAnyCamera())
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The car is knocked away: it stands for good and its spawner never spawns again.</summary>
+    public void SetCrushCar()
+    {
+        stopCar = true;
+        startStopAI = true;
+        crushed = true;
+        if (carSpawnerScript is not null)
+        {
+            carSpawnerScript.stopSpawn = true;
+            carSpawnerScript.CancelInvoke();
+        }
+    }
+
+    /// <summary>A parking place takes the car: it stands where it is put, silent, with no route, spawner or culling of its own.</summary>
+    public void Park()
+    {
+        parked = true;
+        startStopAI = false;
+        carSpawnerScript = null;
+        moveSpeed = 0f;
+        _speed = 0f;
+        wait = 0;
+        Tweens.Cancel(GameObject);
+        aSource?.Stop();
+        GetComponentInChildren<CarAIOptimizationScript>()?.CancelInvoke();
+        RestoreBody();
+        if (rigid is not null)
+        {
+            rigid.Mass = Manager?.carAIMass ?? 100f;
+            rigid.Velocity = Vector3.Zero;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+    }
+}
