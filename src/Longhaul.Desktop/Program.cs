@@ -82,6 +82,7 @@ public static class Program
         }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;
+        LevelScene.Traffic = !options.NoTraffic;
         return host;
     }
 

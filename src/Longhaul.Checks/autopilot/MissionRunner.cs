@@ -7,10 +7,11 @@ using Longhaul.Game;
 namespace Longhaul.Checks;
 
 /// <summary>The result of one mission driven by the autopilot.</summary>
-public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed)
+public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed,
+    int CarsMet = 0, int Touches = 0)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"mission {Index,2}  {Kind,-10}  {Distance,6:0} m  {SecondsUsed,4} s / {TimeLimit,4} s  cargo {PiecesArrived}/{PiecesLoaded}  {(Passed ? "passed" : "FAILED")}");
+        $"mission {Index,2}  {Kind,-10}  {Distance,6:0} m  {SecondsUsed,4} s / {TimeLimit,4} s  cargo {PiecesArrived}/{PiecesLoaded}  traffic {CarsMet,3} met {Touches,2} touched  {(Passed ? "passed" : "FAILED")}");
 }
 
 /// <summary>
@@ -47,6 +48,7 @@ public static class MissionRunner
         m.attachCargo = attachCargo;
         PanelPress.StartMission();
         var driver = AutopilotDriver.Engage();
+        var meter = TrafficMeter.On();
         var start = Time.GameTime;
         var budget = limit + SpareSeconds;
         while (!m.doneMission && Time.GameTime - start < budget)
@@ -60,7 +62,7 @@ public static class MissionRunner
             var truck = PlayerCar.playerCar?.Transform.Position ?? default;
             Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver.Path?.PlannedLength ?? -1:0} m"));
         }
-        return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed);
+        return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed, meter?.Met ?? 0, meter?.Touches ?? 0);
     }
 
     /// <summary>Plays every mission of the level in turn, writing a line for each and a closing count; returns the failures.</summary>
@@ -78,6 +80,8 @@ public static class MissionRunner
         var passed = 0;
         var arrived = 0;
         var loaded = 0;
+        var met = 0;
+        var touches = 0;
         for (var i = first; i <= last; i++)
         {
             var run = Play(host, i, attachCargo);
@@ -85,7 +89,10 @@ public static class MissionRunner
             passed += run.Passed ? 1 : 0;
             arrived += run.PiecesArrived;
             loaded += run.PiecesLoaded;
+            met += run.CarsMet;
+            touches += run.Touches;
         }
+        write($"traffic: the truck met {met} cars and touched one {touches} times");
         write(string.Create(CultureInfo.InvariantCulture, $"cargo arrived {arrived}/{loaded} pieces ({(attachCargo ? "fixed to the bed" : "loose")}); {clock.Elapsed.TotalSeconds:0.0} s of wall-clock time, {LoadSeconds:0.0} s of it loading"));
         write($"{passed} passed, {count - passed} failed");
         return count - passed;

@@ -9,9 +9,6 @@ namespace Longhaul.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    /// <summary>Metres between the waypoints of a lane's route.</summary>
-    public const float WaypointSpacing = 10f;
-
     /// <summary>Edge of the squares the ground and the roads are cut into, metres (a camera draws only the squares it sees).</summary>
     public const float SurfaceTile = 62.5f;
 
@@ -112,7 +109,7 @@ public static class LevelBuilder
         {
             Scenery(model, layout, net, ground, depots);
         }
-        Routes(model, net);
+        TrafficRoutes.Build(model, net);
         model.Map = MapPicture.Build(layout, net, depots, ground, model.Footprints);
         model.MapMaterial = MapPicture.Material();
         return model;
@@ -192,6 +189,8 @@ public static class LevelBuilder
         var props = new PropBuilder(layout, net, ground, depots);
         props.Build();
         model.Solids = props.Solids;
+        model.Parking.AddRange(props.Parking);
+        model.StopZones.AddRange(props.StopZones);
         var mats = new Dictionary<string, Material>
         {
             ["facade"] = LevelMaterials.Facade(),
@@ -232,55 +231,6 @@ public static class LevelBuilder
                     d.DrawDistance = i == 0 ? 0f : TreeDetailDistance;
                 }
                 model.Draws.Add(d);
-            }
-        }
-    }
-
-    /// <summary>Two routes per road stretch, one along each lane, each continuing into a route that leaves its end.</summary>
-    private static void Routes(LevelModel model, RoadNetwork net)
-    {
-        var index = new Dictionary<(int edge, int dir), int>();
-        foreach (var e in net.Edges)
-        {
-            for (var dir = 1; dir >= -1; dir -= 2)
-            {
-                var a = dir > 0 ? e.StartTrim : e.Length - e.EndTrim;
-                var b = dir > 0 ? e.Length - e.EndTrim : e.StartTrim;
-                var steps = Math.Max(1, (int)MathF.Round(MathF.Abs(b - a) / WaypointSpacing));
-                var pts = new Vector3[steps + 1];
-                var rots = new Quaternion[steps + 1];
-                for (var k = 0; k <= steps; k++)
-                {
-                    var s = a + (b - a) * k / steps;
-                    pts[k] = net.LanePoint(e.Index, s, dir) + new Vector3(0f, 0.3f, 0f);
-                    rots[k] = EulerMath.LookRotation(net.TravelDirection(e.Index, s, dir));
-                }
-                index[(e.Index, dir)] = model.Routes.Count;
-                model.Routes.Add(new LevelModel.Route($"{e.Road.Name} {e.Index}{(dir > 0 ? "+" : "-")}", e.Road.Traffic, pts, rots));
-            }
-        }
-        foreach (var ((ei, dir), ri) in index)
-        {
-            var e = net.Edges[ei];
-            var node = net.Nodes[dir > 0 ? e.To : e.From];
-            var inDir = net.TravelDirection(ei, dir > 0 ? e.Length : 0f, dir);
-            var bestDot = -2f;
-            foreach (var fi in node.Edges)
-            {
-                var f = net.Edges[fi];
-                for (var g = 1; g >= -1; g -= 2)
-                {
-                    if ((g > 0 ? f.From : f.To) != node.Index || (fi == ei && g == -dir && node.Degree > 1))
-                    {
-                        continue;
-                    }
-                    var dot = Vector3.Dot(inDir, net.TravelDirection(fi, g > 0 ? 0f : f.Length, g));
-                    if (dot > bestDot)
-                    {
-                        bestDot = dot;
-                        model.Routes[ri].Next = index[(fi, g)];
-                    }
-                }
             }
         }
     }

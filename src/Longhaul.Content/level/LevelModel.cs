@@ -67,6 +67,12 @@ internal sealed class LevelModel
 
     public List<Route> Routes { get; } = new();
 
+    /// <summary>Where parked cars stand (empty without scenery).</summary>
+    public List<PropBuilder.ParkingPlace> Parking { get; } = new();
+
+    /// <summary>Where roads end at a barrier or a quay (empty without scenery).</summary>
+    public List<PropBuilder.StopZone> StopZones { get; } = new();
+
     public Vector3[] ColliderVertices { get; set; } = Array.Empty<Vector3>();
 
     public int[] ColliderIndices { get; set; } = Array.Empty<int>();
@@ -85,6 +91,13 @@ internal sealed class LevelModel
     public Material? MapMaterial { get; set; }
 
     public Material? LampGlass { get; set; }
+
+    private static Mesh? stopZoneMesh;
+
+    /// <summary>A unit box, the look of a stop zone while the level is laid out.</summary>
+    private static Mesh StopZoneMesh => stopZoneMesh ??= new MeshBuilder().Box(Vector3.Zero, Vector3.One).BuildMesh("stop zone");
+
+    private static readonly Material StopZoneMaterial = new("stop zone", new Color(1f, 0.2f, 0.1f, 0.35f)) { Transparent = true, Shader = ShaderKind.Unlit };
 
     /// <summary>The depot's name on both faces of its sign board by the road.</summary>
     private static void Sign(Transform parent, DepotSite d)
@@ -236,6 +249,38 @@ internal sealed class LevelModel
             {
                 systems[i].relativeWpPoint = firsts[Routes[i].Next];
             }
+        }
+
+        var parking = Group("Parking");
+        for (var i = 0; i < Parking.Count; i++)
+        {
+            var place = new GameObject("Parking Place " + i);
+            place.Transform.SetParent(parking.Transform, false);
+            place.Transform.SetPositionAndRotation(Parking[i].Position, EulerMath.Yaw(Parking[i].Yaw));
+            var spot = new GameObject("Spot");
+            spot.Transform.SetParent(place.Transform, false);
+            spot.AddComponent<ParkedCarSpot>();
+        }
+
+        var zones = Group("Stop Zones");
+        for (var i = 0; i < StopZones.Count; i++)
+        {
+            var z = StopZones[i];
+            var go = new GameObject("Stop Zone " + i) { Layer = Layers.IgnoreRaycast };
+            go.Transform.SetParent(zones.Transform, false);
+            go.Transform.SetPositionAndRotation(z.Center, EulerMath.Yaw(z.Yaw));
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = z.Size;
+            // The zone's box, seen only while the level is laid out: the zone hides it when the level starts.
+            var shown = new GameObject("Box") { Layer = Layers.IgnoreRaycast };
+            shown.Transform.SetParent(go.Transform, false);
+            shown.Transform.LocalScale = z.Size;
+            var r = shown.AddComponent<MeshRenderer>();
+            r.Mesh = StopZoneMesh;
+            r.Material = StopZoneMaterial;
+            r.CastShadows = false;
+            go.AddComponent<CarAIStopScript>();
         }
         return root;
     }

@@ -24,6 +24,10 @@ internal sealed partial class PropBuilder
                 var dir = e.DirectionAt(s);
                 var right = RoadEdge.RightOf(dir) * side;
                 var foot = c + right * (RoadGraphBuilder.OuterHalfWidth(e.Road) + 0.7f);
+                if (InCarPark(foot))
+                {
+                    continue;
+                }
                 var yaw = MathF.Atan2(-right.X, -right.Z) * EulerMath.Rad2Deg;
                 var pole = Batches.At("plain.small", foot, yaw);
                 pole.Color = new Color(0.28f, 0.3f, 0.33f);

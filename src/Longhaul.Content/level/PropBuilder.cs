@@ -47,11 +47,13 @@ internal sealed partial class PropBuilder
     public void Build()
     {
         MarkRoadsAndYards();
+        CarParks();
         foreach (var d in depots)
         {
             Depot(d);
         }
         Lamps();
+        RoadEnds();
         foreach (var e in net.Edges)
         {
             Frontage(e);

@@ -15,6 +15,9 @@ public static class LevelScene
 
     private static LevelLayout? layout;
 
+    /// <summary>Traffic drives and parks in the level (off only to measure what it costs).</summary>
+    public static bool Traffic { get; set; } = true;
+
     /// <summary>The level's layout, read once from the game's resources.</summary>
     public static LevelLayout Layout => layout ??= LevelLayout.LoadEmbedded();
 
@@ -47,6 +50,17 @@ public static class LevelScene
         gm.winSound = GameAudio.Win;
         gm.fSound = GameAudio.Fail;
         gm.carAIHornList.AddRange(GameAudio.Horns);
+        gm.carAIMass = TrafficCarTemplates.LevelMass;
+        if (Traffic)
+        {
+            gm.carAIPrefabs.AddRange(TrafficCarTemplates.All);
+            gm.parkedCarPrefabs.AddRange(TrafficCarTemplates.Parkable);
+        }
+        else
+        {
+            world.Transform.Find("Routes")?.GameObject.SetActive(false);
+            world.Transform.Find("Parking")?.GameObject.SetActive(false);
+        }
         gm.playerCarList.AddRange(Trucks());
         gm.garageSettings = LevelTemplates.GarageSettingsTemplate();
         gm.PlayerMap = LevelTemplates.PlayerMapTemplate();

@@ -32,6 +32,7 @@ public sealed class CommandLine
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --stats             print the frame statistics once a second (F3 shows them in the window)
           --no-minimap        drive without the minimap (to measure what it costs)
+          --no-traffic        drive without traffic (to measure what it costs)
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -72,6 +73,9 @@ public sealed class CommandLine
 
     /// <summary>The level leaves its minimap out.</summary>
     public bool NoMinimap { get; private set; }
+
+    /// <summary>The level has no traffic (no cars driving, none parked).</summary>
+    public bool NoTraffic { get; private set; }
 
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
@@ -115,6 +119,9 @@ public sealed class CommandLine
                     break;
                 case "--no-minimap":
                     c.NoMinimap = true;
+                    break;
+                case "--no-traffic":
+                    c.NoTraffic = true;
                     break;
                 case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak":
                     var v = Value();

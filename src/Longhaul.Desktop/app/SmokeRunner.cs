@@ -14,8 +14,14 @@ internal sealed class SmokeRunner
     {
         Directory.CreateDirectory(folder);
         var failures = 0;
+        // LONGHAUL_SMOKE_ONLY=name,name... takes only those pictures (while working on one screen).
+        var only = Environment.GetEnvironmentVariable("LONGHAUL_SMOKE_ONLY")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var shot in SmokeShots.All)
         {
+            if (only is { Length: > 0 } && Array.IndexOf(only, shot.Name) < 0)
+            {
+                continue;
+            }
             var before = GameHost.ExceptionCount;
             var problem = Visit(shot, folder);
             if (problem is null && GameHost.ExceptionCount > before)
@@ -33,7 +39,7 @@ internal sealed class SmokeRunner
             }
         }
         // A scene opened at a chosen point ("Name@n") counts as a visit of the scene itself.
-        foreach (var scene in SceneManager.SceneNames)
+        foreach (var scene in only is { Length: > 0 } ? Array.Empty<string>() : SceneManager.SceneNames)
         {
             if (scene.Contains('@', StringComparison.Ordinal))
             {

@@ -41,6 +41,9 @@ public sealed class MyGameManager : Component
     public float carAISpeed = 7f;
     public int cInterval = 4;
     public List<Prefab> carAIPrefabs = new();
+
+    /// <summary>The templates parked cars are taken from (those that fit a parking bay); empty: <see cref="carAIPrefabs"/>.</summary>
+    public List<Prefab> parkedCarPrefabs = new();
     public float carAIMass = 100f;
     public float carAIHitMinTime = 10f;
     public float carAIHitMaxTime = 20f;

@@ -102,6 +102,17 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
     /// <summary>Metres driven since the car was made (the wheels' turn follows it).</summary>
     public float distanceDriven;
 
+    static CarAI() => GameStatics.Add(() => active.Clear());
+
+    private static readonly List<CarAI> active = new();
+
+    /// <summary>Every traffic car out in the world (active and enabled), in no particular order.</summary>
+    public static IReadOnlyList<CarAI> Active => active;
+
+    /// <summary>Counts the car's outings: each time the pool hands it out (or it is shown) again.</summary>
+    public int Outing { get; private set; }
+
+    private int activeSlot = -1;
     private readonly Action checkF;
     private readonly Action fixRotation;
     private readonly Action hornAction;
@@ -136,6 +147,9 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
 
     protected override void OnEnable()
     {
+        activeSlot = active.Count;
+        active.Add(this);
+        Outing++;
         aSource ??= GetComponent<AudioSource>();
         Paint();
         CancelInvoke(nameof(CheckF));
@@ -153,6 +167,11 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
 
     protected override void OnDisable()
     {
+        var last = active[^1];
+        active[activeSlot] = last;
+        last.activeSlot = activeSlot;
+        active.RemoveAt(active.Count - 1);
+        activeSlot = -1;
         CancelInvoke();
         // The pause's end and a late horn belong to this outing, not the next one.
         Tweens.Cancel(GameObject);

@@ -8,7 +8,7 @@ public sealed class CarAIStopScript : Component, ITriggerEnter
     protected override void Start()
     {
         // The box shows only while the level is being laid out.
-        var shown = GetComponent<MeshRenderer>();
+        var shown = GetComponentInChildren<MeshRenderer>();
         if (shown is not null)
         {
             shown.Enabled = false;

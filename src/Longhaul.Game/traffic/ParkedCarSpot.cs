@@ -59,7 +59,8 @@ public sealed class ParkedCarSpot : Component
         activeAI = near;
         if (near)
         {
-            var list = MyGameManager.Instance?.carAIPrefabs;
+            var gm = MyGameManager.Instance;
+            var list = gm is { parkedCarPrefabs.Count: > 0 } ? gm.parkedCarPrefabs : gm?.carAIPrefabs;
             if (list is null || list.Count == 0)
             {
                 return;

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// The traffic car templates, one per car model: the model's renderers (the paint as its own tint), the spinning
+/// wheels, the lamps shown at night, a looping engine hum, a solid body tagged "CarAI" on a rigid body, the
+/// <see cref="CarAI"/> and the culling child. Instantiate one with its wheels on the ground at the given pose.
+/// </summary>
+public static class TrafficCarTemplates
+{
+    /// <summary>Kilograms a traffic car weighs in the level: the truck shoves one aside a little and cannot bat it away.</summary>
+    public const float LevelMass = 600f;
+
+    private static Prefab[]? all;
+
+    /// <summary>The templates of every car model, in model order.</summary>
+    public static IReadOnlyList<Prefab> All => all ??= Make();
+
+    /// <summary>The templates that fit a parking bay (all but the bus).</summary>
+    public static IReadOnlyList<Prefab> Parkable
+    {
+        get
+        {
+            var list = new List<Prefab>();
+            for (var i = 0; i < CarModels.Count; i++)
+            {
+                if (CarModels.Get(i).Dimensions.Z <= 5.4f)
+                {
+                    list.Add(All[i]);
+                }
+            }
+            return list;
+        }
+    }
+
+    public static string NameOf(int kind) => "TrafficCar" + CarModels.Names[kind];
+
+    private static Prefab[] Make()
+    {
+        var list = new Prefab[CarModels.Count];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var kind = i;
+            list[i] = new Prefab(NameOf(kind), () => Build(kind));
+        }
+        return list;
+    }
+
+    /// <summary>Builds a fresh traffic car of model <paramref name="kind"/> (normally through its template).</summary>
+    public static GameObject Build(int kind)
+    {
+        var model = CarModels.Get(kind);
+        var root = new GameObject(NameOf(kind)) { Tag = CarAI.CarTag };
+
+        var body = Part(root, "Body", model.Trim, CarModels.TrimMaterial, Vector3.Zero);
+        Part(body.GameObject, "Paint", model.Paint, CarModels.PaintMaterial, Vector3.Zero);
+
+        var wheels = new GameObject("Wheels");
+        wheels.Transform.SetParent(root.Transform, false);
+        var spinning = new Transform[model.WheelPositions.Count];
+        var scale = model.WheelRadius / CarModels.WheelMeshRadius;
+        for (var i = 0; i < spinning.Length; i++)
+        {
+            var w = Part(wheels, "Wheel" + i, CarModels.Wheel, CarModels.WheelMaterial, model.WheelPositions[i]);
+            w.Transform.LocalScale = new Vector3(scale);
+            w.CastShadows = false;
+            spinning[i] = w.Transform;
+        }
+
+        var lamps = Part(root, "Lights", model.Lamps, CarModels.LampMaterial, Vector3.Zero);
+        lamps.CastShadows = false;
+        lamps.GameObject.SetActive(false);
+
+        var solid = root.AddComponent<CompoundCollider>();
+        foreach (var box in model.Boxes)
+        {
+            solid.AddBox(box.Center, box.Size, Quaternion.Identity);
+        }
+        solid.Friction = 0.8f;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = LevelMass;
+        rb.Constraints = CarAI.Upright;
+        rb.Drag = 0.2f;
+        rb.AngularDrag = 2f;
+
+        var hum = root.AddComponent<AudioSource>();
+        hum.Clip = GameAudio.Engine;
+        hum.Loop = true;
+        hum.PlayOnAwake = true;
+        hum.Volume = 0.32f;
+        hum.Pitch = model.EnginePitch;
+        hum.SpatialBlend = 1f;
+        hum.MinDistance = 3f;
+        hum.MaxDistance = 45f;
+
+        var ai = root.AddComponent<CarAI>();
+        ai.cWheels = spinning;
+        ai.colorBody = body;
+        ai.materialNumber = 1;
+        ai.lightsGo = lamps.GameObject;
+        ai.wheelRadius = model.WheelRadius;
+        ai.halfWheelbase = model.HalfWheelbase;
+        ai.enginePitch = model.EnginePitch;
+        ai.rotationSpeed = model.RotationSpeed;
+        ai.maxDistance = model.ReachDistance;
+
+        var culling = new GameObject("Culling");
+        culling.Transform.SetParent(root.Transform, false);
+        culling.AddComponent<CarAIOptimizationScript>();
+        return root;
+    }
+
+    private static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+}
