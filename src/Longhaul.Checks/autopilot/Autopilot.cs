@@ -8,7 +8,7 @@ namespace Longhaul.Checks;
 /// A development and test driver: follows a path of lane points through the driver axes, looking ahead,
 /// slowing for bends and for the end of the path, and backing out when it gets stuck.
 /// </summary>
-public sealed class Autopilot : Component, ILateUpdate
+public sealed partial class Autopilot : Component, ILateUpdate
 {
     private readonly List<Vector3> path = new();
     private readonly List<float> along = new();
@@ -92,15 +92,30 @@ public sealed class Autopilot : Component, ILateUpdate
 
         var look = Math.Clamp(5f + MathF.Abs(speed) * 0.55f, 6f, 18f);
         var target = PointAhead(look);
+        var wanted = MathF.Min(WantedSpeed(remaining), TrafficSpeed(pos));
+        var aside = PassOffset();
+        if (aside != 0f)
+        {
+            // Passing a standing car: aim into the other lane, slowly.
+            var dir = SegmentDir(progress);
+            target += new Vector3(-dir.Z, 0f, dir.X) * aside;
+            wanted = MathF.Min(wanted, 5f);
+        }
         var local = t.InverseTransformPoint(target);
         var angle = MathF.Atan2(local.X, Math.Max(local.Z, 0.1f)) * EulerMath.Rad2Deg;
         var steer = Math.Clamp(angle / fullLockDegrees, -1f, 1f);
 
-        var wanted = WantedSpeed(remaining);
         if (reverseSeconds > 0f)
         {
             reverseSeconds -= Time.DeltaTime;
             Drive(-steer, -0.6f, 0f);
+            return;
+        }
+        if (wanted < 0.3f && MathF.Abs(speed) < 1f)
+        {
+            // Held by the traffic: stand on the handbrake rather than creep or back up.
+            stuckSeconds = 0f;
+            Drive(steer, 0f, 1f);
             return;
         }
         var throttle = Math.Clamp((wanted - speed) * 0.35f, -1f, 1f);

@@ -41,6 +41,29 @@ public sealed class AutopilotDriver : Component, IUpdate
             return;
         }
         pilot.SetPath(Path.Points, Path.SpeedCaps);
+        pilot.SetCrossings(CrossingsOn(world.Network, Path));
+    }
+
+    /// <summary>The crossings the way runs through.</summary>
+    private static List<(Vector3, float)> CrossingsOn(RoadNetwork net, RoadPath way)
+    {
+        var list = new List<(Vector3, float)>();
+        foreach (var n in net.Nodes)
+        {
+            if (!n.IsCrossing)
+            {
+                continue;
+            }
+            foreach (var p in way.Points)
+            {
+                if (Vector3.DistanceSquared(new Vector3(p.X, 0f, p.Z), new Vector3(n.Position.X, 0f, n.Position.Z)) < n.Radius * n.Radius)
+                {
+                    list.Add((n.Position, n.Radius));
+                    break;
+                }
+            }
+        }
+        return list;
     }
 
     /// <summary>Puts an autopilot on the player's truck (once).</summary>

@@ -33,6 +33,8 @@ public static class MissionRunner
     public static MissionRun Play(GameHost host, int index, bool attachCargo)
     {
         MissionIndex.Set(index);
+        // Each mission draws the same traffic however the run began, so a failure plays again with --missions N.
+        Rng.Seed(7919 + index);
         var loadClock = Stopwatch.StartNew();
         SceneManager.LoadNow(LevelScene.Name);
         LoadSeconds += loadClock.Elapsed.TotalSeconds;
@@ -60,7 +62,7 @@ public static class MissionRunner
         if (!passed && driver?.GetComponent<Autopilot>() is { } pilot)
         {
             var truck = PlayerCar.playerCar?.Transform.Position ?? default;
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver.Path?.PlannedLength ?? -1:0} m"));
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver.Path?.PlannedLength ?? -1:0} m; held by: {(pilot.Holding.Length > 0 ? pilot.Holding : "nothing")}"));
         }
         return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed, meter?.Met ?? 0, meter?.Touches ?? 0);
     }

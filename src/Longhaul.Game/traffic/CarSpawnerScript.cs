@@ -93,7 +93,9 @@ public sealed class CarSpawnerScript : Component
         activeAI = spawn;
         if (firstSpawn)
         {
-            if (d < carAISpawnDistance)
+            // The level's first traffic comes out near the truck at once, in view or not, but never on top of
+            // the truck or of a car already standing there.
+            if (d < carAISpawnDistance && (spawn || AAA()))
             {
                 spawn = true;
                 activeAI = true;

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Checks;
+
+// How the autopilot drives among traffic, as a careful driver would: it keeps a gap behind a car on its way, waits
+// before a crossing while a car is in it, and when a car on its way stands still for long, it passes it on the left
+// once the other lane is clear.
+public sealed partial class Autopilot
+{
+    /// <summary>Metres either side of the way within which a car is on it.</summary>
+    public float laneHalfWidth = 2.1f;
+
+    /// <summary>Metres kept to a car ahead when stopped behind it.</summary>
+    public float keepGap = 3.5f;
+
+    /// <summary>Metres ahead along the way in which cars are watched.</summary>
+    public float watchAhead = 45f;
+
+    /// <summary>Seconds a car ahead may stand before the truck passes it.</summary>
+    public float passAfter = 7f;
+
+    /// <summary>Seconds the truck waits at a crossing before it goes on (two waiting for each other would wait for ever).</summary>
+    public float crossingPatience = 5f;
+
+    private readonly List<(Vector3 centre, float radius)> crossings = new();
+    private float truckHalfLength = -1f;
+    private CarAI? blocker;
+    private float blockedSeconds;
+    private CarAI? passing;
+    private float crossingWait;
+    private int patientAt = -1;
+
+    /// <summary>The crossings the way runs through (centre and radius, metres): the truck waits before them while a car is in one.</summary>
+    public void SetCrossings(IEnumerable<(Vector3 centre, float radius)> list)
+    {
+        crossings.Clear();
+        crossings.AddRange(list);
+        crossingWait = 0f;
+        patientAt = -1;
+    }
+
+    /// <summary>What holds the truck back at the moment, for a trace ("" when nothing).</summary>
+    public string Holding { get; private set; } = "";
+
+    /// <summary>True while the truck is passing a car that stood in its way.</summary>
+    public bool Passing => passing is not null;
+
+    /// <summary>The highest speed (m/s) at which the truck can still stop behind the traffic on its way.</summary>
+    private float TrafficSpeed(Vector3 pos)
+    {
+        if (truckHalfLength < 0f)
+        {
+            truckHalfLength = HalfLength();
+        }
+        var cap = float.MaxValue;
+        var here = AlongAt(progress) + Vector3.Dot(Flat(pos - path[progress]), SegmentDir(progress));
+        CarAI? nearest = null;
+        var nearestGap = float.MaxValue;
+        var cars = CarAI.Active;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (car.parked || car == passing || !OnWay(car.Transform.Position, here, out var at))
+            {
+                continue;
+            }
+            var gap = at - here - truckHalfLength - CarHalfLength(car);
+            if (gap < nearestGap)
+            {
+                nearestGap = gap;
+                nearest = car;
+            }
+        }
+        Holding = "";
+        if (nearest is not null)
+        {
+            cap = StopWithin(nearestGap - keepGap);
+            Watch(nearest);
+            Holding = $"car {nearest.Name} gap {nearestGap:0.0} speed {nearest._speed:0.0} move {nearest.moveSpeed:0} wait {nearest.wait} pause {nearest.startStopAI} stop {nearest.stopCar} blocked {blockedSeconds:0.0}";
+        }
+        else
+        {
+            blocker = null;
+            blockedSeconds = 0f;
+        }
+        return MathF.Min(cap, CrossingSpeed(pos, here));
+    }
+
+    /// <summary>Counts how long the car in the way has stood; after a while the truck passes it.</summary>
+    private void Watch(CarAI car)
+    {
+        if (car != blocker)
+        {
+            blocker = car;
+            blockedSeconds = 0f;
+        }
+        var still = car._speed < 0.3f || car.Standing;
+        blockedSeconds = still ? blockedSeconds + Time.DeltaTime : 0f;
+        if (blockedSeconds > passAfter && OtherLaneClear(car))
+        {
+            passing = car;
+            blocker = null;
+            blockedSeconds = 0f;
+        }
+    }
+
+    /// <summary>Waits before the next crossing on the way while a car is in it (not for ever).</summary>
+    private float CrossingSpeed(Vector3 pos, float here)
+    {
+        for (var c = 0; c < crossings.Count; c++)
+        {
+            var (centre, radius) = crossings[c];
+            var toCentre = Flat(centre - pos).Length();
+            if (toCentre > 40f || toCentre < radius + 1f)
+            {
+                continue;
+            }
+            if (!OnWay(centre, here, out var at) || at < here)
+            {
+                continue;
+            }
+            var entry = at - radius - 2f - here - truckHalfLength;
+            if (entry < 0f || !Occupied(centre, radius))
+            {
+                continue;
+            }
+            if (patientAt == c)
+            {
+                return float.MaxValue;
+            }
+            Holding += $" crossing {c} wait {crossingWait:0.0}";
+            crossingWait += Time.DeltaTime;
+            if (crossingWait > crossingPatience)
+            {
+                patientAt = c;
+                crossingWait = 0f;
+                return float.MaxValue;
+            }
+            return StopWithin(entry);
+        }
+        crossingWait = 0f;
+        return float.MaxValue;
+    }
+
+    private static bool Occupied(Vector3 centre, float radius)
+    {
+        var cars = CarAI.Active;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.parked && Flat(car.Transform.Position - centre).Length() < radius + 1f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>No car coming the other way, and none standing, in the lane to the left over the next stretch.</summary>
+    private bool OtherLaneClear(CarAI standing)
+    {
+        var t = Transform;
+        var cars = CarAI.Active;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (car == standing || car.parked)
+            {
+                continue;
+            }
+            var local = t.InverseTransformPoint(car.Transform.Position);
+            if (local.Z > -5f && local.Z < 60f && local.X < -1.5f && local.X > -7.5f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Metres to the left of the way the truck aims while it passes a standing car; ends once it is past.</summary>
+    private float PassOffset()
+    {
+        if (passing is null)
+        {
+            return 0f;
+        }
+        var local = Transform.InverseTransformPoint(passing.Transform.Position);
+        if (!passing.IsActiveAndEnabled || local.Z < -truckHalfLength - CarHalfLength(passing) - 3f)
+        {
+            passing = null;
+            return 0f;
+        }
+        return 3.8f;
+    }
+
+    /// <summary>True when <paramref name="point"/> lies on the way ahead; <paramref name="at"/> is how far along it, metres.</summary>
+    private bool OnWay(Vector3 point, float here, out float at)
+    {
+        at = 0f;
+        var limit = here + watchAhead;
+        var q = Flat(point);
+        for (var i = Math.Max(0, progress - 1); i < path.Count - 1 && along[i] < limit; i++)
+        {
+            var a = Flat(path[i]);
+            var ab = Flat(path[i + 1]) - a;
+            var len2 = ab.LengthSquared();
+            if (len2 < 1e-6f)
+            {
+                continue;
+            }
+            var k = Math.Clamp(Vector3.Dot(q - a, ab) / len2, 0f, 1f);
+            if (Vector3.DistanceSquared(q, a + ab * k) < laneHalfWidth * laneHalfWidth)
+            {
+                at = along[i] + k * (along[i + 1] - along[i]);
+                if (at > here - 1f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private Vector3 SegmentDir(int i)
+    {
+        var j = Math.Min(i + 1, path.Count - 1);
+        var d = Flat(path[j] - path[Math.Max(0, j - 1)]);
+        return d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.UnitZ;
+    }
+
+    /// <summary>m/s from which the planned braking stops the truck within <paramref name="metres"/>.</summary>
+    private float StopWithin(float metres) => MathF.Sqrt(2f * plannedDecel * MathF.Max(0f, metres));
+
+    private static float CarHalfLength(CarAI car) => car.halfWheelbase + 1.2f;
+
+    private float HalfLength()
+    {
+        var half = 2.5f;
+        var boxes = new List<BoxCollider>();
+        GameObject.GetComponentsInChildren(boxes);
+        foreach (var b in boxes)
+        {
+            half = MathF.Max(half, MathF.Abs(b.Center.Z) + b.Size.Z * 0.5f);
+        }
+        return half;
+    }
+}
