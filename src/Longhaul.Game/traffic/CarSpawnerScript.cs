@@ -20,6 +20,11 @@ public sealed class CarSpawnerScript : Component
 
     private static readonly Vector3 SpotHalfExtents = Vector3.One;
 
+    /// <summary>Half the room the longest traffic car takes on its waypoint (the bus, 9.6 m by 2.45 m), metres.</summary>
+    public static readonly Vector3 FootprintHalfExtents = new(1.4f, 1.2f, 5.1f);
+
+    private static readonly List<Collider> footprintHits = new();
+
     public Transform? myTransform;
     public Transform? playerTransform;
 
@@ -94,8 +99,8 @@ public sealed class CarSpawnerScript : Component
         if (firstSpawn)
         {
             // The level's first traffic comes out near the truck at once, in view or not, but never on top of
-            // the truck or of a car already standing there.
-            if (d < carAISpawnDistance && (spawn || AAA()))
+            // the truck or of a car already standing there: the whole length of a car must be free of them.
+            if (d < carAISpawnDistance && AAA() && RoomForACar())
             {
                 spawn = true;
                 activeAI = true;
@@ -160,6 +165,26 @@ public sealed class CarSpawnerScript : Component
         }
         var tag = hit.Collider.GameObject.Tag;
         return tag is not (CarAI.CarTag or "TruckBody" or "Player");
+    }
+
+    /// <summary>
+    /// True when no part of the truck, its trailer or a traffic car stands where a car spawned on this waypoint would
+    /// be (the spot check looks only at the waypoint itself; a bus spawned 5 m from the truck would reach into it).
+    /// </summary>
+    public bool RoomForACar()
+    {
+        var t = Transform;
+        var centre = t.Position + new Vector3(0f, 1f + FootprintHalfExtents.Y, 0f);
+        footprintHits.Clear();
+        Physics.OverlapBox(centre, FootprintHalfExtents, footprintHits, t.Rotation);
+        var free = true;
+        for (var i = 0; i < footprintHits.Count && free; i++)
+        {
+            var c = footprintHits[i];
+            free = !CarAI.Blocks(c.GameObject.Tag) && (c.AttachedRigidbody is not { } rb || !CarAI.Blocks(rb.GameObject.Tag));
+        }
+        footprintHits.Clear();
+        return free;
     }
 
     /// <summary>Switches the spawner off for good.</summary>

@@ -5,7 +5,10 @@ using Longhaul.Game;
 
 namespace Longhaul.Tests.Content.Level;
 
-/// <summary>The real level's scenery is solid: the truck stops against it and the cameras stay outside it.</summary>
+/// <summary>
+/// The real level's scenery is solid: the truck stops against it and the cameras stay outside it. The level is built
+/// without traffic here, so that a car passing the yard's gate is not what stops the truck.
+/// </summary>
 public class SolidWorldTests : HostFixture
 {
     public SolidWorldTests()
@@ -14,6 +17,13 @@ public class SolidWorldTests : HostFixture
         Screen.Height = 720;
         Prefs.DeleteAll();
         ContentRegistry.Register();
+        LevelScene.Traffic = false;
+    }
+
+    public override void Dispose()
+    {
+        LevelScene.Traffic = true;
+        base.Dispose();
     }
 
     /// <summary>The level with truck <paramref name="truck"/>, running (the mission panel's pause lifted, no mission started).</summary>
