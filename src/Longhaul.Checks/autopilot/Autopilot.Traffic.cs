@@ -21,6 +21,12 @@ public sealed partial class Autopilot
     /// <summary>Seconds a car ahead may stand before the truck passes it.</summary>
     public float passAfter = 7f;
 
+    /// <summary>
+    /// Seconds a car ahead may stand, with the other lane never clear, before the truck edges past it all the same (a car
+    /// that waits for the truck in its view never gives way, and cars that stand in the other lane wait too).
+    /// </summary>
+    public float edgePastAfter = 25f;
+
     /// <summary>Seconds the truck waits at a crossing before it goes on (two waiting for each other would wait for ever).</summary>
     public float crossingPatience = 5f;
 
@@ -98,7 +104,7 @@ public sealed partial class Autopilot
         }
         var still = car._speed < 0.3f || car.Standing;
         blockedSeconds = still ? blockedSeconds + Time.DeltaTime : 0f;
-        if (blockedSeconds > passAfter && OtherLaneClear(car))
+        if (blockedSeconds > passAfter && (OtherLaneClear(car) || blockedSeconds > edgePastAfter))
         {
             passing = car;
             blocker = null;
