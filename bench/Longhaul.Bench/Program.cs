@@ -5,12 +5,20 @@ using Longhaul.Bench;
 var started = Stopwatch.GetTimestamp();
 Console.WriteLine("Longhaul benchmarks");
 Console.WriteLine();
+if (args.Contains("traffic"))
+{
+    // Only the traffic figures: dotnet run --project bench/Longhaul.Bench -c Release -- traffic
+    TrafficBench.Run();
+    return;
+}
 foreach (var truck in new[] { 0, 5 })
 {
     DrivingBench.Run(truck);
 }
 Console.WriteLine();
 LevelBench.Run();
+Console.WriteLine();
+TrafficBench.Run();
 Console.WriteLine();
 MapBench.Run();
 Console.WriteLine();

@@ -83,6 +83,8 @@ public static class Program
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;
         LevelScene.Traffic = !options.NoTraffic;
+        TrafficFill.Cars = options.Cars ?? 0;
+        TrafficFill.Install();
         return host;
     }
 

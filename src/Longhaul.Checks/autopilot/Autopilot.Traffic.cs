@@ -30,7 +30,17 @@ public sealed partial class Autopilot
     /// <summary>Seconds the truck waits at a crossing before it goes on (two waiting for each other would wait for ever).</summary>
     public float crossingPatience = 5f;
 
+    /// <summary>Seconds a pass may last before the truck takes its own lane again.</summary>
+    public float passAtMost = 15f;
+
+    /// <summary>Metres out from a crossing within which a car driving towards it counts as in it.</summary>
+    public float crossingApproach = 10f;
+
+    /// <summary>With LONGHAUL_AUTOPILOT_TRACE set, the autopilot writes what it does once a second to the error output.</summary>
+    private static readonly bool trace = Environment.GetEnvironmentVariable("LONGHAUL_AUTOPILOT_TRACE") is not null;
+
     private readonly List<(Vector3 centre, float radius)> crossings = new();
+    private float passSeconds;
     private float truckHalfLength = -1f;
     private CarAI? blocker;
     private float blockedSeconds;
@@ -47,8 +57,21 @@ public sealed partial class Autopilot
         patientAt = -1;
     }
 
-    /// <summary>What holds the truck back at the moment, for a trace ("" when nothing).</summary>
-    public string Holding { get; private set; } = "";
+    private CarAI? holdingCar;
+    private float holdingGap;
+    private int holdingCrossing = -1;
+
+    /// <summary>What holds the truck back at the moment, for a trace ("" when nothing); written only when asked.</summary>
+    public string Holding
+    {
+        get
+        {
+            var car = holdingCar is { } c
+                ? $"car {c.Name} gap {holdingGap:0.0} speed {c._speed:0.0} move {c.moveSpeed:0} wait {c.wait} pause {c.startStopAI} stop {c.stopCar} blocked {blockedSeconds:0.0}"
+                : "";
+            return holdingCrossing >= 0 ? car + $" crossing {holdingCrossing} wait {crossingWait:0.0}" : car;
+        }
+    }
 
     /// <summary>True while the truck is passing a car that stood in its way.</summary>
     public bool Passing => passing is not null;
@@ -79,12 +102,13 @@ public sealed partial class Autopilot
                 nearest = car;
             }
         }
-        Holding = "";
+        holdingCar = nearest;
+        holdingGap = nearestGap;
+        holdingCrossing = -1;
         if (nearest is not null)
         {
             cap = StopWithin(nearestGap - keepGap);
             Watch(nearest);
-            Holding = $"car {nearest.Name} gap {nearestGap:0.0} speed {nearest._speed:0.0} move {nearest.moveSpeed:0} wait {nearest.wait} pause {nearest.startStopAI} stop {nearest.stopCar} blocked {blockedSeconds:0.0}";
         }
         else
         {
@@ -107,6 +131,7 @@ public sealed partial class Autopilot
         if (blockedSeconds > passAfter && (OtherLaneClear(car) || blockedSeconds > edgePastAfter))
         {
             passing = car;
+            passSeconds = 0f;
             blocker = null;
             blockedSeconds = 0f;
         }
@@ -136,7 +161,7 @@ public sealed partial class Autopilot
             {
                 return float.MaxValue;
             }
-            Holding += $" crossing {c} wait {crossingWait:0.0}";
+            holdingCrossing = c;
             crossingWait += Time.DeltaTime;
             if (crossingWait > crossingPatience)
             {
@@ -150,13 +175,24 @@ public sealed partial class Autopilot
         return float.MaxValue;
     }
 
-    private static bool Occupied(Vector3 centre, float radius)
+    private bool Occupied(Vector3 centre, float radius)
     {
         var cars = CarAI.Active;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (!car.parked && Flat(car.Transform.Position - centre).Length() < radius + 1f)
+            if (car.parked)
+            {
+                continue;
+            }
+            var to = Flat(centre - car.Transform.Position);
+            var d = to.Length();
+            if (d < radius + 1f)
+            {
+                return true;
+            }
+            // About to come in: near, driving, and heading for it.
+            if (d < radius + crossingApproach && car._speed > 0.5f && Vector3.Dot(Flat(car.Transform.Forward), to) > 0.5f * d)
             {
                 return true;
             }
@@ -193,7 +229,10 @@ public sealed partial class Autopilot
             return 0f;
         }
         var local = Transform.InverseTransformPoint(passing.Transform.Position);
-        if (!passing.IsActiveAndEnabled || local.Z < -truckHalfLength - CarHalfLength(passing) - 3f)
+        passSeconds += Time.DeltaTime;
+        // Past it, or it drove on, or it is gone from beside the way: back into the lane.
+        if (!passing.IsActiveAndEnabled || local.Z < -truckHalfLength - CarHalfLength(passing) - 3f
+            || (!passing.Standing && passing._speed > 1f) || local.Length() > 30f || passSeconds > passAtMost)
         {
             passing = null;
             return 0f;

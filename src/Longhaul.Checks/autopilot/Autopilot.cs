@@ -101,6 +101,10 @@ public sealed partial class Autopilot : Component, ILateUpdate
             target += new Vector3(-dir.Z, 0f, dir.X) * aside;
             wanted = MathF.Min(wanted, 5f);
         }
+        if (trace && Time.FrameCount % 60 == 0)
+        {
+            Console.Error.WriteLine($"autopilot: {Time.GameTime:0} s at {pos} {speed:0.0} m/s, wants {wanted:0.0}, aside {aside:0.0}, way {progress}/{path.Count}; {Holding}");
+        }
         var local = t.InverseTransformPoint(target);
         var angle = MathF.Atan2(local.X, Math.Max(local.Z, 0.1f)) * EulerMath.Rad2Deg;
         var steer = Math.Clamp(angle / fullLockDegrees, -1f, 1f);

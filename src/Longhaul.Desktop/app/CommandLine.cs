@@ -33,6 +33,7 @@ public sealed class CommandLine
           --stats             print the frame statistics once a second (F3 shows them in the window)
           --no-minimap        drive without the minimap (to measure what it costs)
           --no-traffic        drive without traffic (to measure what it costs)
+          --cars N            keep N traffic cars driving around the truck (to measure a busy road), 1..200
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -50,6 +51,9 @@ public sealed class CommandLine
 
     /// <summary>The truck to drive, 0..5; null when not given.</summary>
     public int? Truck { get; private set; }
+
+    /// <summary>Traffic cars kept driving around the truck, or null for the level's own traffic.</summary>
+    public int? Cars { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -123,7 +127,7 @@ public sealed class CommandLine
                 case "--no-traffic":
                     c.NoTraffic = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--cars":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -253,6 +257,14 @@ public sealed class CommandLine
                     return false;
                 }
                 SoakMinutes = minutes;
+                return true;
+            case "--cars":
+                if (!int.TryParse(value, out var cars) || cars < 1 || cars > 200)
+                {
+                    error = $"--cars wants a number of cars 1..200, not '{value}'";
+                    return false;
+                }
+                Cars = cars;
                 return true;
             case "--truck":
                 if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)

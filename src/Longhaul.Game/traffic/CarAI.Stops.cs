@@ -41,12 +41,22 @@ public sealed partial class CarAI : ICollisionEnter
 
     private static float TruckGaugeKmh() => MathF.Abs(PlayerCar.carController?.Speed ?? 0f) * PlayerCar.SpeedShown;
 
-    /// <summary>The pause after a bump: the car coasts to a stop with its engine off, then after 10 to 20 s drives on upright.</summary>
+    /// <summary>
+    /// The pause after a bump: the car coasts to a stop with its engine off, then after 10 to 20 s drives on upright.
+    /// It coasts as a body, from the speed it had: moved on by its own hand it would slide on through what it hit
+    /// (under the truck's bed, lifting it off its wheels).
+    /// </summary>
     public void StopAI()
     {
         pausedMoveSpeed = moveSpeed;
         startStopAI = true;
         moveSpeed = 0f;
+        if (rigid is not null && myTransform is not null && _speed > 0f)
+        {
+            var f = myTransform.Forward;
+            rigid.Velocity = new Vector3(f.X, 0f, f.Z) * MathF.Min(_speed, MaxShove);
+        }
+        _speed = 0f;
         aSource?.Stop();
         var min = Manager?.carAIHitMinTime ?? 10f;
         var max = Manager?.carAIHitMaxTime ?? 20f;

@@ -248,7 +248,8 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
 
     public void Update()
     {
-        if (!Driving)
+        // In the pause after a bump the body is the physics' (it coasts and can be shoved).
+        if (!Driving || startStopAI)
         {
             return;
         }

@@ -153,6 +153,27 @@ public class TrafficCarTests : TrafficFixture
     }
 
     [Theory]
+    [InlineData(0)]     // the hatchback
+    [InlineData(5)]     // the bus
+    public void A_car_bumped_at_speed_coasts_as_a_body_and_does_not_slide_on_through_what_it_hit(int kind)
+    {
+        LookAway();
+        var road = Road();
+        var car = Car(road, 0, kind);
+        Assert.True(Host.RunUntil(() => car._speed > 6.5f, 60 * 10));
+        // Something of a car's, too low for the check ahead to see, across the lane just in front of the nose.
+        var half = CarModels.Get(kind).Dimensions.Z * 0.5f;
+        var low = new GameObject("low") { Tag = CarAI.CarTag };
+        low.Transform.Position = car.Transform.Position with { Y = 0.25f } + new Vector3(0f, 0f, half + 1f);
+        low.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.3f, 1f);
+        Assert.True(Host.RunUntil(() => car.startStopAI, 60), "the car never touched it");
+        var touched = car.Transform.Position.Z;
+        Host.RunSeconds(3f);
+        Assert.True(car.Transform.Position.Z - touched < 0.6f, $"the car went on {car.Transform.Position.Z - touched} m after the touch");
+        Assert.True(car.Transform.Up.Y > 0.99f);
+    }
+
+    [Theory]
     [InlineData("Player", true)]
     [InlineData("TruckBody", true)]
     [InlineData("PlayerTruck", true)]
