@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
-# Frames per second in the window with traffic against without it (--no-traffic), this build, runs alternating.
+# Frames per second in the window with a busy road (--cars N, 40 by default) against no traffic at all
+# (--no-traffic), this build, runs alternating.
 #
-#   bench/traffic.sh [--rounds N] [--seconds S] [--level L] [--size WxH] [--mission M]
+#   bench/traffic.sh [--rounds N] [--seconds S] [--level L] [--size WxH] [--mission M] [--cars N]
 #
-# Each round runs the level driven by the autopilot at graphics level L on delivery M, first with the minimap and
-# then without. Mesa's own meter (GALLIUM_HUD=fps with GALLIUM_HUD_DUMP_DIR) gives the figure: the mean of every
-# second after the first WARMUP seconds. Needs xvfb-run; the figures are only comparable within one run.
+# Each round runs the level driven by the autopilot at graphics level L on delivery M, first with N traffic cars kept
+# driving around the truck (the column "cars" is the fewest that drove), then with none. Mesa's own meter
+# (GALLIUM_HUD=fps with GALLIUM_HUD_DUMP_DIR) gives the figure: the mean of every second after the first WARMUP seconds.
+# Needs xvfb-run; the figures are only comparable within one run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -14,6 +16,7 @@ seconds=25
 level=1
 size=1280x720
 mission=22
+cars=40
 warmup=8
 while [ $# -gt 0 ]; do
     case "$1" in
@@ -22,6 +25,7 @@ while [ $# -gt 0 ]; do
         --level) level=$2; shift 2 ;;
         --size) size=$2; shift 2 ;;
         --mission) mission=$2; shift 2 ;;
+        --cars) cars=$2; shift 2 ;;
         *) echo "unknown option $1" >&2; exit 2 ;;
     esac
 done
@@ -55,8 +59,9 @@ run() {
 
 printf '%-7s %12s %12s %8s %6s\n' round traffic without ratio cars
 for r in $(seq 1 "$rounds"); do
-    on=$(run)
+    on=$(run --cars "$cars")
+    least=$(grep -o '[0-9]* at the fewest' "$work/out.txt" | tail -1 | cut -d' ' -f1)
     off=$(run --no-traffic)
     ratio=$(awk -v a="$off" -v b="$on" 'BEGIN { if (a > 0) printf "%.2f", b / a; else print "n/a" }')
-    printf '%-7s %12s %12s %8s\n' "$r" "$on" "$off" "$ratio"
+    printf '%-7s %12s %12s %8s %6s\n' "$r" "$on" "$off" "$ratio" "${least:-n/a}"
 done

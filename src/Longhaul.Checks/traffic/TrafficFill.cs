@@ -22,6 +22,8 @@ public sealed class TrafficFill : Component, IUpdate
 
     private readonly List<(MyWPSystem route, int index)> points = new();
     private double nextLook;
+    private double nextReport = 10.0;
+    private int fewest = int.MaxValue;
 
     /// <summary>Puts the filler into every level load while <see cref="Cars"/> is above 0.</summary>
     public static void Install()
@@ -60,6 +62,17 @@ public sealed class TrafficFill : Component, IUpdate
             return;
         }
         nextLook = Time.GameTime + 1f;
+        var now = Driving();
+        if (Time.GameTime > 5.0)
+        {
+            fewest = Math.Min(fewest, now);
+        }
+        if (Time.GameTime >= nextReport)
+        {
+            // For the measuring scripts: how many cars drove, at the fewest, since the first seconds.
+            nextReport = Time.GameTime + 10.0;
+            Console.WriteLine($"traffic fill: {now} cars driving, {fewest} at the fewest");
+        }
         var truck = PlayerCar.playerCarGo?.Transform;
         var templates = MyGameManager.Instance?.carAIPrefabs;
         var cam = Camera.Main;
