@@ -25,13 +25,13 @@ internal static class TrafficBench
     public static void Run()
     {
         var (frame, bare, bytes, frames, mean, bodies) = Drive(traffic: true);
-        var (plain, _, _, _, _, plainBodies) = Drive(traffic: false);
+        var (plain, _, plainBytes, plainFrames, _, plainBodies) = Drive(traffic: false);
         Console.WriteLine($"traffic, mission {MissionIndex} with the autopilot and {Cars} cars ({bodies} bodies; {mean:0.0} cars out on average):");
         Console.WriteLine($"  level frame          {frame * 1e3:0.000} ms");
         Console.WriteLine($"  bare Jitter2 step    {bare * 1e3:0.000} ms (the same world)");
         Console.WriteLine($"  ratio frame / bare   {frame / bare:0.00}");
         Console.WriteLine($"  without traffic      {plain * 1e3:0.000} ms ({plainBodies} bodies); with {Cars} cars the frame costs {frame / plain:0.00} x");
-        Console.WriteLine($"  allocated            {bytes / (double)frames:0.0} bytes per frame ({bytes} over {frames} frames)");
+        Console.WriteLine($"  allocated            {bytes / (double)frames:0.0} bytes per frame ({bytes} over {frames} frames); without traffic {plainBytes / (double)plainFrames:0.0}");
     }
 
     private static (double frame, double bare, long bytes, int frames, double meanCars, int bodies) Drive(bool traffic)

@@ -13,7 +13,7 @@ public sealed partial class Autopilot
     public float laneHalfWidth = 2.1f;
 
     /// <summary>Metres kept to a car ahead when stopped behind it.</summary>
-    public float keepGap = 3.5f;
+    public float keepGap = 4f;
 
     /// <summary>Metres ahead along the way in which cars are watched.</summary>
     public float watchAhead = 45f;
@@ -278,7 +278,7 @@ public sealed partial class Autopilot
     /// <summary>m/s from which the planned braking stops the truck within <paramref name="metres"/>.</summary>
     private float StopWithin(float metres) => MathF.Sqrt(2f * plannedDecel * MathF.Max(0f, metres));
 
-    private static float CarHalfLength(CarAI car) => car.halfWheelbase + 1.2f;
+    private static float CarHalfLength(CarAI car) => car.halfLength;
 
     private float HalfLength()
     {

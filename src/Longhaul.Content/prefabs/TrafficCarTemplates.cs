@@ -104,6 +104,7 @@ public static class TrafficCarTemplates
         ai.lightsGo = lamps.GameObject;
         ai.wheelRadius = model.WheelRadius;
         ai.halfWheelbase = model.HalfWheelbase;
+        ai.halfLength = model.Dimensions.Z * 0.5f;
         ai.enginePitch = model.EnginePitch;
         ai.rotationSpeed = model.RotationSpeed;
         ai.maxDistance = model.ReachDistance;

@@ -44,6 +44,19 @@ internal sealed class PhysicsBody
     /// <summary>Collider-space to frame-space matrix of a collider (its pose and scale relative to the frame).</summary>
     public Matrix4x4 PoseOf(Collider c)
     {
+        // Up the tree from the collider to the frame, by the local poses: exact however far from the origin the body
+        // is (through the world matrices, float noise far out read as a moved collider and rebuilt its shapes).
+        var m = Matrix4x4.Identity;
+        var t = c.Transform;
+        while (t is not null && t != Frame)
+        {
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            t = t.Parent;
+        }
+        if (t == Frame)
+        {
+            return m * Matrix4x4.CreateScale(Frame.LossyScale);
+        }
         var frame = Matrix4x4.CreateFromQuaternion(Frame.Rotation) * Matrix4x4.CreateTranslation(Frame.Position);
         Matrix4x4.Invert(frame, out var inv);
         return c.Transform.LocalToWorld * inv;

@@ -93,6 +93,9 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
     /// <summary>Metres from the car's middle to its axles along its nose, where it reads the road's height.</summary>
     public float halfWheelbase = 1.3f;
 
+    /// <summary>Half the car's length, metres (set by its template; for those who keep their distance from it).</summary>
+    public float halfLength = 2.3f;
+
     /// <summary>Engine pitch at cruising speed (the hum rises with the speed).</summary>
     public float enginePitch = 1.8f;
 
