@@ -108,7 +108,7 @@ public sealed partial class Autopilot
         if (nearest is not null)
         {
             cap = StopWithin(nearestGap - keepGap);
-            Watch(nearest);
+            Watch(nearest, nearestGap);
         }
         else
         {
@@ -119,7 +119,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>Counts how long the car in the way has stood; after a while the truck passes it.</summary>
-    private void Watch(CarAI car)
+    private void Watch(CarAI car, float gap)
     {
         if (car != blocker)
         {
@@ -133,6 +133,11 @@ public sealed partial class Autopilot
             passing = car;
             passSeconds = 0f;
             blocker = null;
+            if (gap < 1.5f)
+            {
+                // Nose to nose (or in contact): back off a little first, or the truck cannot turn out round it.
+                reverseSeconds = 2.5f;
+            }
             blockedSeconds = 0f;
         }
     }
