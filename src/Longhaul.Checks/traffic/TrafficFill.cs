@@ -7,18 +7,21 @@ namespace Longhaul.Checks;
 
 /// <summary>
 /// Keeps a set number of traffic cars driving around the truck, to measure what a busy road costs (--cars N): once a
-/// second the count is topped up from the pool on waypoints 30 to 110 m from the truck that the camera does not see,
-/// and cars stay out to 120 m from the camera. The level's own spawners go on as well.
+/// second the count is topped up from the pool on waypoints 20 to 200 m from the truck (out of the camera's sight within 70 m),
+/// and cars stay out to 220 m from the camera. The level's own spawners go on as well.
 /// </summary>
 public sealed class TrafficFill : Component, IUpdate
 {
     /// <summary>Cars to keep driving (0: the filler is not put into the level).</summary>
     public static int Cars;
 
-    private const float Near = 30f;
-    private const float Far = 110f;
-    private const float Spacing = 14f;
-    private const float KeepOut = 120f;
+    private const float Near = 20f;
+    private const float Far = 200f;
+
+    /// <summary>Metres beyond which a car may come out in view (small and far; the measure needs the count).</summary>
+    private const float Unseen = 70f;
+    private const float Spacing = 10f;
+    private const float KeepOut = 220f;
 
     private readonly List<(MyWPSystem route, int index)> points = new();
     private double nextLook;
@@ -63,7 +66,7 @@ public sealed class TrafficFill : Component, IUpdate
         }
         nextLook = Time.GameTime + 1f;
         var now = Driving();
-        if (Time.GameTime > 5.0)
+        if (Time.GameTime > 12.0)
         {
             fewest = Math.Min(fewest, now);
         }
@@ -87,7 +90,7 @@ public sealed class TrafficFill : Component, IUpdate
             var wp = route.GetWPointTransform(index);
             var p = wp.Position;
             var d = Vector3.Distance(p, truck.Position);
-            if (d < Near || d > Far || InView(cam, p) || Crowded(p))
+            if (d < Near || d > Far || (d < Unseen && InView(cam, p)) || Crowded(p))
             {
                 continue;
             }
