@@ -38,6 +38,24 @@ public static class TrafficCarTemplates
 
     public static string NameOf(int kind) => "TrafficCar" + CarModels.Names[kind];
 
+    /// <summary>
+    /// The hook for the garage's decorative cars: a car of model <paramref name="kind"/> put on waypoint
+    /// <paramref name="start"/> of <paramref name="route"/> that drives it round and round, ignores bumps, keeps its lamps
+    /// off and is never culled (the garage has no pool). The garage scene makes it a child of its own objects.
+    /// </summary>
+    public static CarAI GarageCar(int kind, MyWPSystem route, int start = 0, Transform? parent = null)
+    {
+        var wp = route.GetWPointTransform(Math.Clamp(start, 0, Math.Max(0, route.GetWPCount() - 1)));
+        var go = All[Math.Clamp(kind, 0, All.Count - 1)].Instantiate(wp.Position, wp.Rotation, parent);
+        var ai = go.GetComponent<CarAI>()!;
+        ai.garageAi = true;
+        ai.wp = route;
+        ai.cWP = start;
+        ai.carSpawnerScript = null;
+        ai.Start1();
+        return ai;
+    }
+
     private static Prefab[] Make()
     {
         var list = new Prefab[CarModels.Count];

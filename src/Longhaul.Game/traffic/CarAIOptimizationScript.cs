@@ -47,8 +47,8 @@ public sealed class CarAIOptimizationScript : Component
         playerTransform = Camera.Main?.Transform;
         carAI = Transform.Parent?.GameObject;
         CancelInvoke();
-        // A parked car or one stopped for good is not culled by distance.
-        if (carAI?.GetComponent<CarAI>() is { parked: true } or { stopCar: true })
+        // A parked car, one stopped for good or a garage car is not culled by distance.
+        if (carAI?.GetComponent<CarAI>() is { parked: true } or { stopCar: true } or { garageAi: true })
         {
             return;
         }

@@ -288,6 +288,19 @@ public class TrafficCarTests : TrafficFixture
     }
 
     [Fact]
+    public void A_garage_car_drives_its_route_far_from_the_camera_and_is_never_culled()
+    {
+        Manager.despawnDistance = 65f;
+        LookFrom(new Vector3(0f, 300f, -400f), Vector3.Zero);
+        var loop = Square("garage loop", Vector3.Zero, 30f);
+        var car = TrafficCarTemplates.GarageCar(2, loop);
+        Host.RunSeconds(4f);
+        Assert.True(car.GameObject.ActiveSelf);
+        Assert.True(car.distanceDriven > 10f);
+        Assert.True(car.garageAi);
+    }
+
+    [Fact]
     public void The_night_flag_switches_traffic_lamps_garage_cars_keep_theirs_and_a_car_out_at_night_has_them_on()
     {
         LookAway();
