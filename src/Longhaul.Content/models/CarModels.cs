@@ -20,6 +20,7 @@ public static partial class CarModels
 
     private static readonly CarModel?[] cache = new CarModel?[Count];
     private static Mesh? wheel;
+    private static Mesh? wheelFar;
 
     internal static readonly Color Glass = new(0.2f, 0.27f, 0.33f);
     internal static readonly Color Rubber = new(0.1f, 0.1f, 0.11f);
@@ -80,6 +81,20 @@ public static partial class CarModels
             b.WithColor(new Color(0.5f, 0.51f, 0.53f)).Box(p, new Vector3(r * 0.12f, w * 0.9f, r * 0.12f));
         }
         return b.BuildMesh("car wheel");
+    }
+
+    /// <summary>The wheel as it is drawn from afar: a plain eight-sided tyre with its faces, the rim's grey in the middle.</summary>
+    public static Mesh WheelFar => wheelFar ??= MakeWheelFar();
+
+    private static Mesh MakeWheelFar()
+    {
+        const float r = WheelMeshRadius;
+        const float w = WheelMeshWidth;
+        var turnToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var b = new MeshBuilder { UvScale = 3f / (MathF.Tau * r) }.WithColor(new Color(0.3f, 0.3f, 0.3f));
+        b.At(Vector3.Zero, turnToX, Vector3.One).Cylinder(Vector3.Zero, r, w, 8);
+        b.WithColor(new Color(0.6f, 0.61f, 0.63f)).Cylinder(Vector3.Zero, r * 0.6f, w * 1.02f, 6);
+        return b.BuildMesh("car wheel, far");
     }
 
     /// <summary>The three builders of one model and the parts every car has.</summary>

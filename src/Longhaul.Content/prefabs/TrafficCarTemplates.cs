@@ -14,6 +14,17 @@ public static class TrafficCarTemplates
     /// <summary>Kilograms a traffic car weighs in the level: the truck shoves one aside a little and cannot bat it away.</summary>
     public const float LevelMass = 600f;
 
+    /// <summary>Metres out to which a car's trim (glass, bumpers, housings) is drawn.</summary>
+    public const float TrimDrawDistance = 90f;
+
+    /// <summary>Metres out to which a car's painted shell and lamps are drawn.</summary>
+    public const float ShellDrawDistance = 250f;
+
+    /// <summary>Metres beyond which a wheel is drawn in its plain far form, and beyond which it is not drawn.</summary>
+    public const float WheelFarDistance = 18f;
+
+    public const float WheelDrawDistance = 70f;
+
     private static Prefab[]? all;
 
     /// <summary>The templates of every car model, in model order.</summary>
@@ -73,8 +84,12 @@ public static class TrafficCarTemplates
         var model = CarModels.Get(kind);
         var root = new GameObject(NameOf(kind)) { Tag = CarAI.CarTag };
 
+        // Far off a car is its painted shell: the trim (glass, bumpers, lamps' housings) goes first, the wheels turn
+        // plain and then go, and only the shell casts a shadow.
         var body = Part(root, "Body", model.Trim, CarModels.TrimMaterial, Vector3.Zero);
-        Part(body.GameObject, "Paint", model.Paint, CarModels.PaintMaterial, Vector3.Zero);
+        body.DrawDistance = TrimDrawDistance;
+        body.CastShadows = false;
+        Part(body.GameObject, "Paint", model.Paint, CarModels.PaintMaterial, Vector3.Zero).DrawDistance = ShellDrawDistance;
 
         var wheels = new GameObject("Wheels");
         wheels.Transform.SetParent(root.Transform, false);
@@ -83,6 +98,9 @@ public static class TrafficCarTemplates
         for (var i = 0; i < spinning.Length; i++)
         {
             var w = Part(wheels, "Wheel" + i, CarModels.Wheel, CarModels.WheelMaterial, model.WheelPositions[i]);
+            w.FarMesh = CarModels.WheelFar;
+            w.FarDistance = WheelFarDistance;
+            w.DrawDistance = WheelDrawDistance;
             w.Transform.LocalScale = new Vector3(scale);
             w.CastShadows = false;
             spinning[i] = w.Transform;
@@ -90,6 +108,7 @@ public static class TrafficCarTemplates
 
         var lamps = Part(root, "Lights", model.Lamps, CarModels.LampMaterial, Vector3.Zero);
         lamps.CastShadows = false;
+        lamps.DrawDistance = ShellDrawDistance;
         lamps.GameObject.SetActive(false);
 
         var solid = root.AddComponent<CompoundCollider>();
