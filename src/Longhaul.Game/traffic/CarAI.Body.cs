@@ -3,9 +3,9 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-// How a traffic car's rigid body behaves. The car is a dynamic body with gravity that may only turn about the
-// vertical: while it drives, the car itself owns its pose (it rolls along its nose and sits on the road's surface,
-// read under its axles, so it follows hills and never sinks), and the body's own velocity is held at rest so that
+// How a traffic car's rigid body behaves. The car is a body with gravity that may only turn about the vertical:
+// while it drives, the car itself owns its pose (it rolls along its nose and sits on the road's surface, read under
+// its axles, so it follows hills and never sinks), the body is kinematic and its own velocity is held at rest so that
 // nothing it gathered carries it off. Once it stands (a bump's pause, parked, stopped for good) the body is the
 // physics' again: the truck can shove it a little, gravity and the road hold it, and it can neither tip over nor
 // rise faster than a kerb's worth, so a hit never launches it.
@@ -27,7 +27,18 @@ public sealed partial class CarAI
 
     public void FixedUpdate()
     {
-        if (rigid is null || crushed || !rigid.IsActiveAndEnabled)
+        if (rigid is null || !rigid.IsActiveAndEnabled)
+        {
+            return;
+        }
+        // While it drives the body is kinematic: moved by the car, it meets the truck and standing cars but costs the
+        // physics no contacts with the road under it.
+        var kinematic = Driving && !startStopAI && !crushed;
+        if (rigid.IsKinematic != kinematic)
+        {
+            rigid.IsKinematic = kinematic;
+        }
+        if (crushed)
         {
             return;
         }

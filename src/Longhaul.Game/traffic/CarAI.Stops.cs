@@ -51,6 +51,10 @@ public sealed partial class CarAI : ICollisionEnter
         pausedMoveSpeed = moveSpeed;
         startStopAI = true;
         moveSpeed = 0f;
+        if (rigid is not null)
+        {
+            rigid.IsKinematic = false;
+        }
         if (rigid is not null && myTransform is not null && _speed > 0f)
         {
             var f = myTransform.Forward;
@@ -95,6 +99,10 @@ public sealed partial class CarAI : ICollisionEnter
     /// <summary>The car is knocked away: it stands for good and its spawner never spawns again.</summary>
     public void SetCrushCar()
     {
+        if (rigid is not null)
+        {
+            rigid.IsKinematic = false;
+        }
         stopCar = true;
         startStopAI = true;
         crushed = true;

@@ -161,11 +161,14 @@ public class TrafficCarTests : TrafficFixture
         var road = Road();
         var car = Car(road, 0, kind);
         Assert.True(Host.RunUntil(() => car._speed > 6.5f, 60 * 10));
-        // Something of a car's, too low for the check ahead to see, across the lane just in front of the nose.
+        // Something of a standing car's, heavy and too low for the check ahead to see, across the lane just in front of the nose.
         var half = CarModels.Get(kind).Dimensions.Z * 0.5f;
         var low = new GameObject("low") { Tag = CarAI.CarTag };
         low.Transform.Position = car.Transform.Position with { Y = 0.25f } + new Vector3(0f, 0f, half + 1f);
         low.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.3f, 1f);
+        var heavy = low.AddComponent<Rigidbody>();
+        heavy.Mass = 3000f;
+        heavy.Constraints = RigidbodyConstraints.FreezeRotation;
         Assert.True(Host.RunUntil(() => car.startStopAI, 60), "the car never touched it");
         var touched = car.Transform.Position.Z;
         Host.RunSeconds(3f);
