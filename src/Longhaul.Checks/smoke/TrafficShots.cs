@@ -60,6 +60,11 @@ public sealed class TrafficShot : Component, ILateUpdate
         var f = truck.Forward;
         switch (view)
         {
+            case TrafficView.Town when NearestDriving(p) is { } car:
+                // Over the shoulder of the traffic car nearest the truck, looking along its way through the streets.
+                var c = car.Transform;
+                Look(c.Position - c.Forward * 16f + c.Right * 7f + new Vector3(0f, 9f, 0f), c.Position + c.Forward * 14f);
+                break;
             case TrafficView.Town:
             case TrafficView.Country:
                 Look(p - f * 26f + new Vector3(0f, 24f, 0f) + truck.Right * 14f, p + f * 24f);
@@ -91,6 +96,30 @@ public sealed class TrafficShot : Component, ILateUpdate
         cam?.Transform.SetPositionAndRotation(from, Quaternion.Identity);
         cam?.Transform.LookAt(at);
     }
+
+    /// <summary>The driving traffic car nearest to <paramref name="p"/> within 120 m (chosen once, then followed).</summary>
+    private CarAI? NearestDriving(Vector3 p)
+    {
+        if (followed is { Driving: true } && followed.IsActiveAndEnabled)
+        {
+            return followed;
+        }
+        followed = null;
+        var best = 120f;
+        var cars = CarAI.Active;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var d = Vector3.Distance(cars[i].Transform.Position, p);
+            if (cars[i].Driving && d < best)
+            {
+                best = d;
+                followed = cars[i];
+            }
+        }
+        return followed;
+    }
+
+    private CarAI? followed;
 
     private static DepotSite? Nearest(LevelWorld? world, Vector3 p)
     {
