@@ -26,7 +26,8 @@ internal sealed unsafe class DesktopApp : IDisposable
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
         stats = new StatsOverlay(options.Stats);
-        audio = new RaylibAudioOutput(MixerSource.Create());
+        audio = new RaylibAudioOutput();
+        AudioMixer.Output = audio;
         if (options.SmokeDir is { } dir)
         {
             return new SmokeRunner(this).Run(dir);
@@ -103,7 +104,6 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         Raylib.BeginDrawing();
         host!.Frame(Raylib.GetFrameTime());
-        audio?.Pump();
         var ok = true;
         if (capture is not null)
         {
