@@ -62,6 +62,8 @@ public sealed class GameHost
         EventSystem.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        Display.Reset();
+        Canvas.ResetScale();
         Time.Reset();
         FrameStats.Reset();
         SceneManager.Reset();

@@ -60,6 +60,40 @@ public static class TextIds
     public const int UpgradeOwned = 126;
     public const int UpgradeInstalled = 127;
 
+    // The desktop's own: the way out, the settings' tabs and rows, the driving keys.
+    public const int Quit = 200;
+    public const int TabGame = 201;
+    public const int TabDisplay = 202;
+    public const int TabKeys = 203;
+    public const int WindowModeRow = 204;
+    public const int WindowWindowed = 205;
+    public const int WindowFullScreen = 206;
+    public const int WindowSizeRow = 207;
+    public const int VerticalSync = 208;
+    public const int On = 209;
+    public const int Off = 210;
+    public const int FrameRateLimitRow = 211;
+    public const int NoLimit = 212;
+    public const int UiSizeRow = 213;
+    public const int UiSmall = 214;
+    public const int UiMedium = 215;
+    public const int UiLarge = 216;
+    public const int PauseOnFocusLoss = 217;
+    public const int OnScreenControlsRow = 218;
+    public const int ControlsHideForKeys = 219;
+    public const int ControlsAlwaysShow = 220;
+    public const int KeyPrompt = 228;
+    public const int KeyTaken = 229;
+    public const int KeysReset = 230;
+    public const int KeyReserved = 231;
+    public const int KeyLastOne = 232;
+    public const int KeyWaiting = 233;
+    public const int MenuHint = 234;
+    public const int NewGameConfirm = 235;
+    public const int Cancel = 236;
+    public const int FramesPerSecond = 237;
+    public const int KeySpace = 238;
+
     // Level HUD.
     public const int HudSpeed = 33;
     public const int HudFuel = 34;
@@ -119,6 +153,12 @@ public static class TextIds
 
     /// <summary>The graphics level names for levels -1..3 (index = level + 1).</summary>
     public static readonly int[] GraphicsLevels = { GraphicsVeryLow, GraphicsLow, GraphicsMedium, GraphicsHigh, GraphicsUltra };
+
+    /// <summary>The three interface sizes, small to large.</summary>
+    public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
+
+    /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
+    public static readonly int[] DriveActions = { 221, 222, 223, 224, 225, 226, 227 };
 
     /// <summary>The loading screen's tips.</summary>
     public static readonly int[] Tips = { 94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105 };
