@@ -14,7 +14,11 @@ public static class ContentRegistry
     {
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
+        Navigator.RingSprite = Icons.FocusRing;
+        Navigator.RingColor = UiKit.Accent;
         BootScene.Register();
+        MenuScene.Register();
+        GarageScene.Register();
         TestDriveScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
         HudCheckScene.Register();

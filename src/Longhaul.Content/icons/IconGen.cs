@@ -201,6 +201,11 @@ public static partial class IconGen
         .Add(p => Sdf.Line(p, V(0.22f, 0.22f), V(0.78f, 0.78f), 0.12f))
         .Add(p => Sdf.Line(p, V(0.78f, 0.22f), V(0.22f, 0.78f), 0.12f)));
 
+    /// <summary>A check mark: a short stroke down and a long one up (the chosen one).</summary>
+    public static Sprite Check() => Make("check", c => c
+        .Add(p => Sdf.Line(p, V(0.2f, 0.52f), V(0.42f, 0.74f), 0.13f))
+        .Add(p => Sdf.Line(p, V(0.42f, 0.74f), V(0.82f, 0.28f), 0.13f)));
+
     /// <summary>A gear wheel of eight teeth with a hole (settings).</summary>
     public static Sprite Gear() => Make("gear", c =>
     {

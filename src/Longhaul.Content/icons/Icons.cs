@@ -7,7 +7,7 @@ public static class Icons
 {
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
-    private static Sprite? fuel, wrench, truck, spinner, panel, shadow;
+    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
     public static Sprite Play => play ??= IconGen.Play();
@@ -38,4 +38,6 @@ public static class Icons
     public static Sprite Spinner => spinner ??= IconGen.Spinner();
     public static Sprite Panel => panel ??= IconGen.Panel();
     public static Sprite Shadow => shadow ??= IconGen.Shadow();
+    public static Sprite FocusRing => focusRing ??= IconGen.FocusRing();
+    public static Sprite Check => check ??= IconGen.Check();
 }

@@ -1,3 +1,4 @@
+using Longhaul.Engine;
 using Longhaul.Game;
 
 namespace Longhaul.Content;
@@ -7,11 +8,37 @@ public static class SmokeShots
 {
     public static readonly List<SmokeShot> All =
     [
-        new("boot-loading", BootScene.Name, 20),
-        new("title-ru", BootScene.Name, 150, () => Language(1)),
-        new("title-zh", BootScene.Name, 150, () => Language(2)),
-        new("title-es", BootScene.Name, 150, () => Language(3)),
-        new("title", BootScene.Name, 150, () => Language(0)),
+        new("boot-loading", BootScene.Name, 10),
+        new("menu-ru", MenuScene.Name, 40, () => Language(1, MenuScene.Name)),
+        new("menu-settings-ru", MenuScene.Name, 40, () => Language(1, MenuScene.Name, Settings(0))),
+        new("menu-zh", MenuScene.Name, 40, () => Language(2, MenuScene.Name)),
+        new("menu-settings-zh", MenuScene.Name, 40, () => Language(2, MenuScene.Name, Settings(0))),
+        new("menu-es", MenuScene.Name, 40, () => Language(3, MenuScene.Name)),
+        new("menu-settings-es", MenuScene.Name, 40, () => Language(3, MenuScene.Name, Settings(0))),
+        new("menu", MenuScene.Name, 60, () => Language(0, MenuScene.Name)),
+        new("menu-settings", MenuScene.Name, 40, Settings(0)),
+        new("menu-settings-display", MenuScene.Name, 40, Settings(1)),
+        new("menu-settings-keys", MenuScene.Name, 40, Settings(2)),
+        new("menu-new-game", MenuScene.Name, 40, () =>
+        {
+            Settings(0)();
+            GameObject.FindObjectOfType<UISettings>()?.btnNewGame?.OnClick.Invoke();
+        }),
+        Garage("garage-0", 0),
+        Garage("garage-1", 1),
+        Garage("garage-2", 2),
+        Garage("garage-3", 3),
+        Garage("garage-4", 4),
+        Garage("garage-5", 5),
+        Upgrade("garage-upgrade-engine", 0),
+        Upgrade("garage-upgrade-turbo", 1),
+        Upgrade("garage-upgrade-steering", 2),
+        Upgrade("garage-paint", 3, preview: 8),
+        new("level-painted", LevelScene.Name, 90, () =>
+        {
+            GameSaver.SetCarColor(GameSaver.PlayerCCar, 9);
+            StartMission();
+        }),
         new("render-check", RenderCheckScene.Name, 30),
         new("testdrive-chase", TestDriveScene.Name, 90),
         new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
@@ -86,7 +113,42 @@ public static class SmokeShots
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
         new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
 
-    private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
+    /// <summary>Chooses language column <paramref name="column"/> as the settings would, and opens <paramref name="scene"/> again in it.</summary>
+    private static void Language(int column, string scene, Action? then = null)
+    {
+        GameSaver.CLanguage = column;
+        GameLocalization.SavedCGL(column);
+        Engine.SceneManager.LoadNow(scene);
+        then?.Invoke();
+    }
+
+    /// <summary>Opens the settings panel on page <paramref name="page"/> with its buttons, the panel shown at once.</summary>
+    private static Action Settings(int page) => () =>
+    {
+        var menu = GameObject.FindObjectOfType<MainMenu>();
+        menu?.btnSettings?.OnClick.Invoke();
+        var ui = GameObject.FindObjectOfType<UISettings>(includeInactive: true);
+        if (ui is not null && page > 0 && page < ui.tabButtons.Count)
+        {
+            ui.tabButtons[page].OnClick.Invoke();
+        }
+    };
+
+    /// <summary>The garage with truck <paramref name="truck"/> at the centre, reached by the right arrow from truck 0.</summary>
+    private static SmokeShot Garage(string name, int truck) => new(name, GarageScene.Name, 60, () =>
+    {
+        GameSaver.PlayerCCar = 0;
+        Engine.SceneManager.LoadNow(GarageScene.Name);
+        new GameObject("Shot presser").AddComponent<GarageShotPress>().rights = truck;
+    });
+
+    /// <summary>The upgrade panel on tab <paramref name="tab"/> (3 is the paint; <paramref name="preview"/> a colour tapped there).</summary>
+    private static SmokeShot Upgrade(string name, int tab, int preview = -1) => new(name, GarageScene.Name, 60, () =>
+    {
+        var press = new GameObject("Shot presser").AddComponent<GarageShotPress>();
+        press.upgradeTab = tab;
+        press.swatch = preview;
+    });
 
     /// <summary>Puts the truck at <paramref name="at"/> facing +Z and holds the gas, or the brake (which reverses from standing).</summary>
     private static void Drive(System.Numerics.Vector3 at, bool gas)

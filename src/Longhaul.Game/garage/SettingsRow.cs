@@ -2,11 +2,17 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>A settings row stepped by its two arrow buttons; with the focus on it, Left and Right press them and Enter steps on.</summary>
+/// <summary>
+/// A settings row stepped by its two arrow buttons: with the focus on it, Left and Right press them and Enter steps on.
+/// On a button (the garage's play button between the carousel's arrows) Enter presses the button itself instead.
+/// </summary>
 public sealed class SettingsRow : Component, IFocusHandler
 {
     public Button? btnL;
     public Button? btnR;
+
+    /// <summary>Enter presses the right arrow; off, Enter is the focused button's own.</summary>
+    public bool submitSteps = true;
 
     public bool OnFocusArrow(int dx, int dy)
     {
@@ -20,6 +26,10 @@ public sealed class SettingsRow : Component, IFocusHandler
 
     public bool OnFocusSubmit()
     {
+        if (!submitSteps)
+        {
+            return false;
+        }
         Press(btnR);
         return true;
     }

@@ -3,13 +3,34 @@ using Longhaul.Engine;
 
 namespace Longhaul.Content;
 
-/// <summary>The title's backdrop: a depot yard with a shed, a road behind it, fields, trees and far hills.</summary>
-internal static class TitleYard
+/// <summary>The menu's backdrop: a depot yard with a shed and an office, a road behind it, fields, trees and hills all round.</summary>
+internal static class DepotYard
 {
+    private static readonly Lazy<List<(string Name, Mesh Mesh, Texture2D? Texture)>> parts = new(MakeParts);
+
+    /// <summary>Makes the yard's meshes and textures ahead of the scene (any thread), so building it only places them.</summary>
+    public static void Prepare() => _ = parts.Value;
+
+    /// <summary>One static object per part of the yard.</summary>
     public static void Build()
     {
+        foreach (var (name, mesh, texture) in parts.Value)
+        {
+            var go = new GameObject(name);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = new Material(name, Color.White) { Texture = texture };
+            renderer.IsStatic = true;
+        }
+    }
+
+    private static List<(string, Mesh, Texture2D?)> MakeParts()
+    {
+        var list = new List<(string, Mesh, Texture2D?)>();
+        void Add(string name, MeshBuilder builder, Texture2D? texture) => list.Add((name, builder.BuildMesh(name), texture));
+
         var grass = new MeshBuilder { Color = new Color(0.55f, 0.72f, 0.36f), UvScale = 0.25f };
-        grass.Box(new Vector3(0f, -0.5f, 60f), new Vector3(500f, 1f, 400f));
+        grass.Box(new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f));
         Add("Fields", grass, Textures.Grass);
 
         var yard = new MeshBuilder { Color = new Color(0.8f, 0.78f, 0.74f), UvScale = 0.2f };
@@ -57,11 +78,14 @@ internal static class TitleYard
 
         var trees = new MeshBuilder();
         var rng = new Random(7);
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 150; i++)
         {
-            var x = (float)(rng.NextDouble() * 300 - 150);
-            var z = (float)(rng.NextDouble() * 160 + 36);
-            if (MathF.Abs(x) < 6f && z < 40f)
+            // All round the yard, clear of it and of the road: the menu's camera circles and sees every side.
+            var angle = (float)(rng.NextDouble() * MathF.Tau);
+            var distance = 34f + (float)(rng.NextDouble() * 130);
+            var x = MathF.Cos(angle) * distance;
+            var z = MathF.Sin(angle) * distance;
+            if (MathF.Abs(z - 26f) < 8f)
             {
                 continue;
             }
@@ -84,20 +108,14 @@ internal static class TitleYard
         Add("Trees", trees, null);
 
         var hills = new MeshBuilder();
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 18; i++)
         {
-            var x = -240f + i * 60f + (i % 3) * 11f;
+            var angle = i * MathF.Tau / 18f;
+            var distance = 235f + (i % 2) * 30f;
             hills.Color = new Color(0.42f + (i % 3) * 0.04f, 0.58f, 0.34f);
-            hills.Frustum(new Vector3(x, 10f, 230f + (i % 2) * 30f), 70f, 18f, 20f + (i % 4) * 6f, 9);
+            hills.Frustum(new Vector3(MathF.Cos(angle) * distance, 10f, MathF.Sin(angle) * distance), 70f, 18f, 20f + (i % 4) * 6f, 9);
         }
         Add("Hills", hills, null);
-    }
-
-    private static void Add(string name, MeshBuilder builder, Texture2D? texture)
-    {
-        var go = new GameObject(name);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.BuildMesh(name);
-        renderer.Material = new Material(name, Color.White) { Texture = texture };
+        return list;
     }
 }

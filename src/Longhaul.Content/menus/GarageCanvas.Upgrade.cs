@@ -1,0 +1,151 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+using static Longhaul.Content.UiKit;
+
+namespace Longhaul.Content;
+
+public static partial class GarageCanvas
+{
+    private static readonly ColorBlock Shown = new() { Normal = Color.White, Highlighted = Color.White, Pressed = Color.White, Disabled = Color.White };
+
+    /// <summary>The upgrade panel on the right: the tabs, the tab's description, its three levels, and on the paint tab the swatches.</summary>
+    private static void BuildUpgrade(GameObject root, GarageMenu garage)
+    {
+        var p = Panel(root, "panelUpgr", new Vector2(860, 880));
+        p.Rt().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40, -40), new Vector2(860, 880));
+        garage.panelUpgr = p;
+        var shop = p.AddComponent<UpgradeShop>();
+        shop.playerMoneyLabel = garage.playerMoneyLabel;
+        shop.normalColor = new Color(0.75f, 0.8f, 0.86f);
+        shop.selectedColor = Accent;
+
+        var title = Label(p, "Title", TextIds.Upgrade, 52, TextColor);
+        title.Bold = true;
+        title.GameObject.At(Top, new Vector2(0, -26), new Vector2(700, 70));
+
+        var strip = Tabs(p, shop);
+
+        shop.descriptionText = Text(p, "descriptionText", "", 34, TextColor);
+        shop.descriptionText.Wrap = true;
+        shop.descriptionText.GameObject.At(Top, new Vector2(0, -230), new Vector2(780, 130));
+
+        (shop.btnU1, shop.btnU1Descr, shop.btnU1Price) = Level(p, -368);
+        (shop.btnU2, shop.btnU2Descr, shop.btnU2Price) = Level(p, -486);
+        (shop.btnU3, shop.btnU3Descr, shop.btnU3Price) = Level(p, -604);
+
+        shop.panelColor = PaintPanel(p, garage);
+
+        var focus = p.AddComponent<FocusGroup>();
+        focus.FirstSelected = strip;
+        focus.BackButton = garage.btnB;
+        focus.Also.Add(garage.btnB!);
+    }
+
+    /// <summary>The four tabs between the previous and next arrows; the strip takes the focus, Left and Right change the tab.</summary>
+    private static Focusable Tabs(GameObject panel, UpgradeShop shop)
+    {
+        var strip = Node(panel, "Tabs").At(Top, new Vector2(0, -118), new Vector2(820, 96));
+        var band = Rounded(strip, new Color(1f, 1f, 1f, 0.05f));
+        var focus = strip.AddComponent<Focusable>();
+        focus.TargetGraphic = band;
+        focus.Colors = new ColorBlock { Normal = Color.White, Highlighted = new Color(3f, 3f, 3.2f, 2.5f), Pressed = Color.White, Disabled = Color.White };
+        shop.btnL = IconButton(strip, "btnL", Icons.Left, Center, new Vector2(-366, 0), 76);
+        shop.btnR = IconButton(strip, "btnR", Icons.Right, Center, new Vector2(366, 0), 76);
+        foreach (var b in new[] { shop.btnL, shop.btnR })
+        {
+            b.GameObject.Rt().Pivot = Center;
+            b.Navigable = false;
+        }
+        var arrows = strip.AddComponent<SettingsRow>();
+        arrows.btnL = shop.btnL;
+        arrows.btnR = shop.btnR;
+        int[] names = [TextIds.TabEngine, TextIds.TabTurbo, TextIds.TabSteering, TextIds.TabPaint];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var tab = Node(strip, "Tab " + i).At(Center, new Vector2(-240 + i * 160, 4), new Vector2(150, 74));
+            var image = Rounded(tab, shop.normalColor);
+            image.Color = new Color(1f, 1f, 1f, 0.12f);
+            var label = Label(tab, "Label", names[i], 30, TextColor);
+            label.Bold = true;
+            label.GameObject.Fill(6);
+            shop.imageList.Add(image);
+            shop.textList.Add(label);
+            var button = tab.AddComponent<Button>();
+            button.Navigable = false;
+            var index = i;
+            button.OnClick.AddListener(() =>
+            {
+                UiClickSound.Click();
+                shop.BtnLR(index - UpgradeShop.cU);
+            });
+            if (i <= 2)
+            {
+                var under = Node(strip, "Under " + i).At(Center, new Vector2(-240 + i * 160, -40), new Vector2(120, 8));
+                shop.sliderImageList.Add(Rounded(under, shop.normalColor, raycast: false));
+            }
+        }
+        return focus;
+    }
+
+    /// <summary>One installed level: its name and description on the left, its status on the right; it does not respond.</summary>
+    private static (Button, Text, Text) Level(GameObject panel, float y)
+    {
+        var go = Node(panel, "Level").At(Top, new Vector2(0, y), new Vector2(780, 104));
+        var image = Rounded(go, Secondary);
+        image.OutlineWidth = 2f;
+        image.OutlineColor = new Color(1f, 1f, 1f, 0.2f);
+        var button = go.AddComponent<Button>();
+        button.Colors = Shown;
+        var descr = Text(go, "Descr", "", 30, TextColor, TextAnchor.MiddleLeft);
+        descr.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 30, 6, 280, 6);
+        var price = Text(go, "Price", "", 32, Money, TextAnchor.MiddleRight);
+        price.Bold = true;
+        price.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 520, 6, 30, 6);
+        return (button, descr, price);
+    }
+
+    /// <summary>The paint panel: one swatch per paint colour (its second child marks the one chosen) and the apply button with its price.</summary>
+    private static GameObject PaintPanel(GameObject panel, GarageMenu garage)
+    {
+        var p = Node(panel, "panelColor").At(Top, new Vector2(0, -310), new Vector2(800, 540), new Vector2(0.5f, 1f));
+        p.AddComponent<AudioSource>();
+        var paint = p.AddComponent<PaintShop>();
+        paint.buyA = GameAudio.Coins;
+        paint.playerMoneyLabel = garage.playerMoneyLabel;
+        const int perRow = 6;
+        for (var k = 0; k < LevelTemplates.Paints.Length; k++)
+        {
+            var at = new Vector2(-325 + (k % perRow) * 130, -70 - (k / perRow) * 130);
+            var swatch = Node(p, "Swatch").At(Top, at, new Vector2(110, 110));
+            var image = Rounded(swatch, Color.White);
+            image.OutlineWidth = 2f;
+            image.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+            var gloss = Node(swatch, "Gloss");
+            gloss.Rt().Stretch(new Vector2(0f, 0.55f), Vector2.One, 10, 0, 10, 8);
+            Rounded(gloss, new Color(1f, 1f, 1f, 0.18f), raycast: false);
+            var mark = Node(swatch, "Mark").Fill(-10);
+            var ring = mark.AddComponent<Image>();
+            ring.Sprite = Icons.FocusRing;
+            ring.Type = ImageType.Sliced;
+            ring.Color = TextColor;
+            ring.RaycastTarget = false;
+            var check = Icon(mark, "Check", Icons.Check, TextColor);
+            check.GameObject.At(Center, Vector2.Zero, new Vector2(56, 56));
+            var button = swatch.AddComponent<Button>();
+            button.Colors = new ColorBlock { Normal = Color.White, Highlighted = new Color(1.1f, 1.1f, 1.1f), Pressed = new Color(0.8f, 0.8f, 0.8f), Disabled = Color.White };
+            paint.btnColorList.Add(swatch);
+        }
+        var apply = Node(p, "btnUColor").At(Top, new Vector2(0, -350), new Vector2(600, 110));
+        Rounded(apply, Accent);
+        paint.btnUColor = apply.AddComponent<Button>();
+        var label = Label(apply, "Label", TextIds.Apply, 40, AccentText, TextAnchor.MiddleLeft);
+        label.Bold = true;
+        label.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 6, 300, 6);
+        paint.btnUColorPrice = Text(apply, "btnUColorPrice", "", 38, AccentText, TextAnchor.MiddleRight);
+        paint.btnUColorPrice.Bold = true;
+        paint.btnUColorPrice.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 300, 6, 40, 6);
+        p.SetActive(false);
+        return p;
+    }
+}
