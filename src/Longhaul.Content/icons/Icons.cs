@@ -7,7 +7,7 @@ public static class Icons
 {
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
-    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check;
+    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check, paint;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
     public static Sprite Play => play ??= IconGen.Play();
@@ -40,4 +40,5 @@ public static class Icons
     public static Sprite Shadow => shadow ??= IconGen.Shadow();
     public static Sprite FocusRing => focusRing ??= IconGen.FocusRing();
     public static Sprite Check => check ??= IconGen.Check();
+    public static Sprite Paint => paint ??= IconGen.PaintDrop();
 }

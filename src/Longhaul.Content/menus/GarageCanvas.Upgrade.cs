@@ -61,15 +61,18 @@ public static partial class GarageCanvas
         arrows.btnL = shop.btnL;
         arrows.btnR = shop.btnR;
         int[] names = [TextIds.TabEngine, TextIds.TabTurbo, TextIds.TabSteering, TextIds.TabPaint];
+        Sprite[] icons = [Icons.Wrench, Icons.Gas, Icons.SteeringWheel, Icons.Paint];
         for (var i = 0; i < names.Length; i++)
         {
-            var tab = Node(strip, "Tab " + i).At(Center, new Vector2(-240 + i * 160, 4), new Vector2(150, 74));
-            var image = Rounded(tab, shop.normalColor);
-            image.Color = new Color(1f, 1f, 1f, 0.12f);
-            var label = Label(tab, "Label", names[i], 30, TextColor);
+            // Each tab: a dark tile whose icon and name take the selection's colour, a bar under the upgrades' three.
+            var tab = Node(strip, "Tab " + i).At(Center, new Vector2(-240 + i * 160, 6), new Vector2(150, 84));
+            Rounded(tab, new Color(0f, 0f, 0f, 0.25f));
+            var icon = Icon(tab, "Icon", icons[i], shop.normalColor);
+            icon.GameObject.At(Top, new Vector2(0, -6), new Vector2(40, 40));
+            var label = Label(tab, "Label", names[i], 26, shop.normalColor);
             label.Bold = true;
-            label.GameObject.Fill(6);
-            shop.imageList.Add(image);
+            label.GameObject.At(Bottom, new Vector2(0, 4), new Vector2(142, 34));
+            shop.imageList.Add(icon);
             shop.textList.Add(label);
             var button = tab.AddComponent<Button>();
             button.Navigable = false;
@@ -81,7 +84,7 @@ public static partial class GarageCanvas
             });
             if (i <= 2)
             {
-                var under = Node(strip, "Under " + i).At(Center, new Vector2(-240 + i * 160, -40), new Vector2(120, 8));
+                var under = Node(strip, "Under " + i).At(Center, new Vector2(-240 + i * 160, -42), new Vector2(110, 6));
                 shop.sliderImageList.Add(Rounded(under, shop.normalColor, raycast: false));
             }
         }

@@ -23,13 +23,13 @@ public static partial class GarageCanvas
 
         garage.btnB = TextButton(root, "btnB", TextIds.Back, accent: false, Icons.Back);
         garage.btnB.GameObject.At(TopLeft, new Vector2(36, -30), new Vector2(300, 100));
-        var title = Label(root, "Title", TextIds.Garage, 64, TextColor);
+        var heading = Node(root, "Heading").At(Top, new Vector2(0, -24), new Vector2(760, 164));
+        Rounded(heading, new Color(0.07f, 0.09f, 0.12f, 0.78f), raycast: false);
+        var title = Label(heading, "Title", TextIds.Garage, 60, TextColor);
         title.Bold = true;
-        title.OutlineWidth = 4;
-        title.GameObject.At(Top, new Vector2(0, -26), new Vector2(900, 84));
-        garage.truckName = Text(root, "truckName", "", 44, new Color(1f, 0.85f, 0.5f));
-        garage.truckName.OutlineWidth = 3;
-        garage.truckName.GameObject.At(Top, new Vector2(0, -110), new Vector2(900, 60));
+        title.GameObject.At(Top, new Vector2(0, -10), new Vector2(700, 80));
+        garage.truckName = Text(heading, "truckName", "", 44, new Color(1f, 0.8f, 0.35f));
+        garage.truckName.GameObject.At(Top, new Vector2(0, -92), new Vector2(700, 60));
         garage.playerMoneyLabel = MoneyChip(root);
 
         BuildMain(root, garage);

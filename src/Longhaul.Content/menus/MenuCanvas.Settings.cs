@@ -101,6 +101,11 @@ public static partial class MenuCanvas
     {
         var p = Panel(root, "panelConfirm", new Vector2(1040, 500));
         ui.panelConfirm = p;
+        // The settings stay in sight behind the question, dimmed and out of reach.
+        var dim = Node(p, "Dim");
+        dim.Rt().Stretch(Vector2.Zero, Vector2.One, -3000, -3000, -3000, -3000);
+        dim.AddComponent<Image>().Color = new Color(0.01f, 0.02f, 0.04f, 0.6f);
+        dim.Transform.SetAsFirstSibling();
         var title = Label(p, "Title", TextIds.NewGame, 52, TextColor);
         title.Bold = true;
         title.GameObject.At(Top, new Vector2(0, -30), new Vector2(900, 70));

@@ -7,8 +7,8 @@ namespace Longhaul.Content;
 /// <summary>The garage's camera on the turntable; while the upgrade panel is open it steps aside, so the truck shows left of the panel.</summary>
 public sealed class ShowroomCamera : Component, ILateUpdate
 {
-    public Vector3 position = new(0f, 3.3f, -13.5f);
-    public Vector3 lookAt = new(0f, 1.35f, 0f);
+    public Vector3 position = new(0f, 3.1f, -12f);
+    public Vector3 lookAt = new(0f, 1.25f, 0f);
 
     /// <summary>How far the camera and its aim move while the upgrade panel is open, metres.</summary>
     public Vector3 panelShift = new(3.8f, 0f, 0f);

@@ -22,7 +22,7 @@ public static class SmokeShots
         new("menu-new-game", MenuScene.Name, 40, () =>
         {
             Settings(0)();
-            GameObject.FindObjectOfType<UISettings>()?.btnNewGame?.OnClick.Invoke();
+            ShotStep.After(3, () => GameObject.FindObjectOfType<UISettings>()?.btnNewGame?.OnClick.Invoke());
         }),
         Garage("garage-0", 0),
         Garage("garage-1", 1),
@@ -122,33 +122,50 @@ public static class SmokeShots
         then?.Invoke();
     }
 
-    /// <summary>Opens the settings panel on page <paramref name="page"/> with its buttons, the panel shown at once.</summary>
-    private static Action Settings(int page) => () =>
+    /// <summary>Opens the settings panel with its button, then page <paramref name="page"/> with its tab.</summary>
+    private static Action Settings(int page) => () => ShotStep.After(1, () =>
     {
-        var menu = GameObject.FindObjectOfType<MainMenu>();
-        menu?.btnSettings?.OnClick.Invoke();
-        var ui = GameObject.FindObjectOfType<UISettings>(includeInactive: true);
-        if (ui is not null && page > 0 && page < ui.tabButtons.Count)
+        GameObject.FindObjectOfType<MainMenu>()?.btnSettings?.OnClick.Invoke();
+        ShotStep.After(1, () =>
         {
-            ui.tabButtons[page].OnClick.Invoke();
-        }
-    };
+            var ui = GameObject.FindObjectOfType<UISettings>();
+            if (ui is not null && page > 0 && page < ui.tabButtons.Count)
+            {
+                ui.tabButtons[page].OnClick.Invoke();
+            }
+        });
+    });
 
     /// <summary>The garage with truck <paramref name="truck"/> at the centre, reached by the right arrow from truck 0.</summary>
     private static SmokeShot Garage(string name, int truck) => new(name, GarageScene.Name, 60, () =>
     {
         GameSaver.PlayerCCar = 0;
         Engine.SceneManager.LoadNow(GarageScene.Name);
-        new GameObject("Shot presser").AddComponent<GarageShotPress>().rights = truck;
+        ShotStep.After(1, () =>
+        {
+            var garage = GameObject.FindObjectOfType<GarageMenu>();
+            for (var i = 0; i < truck; i++)
+            {
+                garage?.btnR?.OnClick.Invoke();
+            }
+        });
     });
 
     /// <summary>The upgrade panel on tab <paramref name="tab"/> (3 is the paint; <paramref name="preview"/> a colour tapped there).</summary>
-    private static SmokeShot Upgrade(string name, int tab, int preview = -1) => new(name, GarageScene.Name, 60, () =>
+    private static SmokeShot Upgrade(string name, int tab, int preview = -1) => new(name, GarageScene.Name, 60, () => ShotStep.After(1, () =>
     {
-        var press = new GameObject("Shot presser").AddComponent<GarageShotPress>();
-        press.upgradeTab = tab;
-        press.swatch = preview;
-    });
+        var garage = GameObject.FindObjectOfType<GarageMenu>();
+        garage?.btnUpgr?.OnClick.Invoke();
+        ShotStep.After(1, () =>
+        {
+            var shop = garage?.panelUpgr?.GetComponent<UpgradeShop>();
+            shop?.BtnLR(tab - UpgradeShop.cU);
+            if (preview >= 0)
+            {
+                ShotStep.After(1, () => shop?.panelColor?.GetComponent<PaintShop>()?.btnColorList[preview].GetComponent<Button>()?.OnClick.Invoke());
+            }
+        });
+    }));
 
     /// <summary>Puts the truck at <paramref name="at"/> facing +Z and holds the gas, or the brake (which reverses from standing).</summary>
     private static void Drive(System.Numerics.Vector3 at, bool gas)

@@ -186,7 +186,7 @@ public sealed partial class UISettings : Component, IUpdate
         }
         for (var i = 0; i < tabButtons.Count; i++)
         {
-            if (tabButtons[i].TargetGraphic is { } g)
+            if ((tabButtons[i].TargetGraphic ?? tabButtons[i].GetComponent<Graphic>()) is { } g)
             {
                 g.Color = i == index ? tabSelected : tabNormal;
             }
