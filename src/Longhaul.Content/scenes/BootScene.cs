@@ -14,5 +14,6 @@ public static class BootScene
     {
         new GameObject("BootLoader").AddComponent<BootLoader>();
         MenuAssets.Prepare();
+        new GameObject("Warm-up").AddComponent<MenuWarmup>();
     }
 }

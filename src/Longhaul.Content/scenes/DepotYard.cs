@@ -8,8 +8,8 @@ internal static class DepotYard
 {
     private static readonly Lazy<List<(string Name, Mesh Mesh, Texture2D? Texture)>> parts = new(MakeParts);
 
-    /// <summary>Makes the yard's meshes and textures ahead of the scene (any thread), so building it only places them.</summary>
-    public static void Prepare() => _ = parts.Value;
+    /// <summary>The yard's parts, made on first use by any thread (a warm-up makes them ahead, so building the yard only places them).</summary>
+    public static IReadOnlyList<(string Name, Mesh Mesh, Texture2D? Texture)> Parts => parts.Value;
 
     /// <summary>One static object per part of the yard.</summary>
     public static void Build()

@@ -78,22 +78,15 @@ public static class MenuScene
         sun.Transform.LocalEulerAngles = new Vector3(40f, -50f, 0f);
     }
 
-    private static Mesh? turntableMesh;
+    private static readonly Lazy<Mesh> turntableMesh = new(() =>
+    {
+        var deck = new MeshBuilder { Color = new Color(0.62f, 0.62f, 0.6f) };
+        deck.Cylinder(new Vector3(0f, 0.08f, 0f), 5.6f, 0.16f, 48);
+        deck.Color = new Color(0.95f, 0.7f, 0.18f);
+        deck.Tube(new Vector3(0f, 0.1f, 0f), 5.7f, 5.45f, 0.2f, 48);
+        return deck.BuildMesh("turntable");
+    });
 
     /// <summary>A concrete disc with a yellow rim, 5.6 m across the middle: the turntable of the menu and the garage.</summary>
-    internal static Mesh TurntableMesh
-    {
-        get
-        {
-            if (turntableMesh is not null)
-            {
-                return turntableMesh;
-            }
-            var deck = new MeshBuilder { Color = new Color(0.62f, 0.62f, 0.6f) };
-            deck.Cylinder(new Vector3(0f, 0.08f, 0f), 5.6f, 0.16f, 48);
-            deck.Color = new Color(0.95f, 0.7f, 0.18f);
-            deck.Tube(new Vector3(0f, 0.1f, 0f), 5.7f, 5.45f, 0.2f, 48);
-            return turntableMesh = deck.BuildMesh("turntable");
-        }
-    }
+    internal static Mesh TurntableMesh => turntableMesh.Value;
 }

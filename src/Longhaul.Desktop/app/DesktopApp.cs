@@ -21,8 +21,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         host = Program.StartHost(options, input);
         SceneManager.FirstInteractive += scene =>
             Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
+        // The glyphs are drawn while the window opens; they become textures once it is there.
+        var glyphs = FontSet.Prepare(FontSet.DefaultFolder);
         OpenWindow();
-        var fonts = FontSet.Load(FontSet.DefaultFolder);
+        var fonts = FontSet.Finish(glyphs.Result);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
         stats = new StatsOverlay(options.Stats);
