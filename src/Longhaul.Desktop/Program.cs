@@ -56,6 +56,13 @@ public static class Program
             Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
         ContentRegistry.Register();
+        Game.DesktopSettings.Apply();
+        if (options.SizeGiven)
+        {
+            Display.Mode = WindowMode.Windowed;
+            Display.WindowWidth = options.Width;
+            Display.WindowHeight = options.Height;
+        }
         AutopilotStarter.enabled = options.Autopilot;
         RenderCheckScene.Register();
         return host;

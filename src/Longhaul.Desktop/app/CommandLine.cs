@@ -29,6 +29,9 @@ public sealed class CommandLine
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>The size was given (it wins over the saved window size, and is not saved).</summary>
+    public bool SizeGiven { get; private set; }
+
     public string? Language { get; private set; }
 
     public int? Seed { get; private set; }
@@ -157,6 +160,7 @@ public sealed class CommandLine
                 }
                 Width = w;
                 Height = h;
+                SizeGiven = true;
                 return true;
             case "--missions":
                 var range = value.Split('-');

@@ -11,6 +11,9 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
     private int appliedFps = -1;
+    private WindowMode appliedMode;
+    private (int Width, int Height) appliedSize;
+    private int appliedVsync;
     private StatsOverlay? stats;
 
     public DesktopApp(CommandLine options) => this.options = options;
@@ -39,7 +42,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             return 1;
         }
         var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -62,13 +65,79 @@ internal sealed unsafe class DesktopApp : IDisposable
     private void OpenWindow()
     {
         // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Longhaul");
+        Raylib.InitWindow(Display.WindowWidth, Display.WindowHeight, "Longhaul");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Display.MinWidth, Display.MinHeight);
+        appliedSize = (Display.WindowWidth, Display.WindowHeight);
+        appliedVsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
+        appliedMode = WindowMode.Windowed;
+        ReadMonitor();
+        ApplyWindow();
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private static void ReadMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        Display.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        Display.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+    }
+
+    /// <summary>Brings the window to what the game asks for: full screen or windowed at its size, vertical sync; reports focus and drags.</summary>
+    private void ApplyWindow()
+    {
+        if (Display.Mode != appliedMode)
+        {
+            appliedMode = Display.Mode;
+            Raylib.ToggleBorderlessWindowed();
+            ReadMonitor();
+            if (appliedMode == WindowMode.Windowed)
+            {
+                appliedSize = default;
+            }
+        }
+        if (appliedMode == WindowMode.Windowed)
+        {
+            if (Raylib.IsWindowResized() && appliedSize != default)
+            {
+                // Dragged by the player: the game keeps that size as the window's.
+                Display.WindowWidth = Raylib.GetScreenWidth();
+                Display.WindowHeight = Raylib.GetScreenHeight();
+                appliedSize = (Display.WindowWidth, Display.WindowHeight);
+            }
+            var wanted = (Display.WindowWidth, Display.WindowHeight);
+            if (wanted != appliedSize)
+            {
+                appliedSize = wanted;
+                Raylib.SetWindowSize(wanted.Item1, wanted.Item2);
+                if (Display.MonitorWidth > 0)
+                {
+                    Raylib.SetWindowPosition(Math.Max(0, (Display.MonitorWidth - wanted.Item1) / 2), Math.Max(0, (Display.MonitorHeight - wanted.Item2) / 2));
+                }
+            }
+        }
+        var vsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVsync)
+        {
+            appliedVsync = vsync;
+            if (vsync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        Display.HasFocus = Raylib.IsWindowFocused();
     }
 
     internal bool LoadFirstScene(string scene)
@@ -91,8 +160,11 @@ internal sealed unsafe class DesktopApp : IDisposable
         blank = false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // The same switch as the settings' window row, kept for the next start.
+            Display.Mode = Display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            Game.DesktopSettings.WindowMode = Display.Mode;
         }
+        ApplyWindow();
         if (Raylib.IsKeyPressed(KeyboardKey.F3) && stats is not null)
         {
             stats.Visible = !stats.Visible;
