@@ -89,16 +89,14 @@ public static partial class Navigator
     }
 
     /// <summary>
-    /// The nearest element whose centre lies ahead in direction <paramref name="dir"/> (screen, y down), side offsets
-    /// counting double; when there is none, the farthest one back that way (the focus wraps round).
+    /// The element an arrow points to (screen, y down): the nearest one ahead within 45 degrees of the arrow; else the
+    /// nearest one anywhere ahead, side offsets counting double; else the farthest one back that way (the focus wraps).
     /// </summary>
     private static Selectable? InDirection(Selectable from, Vector2 dir)
     {
         var origin = Center(from);
-        Selectable? ahead = null;
-        Selectable? wrap = null;
-        var aheadScore = float.MaxValue;
-        var wrapScore = float.MaxValue;
+        Selectable? inCone = null, ahead = null, wrap = null;
+        float coneScore = float.MaxValue, aheadScore = float.MaxValue, wrapScore = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -109,26 +107,25 @@ public static partial class Navigator
             var d = Center(c) - origin;
             var along = Vector2.Dot(d, dir);
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            if (along > 1f)
+            var score = along + across * 2f;
+            if (along > 1f && across <= along && score < coneScore)
             {
-                var score = along + across * 2f;
-                if (score < aheadScore)
-                {
-                    aheadScore = score;
-                    ahead = c;
-                }
+                coneScore = score;
+                inCone = c;
             }
-            else if (along < -1f)
+            if (along > 1f && score < aheadScore)
             {
-                var score = along + across * 2f;
-                if (score < wrapScore)
-                {
-                    wrapScore = score;
-                    wrap = c;
-                }
+                aheadScore = score;
+                ahead = c;
+            }
+            // Wrapping round, the farthest one back counts first.
+            if (along < -1f && 2f * along + across < wrapScore)
+            {
+                wrapScore = 2f * along + across;
+                wrap = c;
             }
         }
-        return ahead ?? wrap;
+        return inCone ?? ahead ?? wrap;
     }
 
     private static void RememberCenter()
