@@ -36,6 +36,7 @@ public static partial class LevelCanvas
         BuildMoneyMessage(root, gui);
 
         CreateStatusBoard(gui);
+        KeysFor(gui);
 
         GameObject?[] hidden = { gui.panelBg, gui.panelMission, gui.panelStore, gui.panelPause, gui.panelMissionDone, gui.panelMissionF, gui.panelMap };
         foreach (var p in hidden)
@@ -43,6 +44,23 @@ public static partial class LevelCanvas
             p?.SetActive(false);
         }
         return root;
+    }
+
+    /// <summary>Each panel is worked by keys and a pad too, from its main button; Escape stays the pause's and the map's own.</summary>
+    private static void KeysFor(MyGuiManager gui)
+    {
+        (GameObject? panel, Button? first)[] panels =
+        {
+            (gui.panelMission, gui.btnMStart), (gui.panelStore, gui.btnStoreContinue), (gui.panelPause, gui.btnPResume),
+            (gui.panelMissionDone, gui.btnMDContinue), (gui.panelMissionF, gui.btnMFRestart), (gui.panelMap, gui.btnMapX),
+        };
+        foreach (var (panel, first) in panels)
+        {
+            if (panel is not null)
+            {
+                panel.AddComponent<FocusGroup>().FirstSelected = first;
+            }
+        }
     }
 
     private static void BuildTopBar(GameObject root, MyGuiManager gui)
