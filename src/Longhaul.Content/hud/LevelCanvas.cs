@@ -144,6 +144,7 @@ public static partial class LevelCanvas
 
         var controls = Node(root, "TouchControls").Fill();
         var tc = controls.AddComponent<TouchControlsRoot>();
+        controls.AddComponent<OnScreenControls>();
         tc.touchPad = pad;
         tc.leftButton = Pedal(controls, "btnLeft", Icons.Left, BottomLeft, new Vector2(48, 48), new Vector2(200, 200), steer: true);
         tc.rightButton = Pedal(controls, "btnRight", Icons.Right, BottomLeft, new Vector2(276, 48), new Vector2(200, 200), steer: true);

@@ -12,27 +12,32 @@ public static partial class GarageCanvas
     /// <summary>The upgrade panel on the right: the tabs, the tab's description, its three levels, and on the paint tab the swatches.</summary>
     private static void BuildUpgrade(GameObject root, GarageMenu garage)
     {
-        var p = Panel(root, "panelUpgr", new Vector2(860, 880));
-        p.Rt().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40, -40), new Vector2(860, 880));
+        var p = Panel(root, "panelUpgr", new Vector2(860, 840));
+        p.Rt().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40, -10), new Vector2(860, 840));
         garage.panelUpgr = p;
         var shop = p.AddComponent<UpgradeShop>();
-        shop.playerMoneyLabel = garage.playerMoneyLabel;
         shop.normalColor = new Color(0.75f, 0.8f, 0.86f);
         shop.selectedColor = Accent;
 
-        var title = Label(p, "Title", TextIds.Upgrade, 52, TextColor);
+        var title = Label(p, "Title", TextIds.Upgrade, 50, TextColor);
         title.Bold = true;
-        title.GameObject.At(Top, new Vector2(0, -26), new Vector2(700, 70));
+        title.GameObject.At(Top, new Vector2(0, -20), new Vector2(700, 66));
+        // The panel covers the garage's heading and money: it carries its own.
+        garage.upgradeTruckName = Text(p, "truckName", "", 34, new Color(1f, 0.8f, 0.35f), TextAnchor.MiddleLeft);
+        garage.upgradeTruckName.GameObject.At(Top, new Vector2(-160, -88), new Vector2(460, 46));
+        shop.playerMoneyLabel = Text(p, "playerMoneyLabel", "", 36, Money, TextAnchor.MiddleRight);
+        shop.playerMoneyLabel.Bold = true;
+        shop.playerMoneyLabel.GameObject.At(Top, new Vector2(230, -88), new Vector2(300, 46));
 
         var strip = Tabs(p, shop);
 
         shop.descriptionText = Text(p, "descriptionText", "", 34, TextColor);
         shop.descriptionText.Wrap = true;
-        shop.descriptionText.GameObject.At(Top, new Vector2(0, -230), new Vector2(780, 130));
+        shop.descriptionText.GameObject.At(Top, new Vector2(0, -276), new Vector2(780, 112));
 
-        (shop.btnU1, shop.btnU1Descr, shop.btnU1Price) = Level(p, -368);
-        (shop.btnU2, shop.btnU2Descr, shop.btnU2Price) = Level(p, -486);
-        (shop.btnU3, shop.btnU3Descr, shop.btnU3Price) = Level(p, -604);
+        (shop.btnU1, shop.btnU1Descr, shop.btnU1Price) = Level(p, -400);
+        (shop.btnU2, shop.btnU2Descr, shop.btnU2Price) = Level(p, -512);
+        (shop.btnU3, shop.btnU3Descr, shop.btnU3Price) = Level(p, -624);
 
         shop.panelColor = PaintPanel(p, garage);
 
@@ -45,7 +50,7 @@ public static partial class GarageCanvas
     /// <summary>The four tabs between the previous and next arrows; the strip takes the focus, Left and Right change the tab.</summary>
     private static Focusable Tabs(GameObject panel, UpgradeShop shop)
     {
-        var strip = Node(panel, "Tabs").At(Top, new Vector2(0, -118), new Vector2(820, 96));
+        var strip = Node(panel, "Tabs").At(Top, new Vector2(0, -166), new Vector2(820, 96));
         var band = Rounded(strip, new Color(1f, 1f, 1f, 0.05f));
         var focus = strip.AddComponent<Focusable>();
         focus.TargetGraphic = band;
@@ -111,11 +116,11 @@ public static partial class GarageCanvas
     /// <summary>The paint panel: one swatch per paint colour (its second child marks the one chosen) and the apply button with its price.</summary>
     private static GameObject PaintPanel(GameObject panel, GarageMenu garage)
     {
-        var p = Node(panel, "panelColor").At(Top, new Vector2(0, -310), new Vector2(800, 540), new Vector2(0.5f, 1f));
+        var p = Node(panel, "panelColor").At(Top, new Vector2(0, -345), new Vector2(800, 430), new Vector2(0.5f, 1f));
         p.AddComponent<AudioSource>();
         var paint = p.AddComponent<PaintShop>();
         paint.buyA = GameAudio.Coins;
-        paint.playerMoneyLabel = garage.playerMoneyLabel;
+        paint.playerMoneyLabel = panel.GetComponent<UpgradeShop>()!.playerMoneyLabel;
         const int perRow = 6;
         for (var k = 0; k < LevelTemplates.Paints.Length; k++)
         {
@@ -139,7 +144,7 @@ public static partial class GarageCanvas
             button.Colors = new ColorBlock { Normal = Color.White, Highlighted = new Color(1.1f, 1.1f, 1.1f), Pressed = new Color(0.8f, 0.8f, 0.8f), Disabled = Color.White };
             paint.btnColorList.Add(swatch);
         }
-        var apply = Node(p, "btnUColor").At(Top, new Vector2(0, -350), new Vector2(600, 110));
+        var apply = Node(p, "btnUColor").At(Top, new Vector2(0, -345), new Vector2(600, 104));
         Rounded(apply, Accent);
         paint.btnUColor = apply.AddComponent<Button>();
         var label = Label(apply, "Label", TextIds.Apply, 40, AccentText, TextAnchor.MiddleLeft);

@@ -23,14 +23,6 @@ public static partial class GarageCanvas
 
         garage.btnB = TextButton(root, "btnB", TextIds.Back, accent: false, Icons.Back);
         garage.btnB.GameObject.At(TopLeft, new Vector2(36, -30), new Vector2(300, 100));
-        var heading = Node(root, "Heading").At(Top, new Vector2(0, -24), new Vector2(760, 164));
-        Rounded(heading, new Color(0.07f, 0.09f, 0.12f, 0.78f), raycast: false);
-        var title = Label(heading, "Title", TextIds.Garage, 60, TextColor);
-        title.Bold = true;
-        title.GameObject.At(Top, new Vector2(0, -10), new Vector2(700, 80));
-        garage.truckName = Text(heading, "truckName", "", 44, new Color(1f, 0.8f, 0.35f));
-        garage.truckName.GameObject.At(Top, new Vector2(0, -92), new Vector2(700, 60));
-        garage.playerMoneyLabel = MoneyChip(root);
 
         BuildMain(root, garage);
         BuildUpgrade(root, garage);
@@ -38,9 +30,9 @@ public static partial class GarageCanvas
         return root;
     }
 
-    private static Text MoneyChip(GameObject root)
+    private static Text MoneyChip(GameObject parent)
     {
-        var money = Node(root, "Money").At(TopRight, new Vector2(-40, -36), new Vector2(430, 96));
+        var money = Node(parent, "Money").At(TopRight, new Vector2(-40, -36), new Vector2(430, 96));
         Rounded(money, new Color(0.07f, 0.09f, 0.12f, 0.72f), raycast: false);
         Icon(money, "Coin", Icons.Coin, Money).GameObject.At(new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(66, 66));
         var amount = Text(money, "playerMoneyLabel", "", 50, Money, TextAnchor.MiddleLeft);
@@ -53,6 +45,14 @@ public static partial class GarageCanvas
     {
         var main = Node(root, "panelMain").Fill();
         garage.panelMain = main;
+        var heading = Node(main, "Heading").At(Top, new Vector2(0, -24), new Vector2(760, 164));
+        Rounded(heading, new Color(0.07f, 0.09f, 0.12f, 0.78f), raycast: false);
+        var title = Label(heading, "Title", TextIds.Garage, 60, TextColor);
+        title.Bold = true;
+        title.GameObject.At(Top, new Vector2(0, -10), new Vector2(700, 80));
+        garage.truckName = Text(heading, "truckName", "", 44, new Color(1f, 0.8f, 0.35f));
+        garage.truckName.GameObject.At(Top, new Vector2(0, -92), new Vector2(700, 60));
+        garage.playerMoneyLabel = MoneyChip(main);
         garage.btnL = IconButton(main, "btnL", Icons.Left, new Vector2(0f, 0.5f), new Vector2(50, 60), 140);
         garage.btnR = IconButton(main, "btnR", Icons.Right, new Vector2(1f, 0.5f), new Vector2(-50, 60), 140);
         garage.btnL.Navigable = false;

@@ -27,8 +27,10 @@ public sealed class GarageMenu : Component
 
     public Text? playerMoneyLabel;
 
-    /// <summary>The shown truck's name and its place among the six.</summary>
+    /// <summary>The shown truck's name and its place among the six (on the main panel, and again on the upgrade panel).</summary>
     public Text? truckName;
+
+    public Text? upgradeTruckName;
 
     /// <summary>Gives a truck's name by number (the scene's text table).</summary>
     public Func<int, string>? truckNames;
@@ -159,11 +161,15 @@ public sealed class GarageMenu : Component
         SetBar();
         btnPlay?.GameObject.SetActive(true);
         btnUpgr?.GameObject.SetActive(true);
-        if (truckName is not null)
+        var name = truckNames?.Invoke(cCar) ?? "";
+        var label = (cCar + 1).ToString(CultureInfo.InvariantCulture) + " / " + carList.Count.ToString(CultureInfo.InvariantCulture)
+            + (name.Length > 0 ? "   " + name : "");
+        foreach (var t in new[] { truckName, upgradeTruckName })
         {
-            var name = truckNames?.Invoke(cCar) ?? "";
-            truckName.Value = (cCar + 1).ToString(CultureInfo.InvariantCulture) + " / " + carList.Count.ToString(CultureInfo.InvariantCulture)
-                + (name.Length > 0 ? "   " + name : "");
+            if (t is not null)
+            {
+                t.Value = label;
+            }
         }
     }
 

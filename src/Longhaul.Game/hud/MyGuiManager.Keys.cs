@@ -14,7 +14,8 @@ public sealed partial class MyGuiManager : IUpdate
     public void Update()
     {
         var focus = Display.HasFocus;
-        if (hadFocus && !focus && DesktopSettings.PauseOnFocusLoss && !Showing(panelBg) && !Showing(panelMap))
+        // Driving is the one time the level is not paused; a panel closing over the drive counts as driving already.
+        if (hadFocus && !focus && DesktopSettings.PauseOnFocusLoss && !paused)
         {
             Press(btnPause);
         }
