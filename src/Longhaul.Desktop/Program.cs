@@ -24,6 +24,10 @@ public static class Program
         {
             return RunHeadless(options);
         }
+        if (options.BenchStart == "bare")
+        {
+            return StartBench.Bare(options);
+        }
         using var app = new DesktopApp(options);
         return app.Run();
     }

@@ -20,6 +20,8 @@ public sealed class CommandLine
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --stats             print the frame statistics once a second (F3 shows them in the window)
+          --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
+                              "level" (from the garage's play button to the level's first frames)
           --help              this text
         """;
 
@@ -59,6 +61,9 @@ public sealed class CommandLine
     /// <summary>Print the frame statistics once a second.</summary>
     public bool Stats { get; private set; }
 
+    /// <summary>The start to time ("bare", "menu" or "level"), or null.</summary>
+    public string? BenchStart { get; private set; }
+
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
 
@@ -96,7 +101,7 @@ public sealed class CommandLine
                 case "--stats":
                     c.Stats = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--bench-start":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -150,6 +155,14 @@ public sealed class CommandLine
                 return true;
             case "--smoke":
                 SmokeDir = value;
+                return true;
+            case "--bench-start":
+                if (value is not ("bare" or "menu" or "level"))
+                {
+                    error = $"--bench-start wants bare, menu or level, not '{value}'";
+                    return false;
+                }
+                BenchStart = value;
                 return true;
             case "--size":
                 var parts = value.ToLowerInvariant().Split('x');

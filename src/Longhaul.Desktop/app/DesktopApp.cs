@@ -1,4 +1,5 @@
 using Longhaul.Engine;
+using Longhaul.Game;
 using Raylib_cs;
 
 namespace Longhaul.Desktop;
@@ -37,9 +38,22 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             return new SmokeRunner(this).Run(dir);
         }
-        if (!LoadFirstScene(options.Scene))
+        var first = options.Scene;
+        if (options.BenchStart == "menu")
+        {
+            StartBench.Menu();
+        }
+        else if (options.BenchStart == "level")
+        {
+            first = SceneNames.Garage;
+        }
+        if (!LoadFirstScene(first))
         {
             return 1;
+        }
+        if (options.BenchStart == "level")
+        {
+            StartBench.Level();
         }
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
