@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -20,7 +21,7 @@ internal static class DrivingBench
         Log.ToConsole = false;
         var input = new HeadlessInput();
         var host = GameHost.Create(input);
-        ContentRegistry.Register();
+        CheckRegistry.Register();
         GameSaver.PlayerCCar = truck;
         SceneManager.LoadNow(TestDriveScene.Name);
         input.SetKey(Key.W, true);

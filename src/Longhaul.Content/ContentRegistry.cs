@@ -19,9 +19,7 @@ public static class ContentRegistry
         BootScene.Register();
         MenuScene.Register();
         GarageScene.Register();
-        TestDriveScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
-        HudCheckScene.Register();
         LevelScene.Register();
     }
 }

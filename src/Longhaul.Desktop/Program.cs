@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 
@@ -6,14 +7,21 @@ namespace Longhaul.Desktop;
 /// <summary>The program's entry: reads the command line, then runs the window, a smoke run or a headless simulation.</summary>
 public static class Program
 {
+    /// <summary>The run ended with a fault: an exception in component code, a failed mission, a blank picture.</summary>
+    public const int ExitFault = 1;
+
+    /// <summary>An option was unknown, malformed or out of range.</summary>
+    public const int ExitBadOption = 2;
+
+    /// <summary>No window could be opened: no display, or no OpenGL driver.</summary>
+    public const int ExitNoWindow = 3;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"Longhaul: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return BadOption(error);
         }
         if (options.Help)
         {
@@ -32,10 +40,27 @@ public static class Program
         return app.Run();
     }
 
-    /// <summary>Starts the engine and the game's content the same way for every mode.</summary>
-    internal static GameHost StartHost(CommandLine options, IInputBackend input)
+    /// <summary>The one line a bad option gets, and its exit code.</summary>
+    internal static int BadOption(string? error)
+    {
+        Console.Error.WriteLine($"Longhaul: {error} (--help lists the options)");
+        return ExitBadOption;
+    }
+
+    /// <summary>
+    /// Starts the engine and the game's content the same way for every mode. Null, with the reason, when an option
+    /// names a scene or missions the content does not have: nothing has been opened or saved then.
+    /// </summary>
+    internal static GameHost? StartHost(CommandLine options, IInputBackend input, out string? error)
     {
         var host = GameHost.Create(input);
+        CheckRegistry.Register();
+        error = options.Validate(SceneManager.SceneNames, options.Missions is null ? 0 : LevelScene.Layout.Missions.Count);
+        if (error is not null)
+        {
+            host.Shutdown();
+            return null;
+        }
         Prefs.Open(options.DataDir);
         if (options.Language is { } lang)
         {
@@ -59,7 +84,6 @@ public static class Program
         {
             Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
-        ContentRegistry.Register();
         Game.DesktopSettings.Apply();
         if (options.SizeGiven)
         {
@@ -67,14 +91,17 @@ public static class Program
             Display.WindowWidth = options.Width;
             Display.WindowHeight = options.Height;
         }
-        AutopilotStarter.enabled = options.Autopilot;
-        RenderCheckScene.Register();
+        AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         return host;
     }
 
     private static int RunHeadless(CommandLine options)
     {
-        var host = StartHost(options, new HeadlessInput());
+        var host = StartHost(options, new HeadlessInput(), out var error);
+        if (host is null)
+        {
+            return BadOption(error);
+        }
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         if (options.Missions is { } which)
@@ -90,12 +117,7 @@ public static class Program
             };
             var failed = MissionRunner.PlayRange(host, which.First, which.Last, !options.LooseCargo, Console.WriteLine);
             host.Shutdown();
-            return failed > 0 ? 1 : 0;
-        }
-        if (!SceneManager.Exists(options.Scene))
-        {
-            Console.Error.WriteLine($"Longhaul: there is no scene named '{options.Scene}'");
-            return 1;
+            return failed > 0 ? ExitFault : 0;
         }
         SceneManager.LoadNow(options.Scene);
         var frames = options.Frames ?? int.MaxValue;
@@ -104,6 +126,6 @@ public static class Program
             host.Frame(1f / 60f);
         }
         host.Shutdown();
-        return GameHost.ExceptionCount > 0 ? 1 : 0;
+        return GameHost.ExceptionCount > 0 ? ExitFault : 0;
     }
 }

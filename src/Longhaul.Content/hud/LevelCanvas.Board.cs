@@ -50,6 +50,31 @@ public static partial class LevelCanvas
         return root;
     }
 
+    /// <summary>
+    /// The board's gauges at the top of the screen, for the cab and bumper views where the board is out of sight;
+    /// hidden until the camera switches to one of them.
+    /// </summary>
+    private static GameObject BuildScreenGauges(GameObject root)
+    {
+        var go = Node(root, "ScreenGauges").At(Top, new Vector2(0, -24), new Vector2(820, 200));
+        var gauges = go.AddComponent<ScreenGauges>();
+        var top = Node(go, "Top");
+        top.Rt().Stretch(new Vector2(0f, 0.5f), Vector2.One, 0, 4, 0, 0);
+        Rounded(top, new Color(0.07f, 0.09f, 0.12f, 0.78f), raycast: false);
+        gauges.textSpeed = Gauge(top, "Speed", null, 0f, 0.38f, 56);
+        gauges.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.38f, 0.69f, 48);
+        gauges.textHp = Gauge(top, "Hp", Icons.Wrench, 0.69f, 1f, 48);
+        var bottom = Node(go, "Bottom");
+        bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 0, 0, 0, 4);
+        bottom.AddComponent<HorizontalLayout>().Spacing = 12f;
+        gauges.panelCargo = Group(bottom, "panelCargo", Icons.Cargo, out gauges.textCargo);
+        gauges.panelHealth = Group(bottom, "panelHealth", Icons.CargoHealth, out gauges.textHealth);
+        gauges.panelTime = Group(bottom, "panelTime", Icons.Timer, out gauges.textTime);
+        gauges.textTime.Color = Accent;
+        go.SetActive(false);
+        return go;
+    }
+
     private static Text Gauge(GameObject parent, string name, Sprite? icon, float from, float to, float size)
     {
         var cell = Node(parent, name);

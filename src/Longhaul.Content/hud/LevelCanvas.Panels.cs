@@ -86,7 +86,7 @@ public static partial class LevelCanvas
         gui.btnStoreContinue.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));
     }
 
-    /// <summary>A shop boost: its first child is the ad badge (hidden until the boost costs an ad).</summary>
+    /// <summary>A shop boost: its first child is the ad badge (hidden until the boost costs an ad), its second the taken mark.</summary>
     private static Button Card(GameObject parent, string name, Sprite icon, int textId, Vector2 position)
     {
         var go = Node(parent, name).At(Center, position, new Vector2(520, 380));
@@ -103,6 +103,18 @@ public static partial class LevelCanvas
         watch.Bold = true;
         watch.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 76, 4, 14, 4);
         badge.SetActive(false);
+        // The taken mark: a green tag with a tick and "taken", shown once the boost is the player's.
+        var taken = Node(go, "TakenBadge").At(Top, new Vector2(0, 24), new Vector2(300, 64), new Vector2(0.5f, 1f));
+        var takenTag = Rounded(taken, new Color(0.2f, 0.62f, 0.32f), raycast: false);
+        takenTag.OutlineWidth = 3f;
+        takenTag.OutlineColor = new Color(0.02f, 0.12f, 0.04f, 0.8f);
+        Icon(taken, "Icon", Icons.Check, TextColor).GameObject.At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(48, 48));
+        var takenWord = Label(taken, "Taken", TextIds.ShopTaken, 30, TextColor, TextAnchor.MiddleLeft);
+        takenWord.Bold = true;
+        takenWord.BestFit = true;
+        takenWord.MinFontSize = 20;
+        takenWord.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 72, 4, 14, 4);
+        taken.SetActive(false);
         var disc = Node(go, "IconBack").At(Top, new Vector2(0, -52), new Vector2(150, 150));
         var d = disc.AddComponent<Image>();
         d.Shape = ImageShape.Circle;
@@ -148,18 +160,24 @@ public static partial class LevelCanvas
         var p = Panel(root, "panelMissionF", new Vector2(940, 620));
         gui.panelMissionF = p;
         Title(p, TextIds.FailedTitle, Danger);
-        var mark = Node(p, "Mark").At(Center, new Vector2(0, 120), new Vector2(130, 130));
+        var mark = Node(p, "Mark").At(Center, new Vector2(0, 148), new Vector2(100, 100));
         var ring = mark.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
         ring.Color = Danger.WithAlpha(0.2f);
         ring.OutlineWidth = 5f;
         ring.OutlineColor = Danger;
         ring.RaycastTarget = false;
-        Icon(mark, "Icon", Icons.Close, Danger).GameObject.Fill(30);
+        Icon(mark, "Icon", Icons.Close, Danger).GameObject.Fill(24);
+        // Why it failed: time, cargo lost, cargo broken or the load exploded.
+        gui.labelFReason = Text(p, "labelFReason", "", 38, TextColor);
+        gui.labelFReason.Wrap = true;
+        gui.labelFReason.BestFit = true;
+        gui.labelFReason.MinFontSize = 26;
+        gui.labelFReason.GameObject.At(Center, new Vector2(0, 58), new Vector2(840, 72));
         gui.btnMFRestart = TextButton(p, "btnMFRestart", TextIds.FailedRestart, accent: true, Icons.Back);
-        gui.btnMFRestart.GameObject.At(Center, new Vector2(0, -40), new Vector2(640, 110));
+        gui.btnMFRestart.GameObject.At(Center, new Vector2(0, -64), new Vector2(640, 110));
         gui.btnMFAds = TextButton(p, "btnMFAds", TextIds.FailedSkip, accent: false, Icons.Ad);
-        gui.btnMFAds.GameObject.At(Center, new Vector2(0, -176), new Vector2(640, 110));
+        gui.btnMFAds.GameObject.At(Center, new Vector2(0, -194), new Vector2(640, 110));
     }
 
     private static void BuildMapPanel(GameObject root, MyGuiManager gui)

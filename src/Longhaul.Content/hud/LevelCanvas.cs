@@ -21,6 +21,7 @@ public static partial class LevelCanvas
 
         BuildControls(root);
         BuildTopBar(root, gui);
+        var screenGauges = BuildScreenGauges(root);
         BuildBubble(root, gui);
 
         gui.panelBg = Node(root, "PanelBg").Fill();
@@ -35,7 +36,8 @@ public static partial class LevelCanvas
         BuildMapPanel(root, gui);
         BuildMoneyMessage(root, gui);
 
-        CreateStatusBoard(gui);
+        var board = CreateStatusBoard(gui).GetComponentInChildren<TruckStatusBoard>()!;
+        board.screenGauges = screenGauges;
         KeysFor(gui);
 
         GameObject?[] hidden = { gui.panelBg, gui.panelMission, gui.panelStore, gui.panelPause, gui.panelMissionDone, gui.panelMissionF, gui.panelMap };
@@ -87,7 +89,8 @@ public static partial class LevelCanvas
 
     private static void BuildBubble(GameObject root, MyGuiManager gui)
     {
-        var bubble = Node(root, "Bubble").At(Top, new Vector2(0, -36), new Vector2(780, 150));
+        // On the left under the money and delivery labels: clear of the road ahead and of the gauges at the top.
+        var bubble = Node(root, "Bubble").At(TopLeft, new Vector2(32, -250), new Vector2(720, 150));
         var back = Rounded(bubble, new Color(0.98f, 0.97f, 0.92f, 0.96f), raycast: false);
         back.OutlineWidth = 3f;
         back.OutlineColor = Accent;

@@ -206,7 +206,7 @@ public static partial class IconGen
         .Add(p => Sdf.Circle(p, V(0.5f, 0.6f), 0.24f))
         .Add(p => Sdf.Triangle(p, V(0.5f, 0.14f), V(0.285f, 0.5f), V(0.715f, 0.5f))));
 
-    /// <summary>A check mark: a short stroke down and a long one up (the chosen one).</summary>
+    /// <summary>A tick (taken, done).</summary>
     public static Sprite Check() => Make("check", c => c
         .Add(p => Sdf.Line(p, V(0.2f, 0.52f), V(0.42f, 0.74f), 0.13f))
         .Add(p => Sdf.Line(p, V(0.42f, 0.74f), V(0.82f, 0.28f), 0.13f)));

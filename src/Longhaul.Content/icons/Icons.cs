@@ -30,6 +30,7 @@ public static class Icons
     public static Sprite ZoomIn => zoomIn ??= IconGen.Zoom(true);
     public static Sprite ZoomOut => zoomOut ??= IconGen.Zoom(false);
     public static Sprite Close => close ??= IconGen.Close();
+    public static Sprite Check => check ??= IconGen.Check();
     public static Sprite Gear => gear ??= IconGen.Gear();
     public static Sprite Back => back ??= IconGen.Back();
     public static Sprite Fuel => fuel ??= IconGen.FuelPump();
@@ -39,6 +40,5 @@ public static class Icons
     public static Sprite Panel => panel ??= IconGen.Panel();
     public static Sprite Shadow => shadow ??= IconGen.Shadow();
     public static Sprite FocusRing => focusRing ??= IconGen.FocusRing();
-    public static Sprite Check => check ??= IconGen.Check();
     public static Sprite Paint => paint ??= IconGen.PaintDrop();
 }

@@ -189,6 +189,7 @@ public static class LevelBuilder
     {
         var props = new PropBuilder(layout, net, ground, depots);
         props.Build();
+        model.Solids = props.Solids;
         var mats = new Dictionary<string, Material>
         {
             ["facade"] = LevelMaterials.Facade(),

@@ -73,6 +73,9 @@ internal sealed class LevelModel
 
     public List<Vector3> Lamps { get; } = new();
 
+    /// <summary>The scenery's solid shapes by map tile (empty without scenery).</summary>
+    public PropSolids Solids { get; set; } = new();
+
     public Material? LampGlass { get; set; }
 
     /// <summary>The depot's name on both faces of its sign board by the road.</summary>
@@ -139,11 +142,23 @@ internal sealed class LevelModel
             r.FarMesh = d.FarMesh;
             r.FarDistance = d.FarDistance;
         }
-        var solid = new GameObject("Ground Collider");
+        var solid = new GameObject("Ground Collider") { Layer = WorldLayers.Scenery };
         solid.Transform.SetParent(root.Transform, false);
         var c = solid.AddComponent<MeshCollider>();
         c.SetMesh(ColliderVertices, ColliderIndices);
         c.Friction = 1f;
+
+        // One static compound per map tile: walls, fences, posts, trunks and heaps as boxes, capsules and spheres.
+        var solids = Group("Solid Scenery");
+        foreach (var (tile, shapes) in Solids.Tiles)
+        {
+            var go = new GameObject($"Solids {tile.tx},{tile.tz}") { Layer = WorldLayers.Scenery };
+            go.Transform.SetParent(solids.Transform, false);
+            var compound = go.AddComponent<CompoundCollider>();
+            PropSolids.Fill(compound, shapes);
+            // Low friction, so that a truck scraping along a wall slides on instead of sticking to it.
+            compound.Friction = 0.3f;
+        }
 
         var lamps = Group("Street Lamps").AddComponent<StreetLamps>();
         lamps.glass = LampGlass;

@@ -28,6 +28,7 @@ internal sealed partial class PropBuilder
                 var pole = Batches.At("plain.small", foot, yaw);
                 pole.Color = new Color(0.28f, 0.3f, 0.33f);
                 pole.Box(new Vector3(0f, 3.2f, 0f), new Vector3(0.18f, 7.4f, 0.18f));
+                Solids.Post(foot - new Vector3(0f, 0.5f, 0f), 0.2f, 7.4f);
                 pole.Box(new Vector3(0f, 6.9f, 0.8f), new Vector3(0.12f, 0.12f, 1.7f));
                 pole.Box(new Vector3(0f, 6.8f, 1.6f), new Vector3(0.4f, 0.18f, 0.8f));
                 var glass = Batches.At("lamp", foot, yaw);
@@ -66,17 +67,22 @@ internal sealed partial class PropBuilder
     {
         Scatter(a, 0.0015f, p =>
         {
-            var b = Batches.At("plain", p, Rand(0f, 360f));
+            var yaw = Rand(0f, 360f);
+            var b = Batches.At("plain", p, yaw);
             var g = Rand(0.42f, 0.56f);
             b.Color = Rand() < 0.5f ? new Color(g, g * 0.95f, g * 0.88f) : new Color(g * 1.15f, g * 0.98f, g * 0.75f);
             var r = Rand(2.5f, 5.5f);
             b.Cone(new Vector3(0f, r * 0.25f, 0f), r, r * 0.55f, 7);
+            Heap(p, yaw, new Vector3(0f, -0.025f * r, 0f), r, r * 0.55f);
         });
         Scatter(a, 0.002f, p =>
         {
-            var b = Batches.At("plain.small", p, Rand(0f, 360f));
+            var yaw = Rand(0f, 360f);
+            var b = Batches.At("plain.small", p, yaw);
             b.Color = new Color(0.55f, 0.53f, 0.5f);
-            b.Box(new Vector3(0f, 0.8f, 0f), new Vector3(Rand(1.5f, 3f), Rand(1.2f, 2.2f), Rand(1.5f, 3f)), 0.2f);
+            var size = new Vector3(Rand(1.5f, 3f), Rand(1.2f, 2.2f), Rand(1.5f, 3f));
+            b.Box(new Vector3(0f, 0.8f, 0f), size, 0.2f);
+            Solids.Box(p, yaw, new Vector3(0f, 0.8f, 0f), size);
         });
     }
 
@@ -104,6 +110,8 @@ internal sealed partial class PropBuilder
             crane.Color = new Color(0.95f, 0.65f, 0.1f);
             crane.Box(new Vector3(-4f, 10f, 0f), new Vector3(1f, 20f, 1f));
             crane.Box(new Vector3(4f, 10f, 0f), new Vector3(1f, 20f, 1f));
+            Solids.Box(p, 0f, new Vector3(-4f, 10f, 0f), new Vector3(1f, 20f, 1f));
+            Solids.Box(p, 0f, new Vector3(4f, 10f, 0f), new Vector3(1f, 20f, 1f));
             crane.Box(new Vector3(0f, 20.5f, -6f), new Vector3(10f, 1.5f, 30f));
             crane.Color = new Color(0.3f, 0.32f, 0.35f);
             crane.Box(new Vector3(0f, 22f, 0f), new Vector3(4f, 2f, 4f));
@@ -141,6 +149,8 @@ internal sealed partial class PropBuilder
                 b.At(new Vector3(q0.X, h0, q0.Z) + d * 0.5f, EulerMath.FromEuler(new Vector3(pitch, yaw, 0f)), Vector3.One);
                 b.Box(new Vector3(0f, 0.95f, 0f), new Vector3(0.08f, 0.1f, 3.02f));
                 b.Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.08f, 0.1f, 3.02f));
+                var turn = EulerMath.FromEuler(new Vector3(pitch, yaw, 0f));
+                Solids.Box(new Vector3(q0.X, h0, q0.Z) + d * 0.5f + Vector3.Transform(new Vector3(0f, 0.6f, 0f), turn), new Vector3(FenceThickness, 1.3f, 3.05f), turn);
             }
         }
     }
@@ -224,6 +234,8 @@ internal sealed partial class PropBuilder
         var far = Batches.At("foliage." + PropBatches.Far, at, yaw);
         b.Color = new Color(0.45f, 0.32f, 0.22f);
         b.Cylinder(new Vector3(0f, 1.2f * k, 0f), 0.22f * k, 2.4f * k, 5, false);
+        // The trunk up into the crown, so that no truck drives under the lowest branches.
+        Solids.Post(foot - new Vector3(0f, 0.5f, 0f), 0.22f * k + 0.04f, 2.4f * k + 1.5f);
         b.Color = far.Color = Leaves[(int)(Rand() * Leaves.Length) % Leaves.Length];
         if (Rand() < 0.6f)
         {

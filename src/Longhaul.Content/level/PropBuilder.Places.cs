@@ -53,6 +53,8 @@ internal sealed partial class PropBuilder
                 piles.Cone(new Vector3(7f, 2.5f, -hz + 5f), 6f, 5f, 9);
                 piles.Color = new Color(0.78f, 0.68f, 0.5f);
                 piles.Cone(new Vector3(13f, 2f, -hz + 3f), 4.5f, 4f, 9);
+                Heap(o, yaw, new Vector3(7f, 0f, -hz + 5f), 6f, 5f);
+                Heap(o, yaw, new Vector3(13f, 0f, -hz + 3f), 4.5f, 4f);
                 break;
             default:
                 Building("metal", new Color(0.8f, 0.72f, 0.4f), o, yaw, new Vector3(-11f, 0f, -hz + 3f), new Vector3(7f, 3.2f, 4f));
@@ -62,22 +64,27 @@ internal sealed partial class PropBuilder
         // Fence round the yard with the gate open to the road.
         var fence = Batches.At("wood.small", o, yaw);
         fence.Color = new Color(0.8f, 0.75f, 0.68f);
-        FenceLine(fence, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz));
-        FenceLine(fence, new Vector3(-hx, 0f, -hz), new Vector3(-hx, 0f, hz));
-        FenceLine(fence, new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz));
-        FenceLine(fence, new Vector3(-hx, 0f, hz), new Vector3(-7f, 0f, hz));
-        FenceLine(fence, new Vector3(7f, 0f, hz), new Vector3(hx, 0f, hz));
+        FenceLine(fence, o, yaw, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz));
+        FenceLine(fence, o, yaw, new Vector3(-hx, 0f, -hz), new Vector3(-hx, 0f, hz));
+        FenceLine(fence, o, yaw, new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz));
+        FenceLine(fence, o, yaw, new Vector3(-hx, 0f, hz), new Vector3(-7f, 0f, hz));
+        FenceLine(fence, o, yaw, new Vector3(7f, 0f, hz), new Vector3(hx, 0f, hz));
         // Gate pillars and the sign by the road.
         var gate = Batches.At("brick", o, yaw);
         gate.Color = Color.White;
         gate.Box(new Vector3(-7f, 1.2f, hz), new Vector3(0.8f, 2.4f, 0.8f));
         gate.Box(new Vector3(7f, 1.2f, hz), new Vector3(0.8f, 2.4f, 0.8f));
+        Solids.Box(o, yaw, new Vector3(-7f, 1.2f, hz), new Vector3(0.8f, 3.4f, 0.8f));
+        Solids.Box(o, yaw, new Vector3(7f, 1.2f, hz), new Vector3(0.8f, 3.4f, 0.8f));
         var sign = Batches.At("plain.small", o, yaw);
         sign.Color = new Color(0.3f, 0.3f, 0.32f);
         sign.Box(new Vector3(-10.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
         sign.Box(new Vector3(-6.5f, 2f, hz + 2f), new Vector3(0.2f, 4f, 0.2f));
         sign.Color = SignColor(d.Plan.Id);
         sign.Box(new Vector3(-8.5f, 4.3f, hz + 2f), new Vector3(5f, 1.8f, 0.25f), 0.05f);
+        Solids.Box(o, yaw, new Vector3(-10.5f, 2f, hz + 2f), new Vector3(0.3f, 5f, 0.3f));
+        Solids.Box(o, yaw, new Vector3(-6.5f, 2f, hz + 2f), new Vector3(0.3f, 5f, 0.3f));
+        Solids.Box(o, yaw, new Vector3(-8.5f, 4.3f, hz + 2f), new Vector3(5f, 1.8f, 0.3f));
         sign.Color = new Color(0.97f, 0.96f, 0.9f);
         sign.Box(new Vector3(-8.5f, 3.62f, hz + 2.15f), new Vector3(4.4f, 0.12f, 0.05f));
         sign.Box(new Vector3(-8.5f, 3.62f, hz + 1.85f), new Vector3(4.4f, 0.12f, 0.05f));
@@ -88,6 +95,7 @@ internal sealed partial class PropBuilder
         var b = Batches.At(look, origin, yaw);
         b.Color = tint;
         b.Box(local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
+        Solids.Box(origin, yaw, local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
         var roof = Batches.At("plain", origin, yaw);
         roof.Color = new Color(0.42f, 0.42f, 0.45f);
         roof.Box(local + new Vector3(0f, size.Y + 0.2f, 0f), new Vector3(size.X + 0.4f, 0.4f, size.Z + 0.4f));
@@ -100,6 +108,7 @@ internal sealed partial class PropBuilder
         c.Color = new Color(0.85f, 0.85f, 0.82f);
         var width = count * 5f;
         c.Box(front + new Vector3(0f, 0.6f, 1.6f), new Vector3(width, 1.2f, 3.2f));
+        Solids.Box(origin, yaw, front + new Vector3(0f, 0.6f, 1.6f), new Vector3(width, 1.2f, 3.2f));
         var doors = Batches.At("plain.small", origin, yaw);
         for (var i = 0; i < count; i++)
         {
@@ -122,6 +131,8 @@ internal sealed partial class PropBuilder
                 b.Color = colors[(int)(Rand() * colors.Length) % colors.Length];
                 b.Box(at + new Vector3(0f, 1.3f + k * 2.6f, r * 2.6f), new Vector3(12f, 2.55f, 2.45f));
             }
+            // One box for the whole stack of a row.
+            Solids.Box(origin, yaw, at + new Vector3(0f, high * 1.3f, r * 2.6f), new Vector3(12f, high * 2.6f, 2.45f));
         }
     }
 
@@ -130,6 +141,7 @@ internal sealed partial class PropBuilder
         var b = Batches.At("wood", origin, yaw);
         b.Color = new Color(0.75f, 0.25f, 0.2f);
         b.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(16f, 6.8f, 10f));
+        Solids.Box(origin, yaw, at + new Vector3(0f, 2.6f, 0f), new Vector3(16f, 6.8f, 10f));
         var centre = origin + Vector3.Transform(at, EulerMath.Yaw(yaw));
         var roof = Batches.At("plain", centre, yaw);
         roof.Color = new Color(0.35f, 0.33f, 0.32f);
@@ -139,6 +151,7 @@ internal sealed partial class PropBuilder
         var silo = Batches.At("metal", origin, yaw);
         silo.Color = new Color(0.8f, 0.82f, 0.85f);
         silo.Cylinder(at + new Vector3(11f, 6f, -1f), 2.6f, 13f, 12);
+        Solids.Post(origin + Vector3.Transform(at + new Vector3(11f, -0.5f, -1f), EulerMath.Yaw(yaw)), 2.6f, 13f);
         silo.Cone(at + new Vector3(11f, 13.4f, -1f), 2.7f, 1.8f, 12);
     }
 
@@ -149,6 +162,7 @@ internal sealed partial class PropBuilder
         {
             b.Color = new Color(0.9f, 0.78f, 0.42f);
             b.Cylinder(at + new Vector3((i % 3) * 2.2f, 0.7f + (i / 3) * 1.4f, 0f), 0.75f, 1.5f, 9);
+            Solids.Box(origin, yaw, at + new Vector3((i % 3) * 2.2f, 0.7f + (i / 3) * 1.4f, 0f), new Vector3(1.4f, 1.5f, 1.4f));
         }
     }
 
@@ -159,11 +173,15 @@ internal sealed partial class PropBuilder
         for (var i = 0; i < count; i++)
         {
             b.Box(at + new Vector3((i % 3) * 2.8f, 0.6f + (i / 3) * 1.2f, (i / 3) * 0.4f), new Vector3(2.2f, 1.2f, 1.4f));
+            Solids.Box(origin, yaw, at + new Vector3((i % 3) * 2.8f, 0.6f + (i / 3) * 1.2f, (i / 3) * 0.4f), new Vector3(2.2f, 1.2f, 1.4f));
         }
     }
 
-    /// <summary>A post-and-rail fence between two local points on the ground.</summary>
-    private static void FenceLine(MeshBuilder b, Vector3 a, Vector3 c)
+    /// <summary>Metres of a fence's solid box across its line: thicker than the rails, so that a fast truck meets it.</summary>
+    private const float FenceThickness = 0.4f;
+
+    /// <summary>A post-and-rail fence between two local points on the ground of a prop at <paramref name="origin"/> turned by <paramref name="yaw"/>.</summary>
+    private void FenceLine(MeshBuilder b, Vector3 origin, float yaw, Vector3 a, Vector3 c)
     {
         var len = Vector3.Distance(a, c);
         if (len < 0.5f)
@@ -180,5 +198,14 @@ internal sealed partial class PropBuilder
         var size = new Vector3(MathF.Abs(dir.X) * len + 0.06f, 0.1f, MathF.Abs(dir.Z) * len + 0.06f);
         b.Box(mid + new Vector3(0f, 0.95f, 0f), size);
         b.Box(mid + new Vector3(0f, 0.5f, 0f), size);
+        Solids.Box(origin, yaw, mid + new Vector3(0f, 0.6f, 0f),
+            new Vector3(MathF.Abs(dir.X) * len + FenceThickness, 1.3f, MathF.Abs(dir.Z) * len + FenceThickness));
+    }
+
+    /// <summary>A heap of gravel or sand (a cone standing on <paramref name="local"/>) as the sphere through its top and the rim of its foot.</summary>
+    private void Heap(Vector3 origin, float yaw, Vector3 local, float radius, float height)
+    {
+        var r = (radius * radius + height * height) / (2f * height);
+        Solids.Sphere(origin + Vector3.Transform(local + new Vector3(0f, height - r, 0f), EulerMath.Yaw(yaw)), r);
     }
 }

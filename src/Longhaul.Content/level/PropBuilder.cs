@@ -28,6 +28,9 @@ internal sealed partial class PropBuilder
 
     public PropBatches Batches { get; }
 
+    /// <summary>The solid shapes of everything built, by tile.</summary>
+    public PropSolids Solids { get; } = new();
+
     /// <summary>World positions of the street lamps' heads.</summary>
     public List<Vector3> LampHeads { get; } = new();
 
@@ -227,6 +230,7 @@ internal sealed partial class PropBuilder
         var walls = Batches.At(brick ? "brick" : "facade", foot, yaw);
         walls.Color = brick ? Color.White : Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
+        Solids.Box(foot, yaw, new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
         var roof = Batches.At("plain", foot, yaw);
         roof.Color = Roofs[(int)(Rand() * Roofs.Length) % Roofs.Length];
         if (Rand() < 0.5f)
@@ -257,6 +261,7 @@ internal sealed partial class PropBuilder
         var walls = Batches.At("facade", foot, yaw);
         walls.Color = Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
+        Solids.Box(foot, yaw, new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
         var roof = Batches.At("plain", foot, yaw);
         roof.Color = Roofs[0];
         roof.Wedge(new Vector3(0f, 6.6f, 2.1f), new Vector3(10.6f, 2.8f, 4.4f));
@@ -270,6 +275,7 @@ internal sealed partial class PropBuilder
         var tones = new[] { new Color(0.75f, 0.78f, 0.8f), new Color(0.55f, 0.65f, 0.72f), new Color(0.78f, 0.7f, 0.55f), new Color(0.6f, 0.68f, 0.58f) };
         walls.Color = tones[(int)(Rand() * tones.Length) % tones.Length];
         walls.Box(new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
+        Solids.Box(foot, yaw, new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
         var roof = Batches.At("metal", foot, yaw);
         roof.Color = new Color(0.45f, 0.47f, 0.5f);
         roof.Wedge(new Vector3(0f, h + 0.8f, depth * 0.25f), new Vector3(width + 0.5f, 1.6f, depth * 0.5f + 0.2f));

@@ -39,8 +39,12 @@ public sealed class TruckModel
     public required IReadOnlyList<Vector3> HeadLightPoints { get; init; }
     public required IReadOnlyList<Vector3> BrakeLightPoints { get; init; }
     public required IReadOnlyList<Vector3> ReverseLightPoints { get; init; }
-    /// <summary>The driver's eye, for the cab view (looking along +Z).</summary>
+    /// <summary>The driver's eye, for the cab view (looking along +Z, tipped down by <see cref="TruckModels.CabViewPitch"/>).</summary>
     public required Vector3 CabCamera { get; init; }
+    /// <summary>The cab's fittings seen from the driver's seat: dashboard, dials, steering wheel, pillars.</summary>
+    public required InteriorModel Interior { get; init; }
+    /// <summary>Full scale of the speedometer, in the km/h the gauges show.</summary>
+    public required float SpeedDialKmh { get; init; }
     /// <summary>Just above the front bumper, for the bumper view.</summary>
     public required Vector3 BumperCamera { get; init; }
     /// <summary>Where the cargo load is placed: the bed floor's centre.</summary>

@@ -99,12 +99,18 @@ public static partial class TruckModels
             var y = grilleBottom + (grilleTop - grilleBottom) * k / 5f;
             b.WithColor(Chrome).Box(new Vector3(0, y, grilleZ + 0.025f), new Vector3(grilleW - 0.04f, 0.035f, 0.03f));
         }
-        // Mirrors on arms beside the windscreen.
+        // Mirrors on arms reaching forward of the windscreen's foot, where the driver sees the left one out of the cab.
         for (var s = -1; s <= 1; s += 2)
         {
-            var mz = cabFront - slope - 0.05f;
-            b.WithColor(Dark).Box(new Vector3(s * (hw + 0.12f), beltY + 0.1f, mz), new Vector3(0.24f, 0.04f, 0.04f));
-            b.WithColor(Dark).Box(new Vector3(s * (hw + 0.26f), beltY + 0.22f, mz), new Vector3(0.06f, 0.34f, 0.18f), 0.02f);
+            var mirror = new Vector3(s * (hw + 0.24f), beltY + 0.26f, cabFront + 0.5f);
+            var root = new Vector3(s * (hw - 0.02f), beltY + 0.1f, cabFront - 0.08f);
+            var arm = mirror - new Vector3(0f, 0.19f, 0f) - root;
+            b.WithColor(Dark).At(root + arm * 0.5f, EulerMath.LookRotation(Vector3.Normalize(arm)), Vector3.One)
+                .Box(Vector3.Zero, new Vector3(0.035f, 0.035f, arm.Length()));
+            b.ResetTransform();
+            b.WithColor(Dark).Box(mirror, new Vector3(0.08f, 0.38f, 0.2f), 0.02f);
+            // The mirror's glass, on the side facing the driver.
+            b.WithColor(new Color(0.62f, 0.72f, 0.8f)).Box(mirror - new Vector3(0f, 0f, 0.101f), new Vector3(0.06f, 0.33f, 0.005f));
             // Mud flaps behind the rear wheels.
             b.WithColor(Rubber).Box(new Vector3(s * (hw - t.WheelWidth * 0.5f), r * 0.75f, t.AxlesZ[^1] - r - 0.18f), new Vector3(t.WheelWidth + 0.06f, r * 0.9f, 0.03f));
             // Step under the door.
@@ -167,6 +173,11 @@ public static partial class TruckModels
         var seatZ = cabBack + t.CabLength * 0.45f;
         var driverX = -hw * 0.45f;
         var driver = Driver(t.Name, new Vector3(driverX, floorY + 0.05f, seatZ));
+        // The driver's eye: a little over the windscreen's foot, so the bonnet, the road and the dials all show.
+        var eye = new Vector3(driverX, beltY + 0.36f, seatZ + 0.1f);
+        var tune = TruckTuning.All[number];
+        var dialKmh = 40f * MathF.Ceiling(tune.MaxSpeed * Longhaul.Game.PlayerCar.SpeedShown * 1.3f / 40f);
+        var interior = Interior(t.Name, new CabFrame(hw, cabFront, cabBack, cabBottom, cabTop, beltY, slope, eye), dialKmh, 0.9f / 1.1f);
 
         return new TruckModel
         {
@@ -184,7 +195,9 @@ public static partial class TruckModels
             HeadLightPoints = headPts,
             BrakeLightPoints = brakePts,
             ReverseLightPoints = reversePts,
-            CabCamera = new Vector3(driverX, floorY + 1.05f, seatZ + 0.1f),
+            CabCamera = eye,
+            Interior = interior,
+            SpeedDialKmh = dialKmh,
             BumperCamera = new Vector3(0, r + 0.5f, front + 0.05f),
             CargoSpawn = new Vector3(0, floorY, bedMid),
             CargoCheck = new Vector3(0, floorY + 0.5f, bedMid),

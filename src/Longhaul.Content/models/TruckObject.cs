@@ -5,7 +5,8 @@ namespace Longhaul.Content;
 
 /// <summary>
 /// Turns a <see cref="TruckModel"/> into an object tree with renderers only (no physics, no game parts):
-/// "Body" (paint and body parts), "Wheels" (one object per wheel, tyre and rim under it), "Driver",
+/// "Body" (paint and body parts), "Wheels" (one object per wheel, tyre and rim under it), "Driver", "Interior"
+/// (cabin and dials, and the turning "SteeringWheel", "SpeedNeedle" and "RevNeedle"),
 /// "FrontLights" (hidden), "StopLights" (hidden), "BackLights" (hidden) and empty anchors "CabCamera",
 /// "BumperCamera", "CargoSpawn", "CargoCheck", "StatusBoard", "Exhaust". Templates and show rooms build on it.
 /// </summary>
@@ -35,7 +36,13 @@ public static class TruckObject
         Part(root, model.HeadLights, model.HeadLights.Material).GameObject.SetActive(false);
         Part(root, model.BrakeLights, model.BrakeLights.Material).GameObject.SetActive(false);
         Part(root, model.ReverseLights, model.ReverseLights.Material).GameObject.SetActive(false);
-        Child(root, "CabCamera", model.CabCamera);
+        var inside = Child(root, "Interior", Vector3.Zero);
+        Part(inside, model.Interior.Cabin, model.Interior.Cabin.Material);
+        Part(inside, model.Interior.Gauges, model.Interior.Gauges.Material);
+        Pivot(inside, model.Interior.SteeringWheel, model.Interior.WheelRotation);
+        Pivot(inside, model.Interior.SpeedNeedle, model.Interior.DialRotation);
+        Pivot(inside, model.Interior.RevNeedle, model.Interior.DialRotation);
+        Child(root, "CabCamera", model.CabCamera).Transform.LocalRotation = EulerMath.FromEuler(new Vector3(TruckModels.CabViewPitch, 0f, 0f));
         Child(root, "BumperCamera", model.BumperCamera);
         Child(root, "CargoSpawn", model.CargoSpawn);
         Child(root, "CargoCheck", model.CargoCheck);
@@ -50,6 +57,16 @@ public static class TruckObject
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = position;
         return go;
+    }
+
+    /// <summary>A moving part: an object at its pivot turned to its frame, holding the part's mesh.</summary>
+    private static void Pivot(GameObject parent, ModelPart part, Quaternion rotation)
+    {
+        var pivot = Child(parent, part.Name, part.Position);
+        pivot.Transform.LocalRotation = rotation;
+        var mr = pivot.AddComponent<MeshRenderer>();
+        mr.Mesh = part.Mesh;
+        mr.Material = part.Material;
     }
 
     private static MeshRenderer Part(GameObject parent, ModelPart part, Material material)

@@ -4,7 +4,10 @@ using Longhaul.Game;
 
 namespace Longhaul.Content;
 
-/// <summary>The loading screen "CanvasLoading": a dark cover, a spinning wheel and a random tip from the text table.</summary>
+/// <summary>
+/// The loading screen "CanvasLoading": a dark cover, a spinning wheel and a random tip from the text table. It stays
+/// over the next scene until that scene's first frames have run (<see cref="LoadingCover"/>).
+/// </summary>
 public static class LoadingScreen
 {
     public const string Name = "CanvasLoading";
@@ -32,6 +35,7 @@ public static class LoadingScreen
         var tips = root.AddComponent<LoadingTips>();
         tips.labelTips = tip;
         tips.tipsIdList = new List<int>(TextIds.Tips);
+        root.AddComponent<LoadingCover>();
         return root;
     }
 }

@@ -83,6 +83,8 @@ public static class TruckTemplates
         rb.Mass = tune.Mass;
         rb.Drag = 0.02f;
         rb.AngularDrag = 0.6f;
+        // Continuous collision, so that at speed it stops against a fence or a post instead of passing between two steps.
+        rb.ContinuousCollision = true;
 
         var vc = root.AddComponent<VehicleController>();
         Tune(vc, model, tune);
@@ -120,6 +122,14 @@ public static class TruckTemplates
         {
             glass.Material = GlassMaterial;
         }
+
+        var instruments = root.AddComponent<CabInstruments>();
+        instruments.steeringWheel = Find(t, "SteeringWheel");
+        instruments.speedNeedle = Find(t, "SpeedNeedle");
+        instruments.revNeedle = Find(t, "RevNeedle");
+        instruments.speedFullScale = model.SpeedDialKmh;
+        instruments.revFullScale = tune.MaxEngineRpm * 1.1f;
+        instruments.sweep = TruckModels.DialSweep;
 
         var hum = root.AddComponent<AudioSource>();
         hum.Clip = EngineClip(model.Number);

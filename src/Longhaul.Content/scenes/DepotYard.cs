@@ -6,40 +6,42 @@ namespace Longhaul.Content;
 /// <summary>The menu's backdrop: a depot yard with a shed and an office, a road behind it, fields, trees and hills all round.</summary>
 internal static class DepotYard
 {
-    private static readonly Lazy<List<(string Name, Mesh Mesh, Texture2D? Texture)>> parts = new(MakeParts);
+    private static readonly Lazy<List<(string Name, Mesh Mesh, Texture2D? Texture, bool Casts)>> parts = new(MakeParts);
 
     /// <summary>The yard's parts, made on first use by any thread (a warm-up makes them ahead, so building the yard only places them).</summary>
-    public static IReadOnlyList<(string Name, Mesh Mesh, Texture2D? Texture)> Parts => parts.Value;
+    public static IReadOnlyList<(string Name, Mesh Mesh, Texture2D? Texture, bool Casts)> Parts => parts.Value;
 
     /// <summary>One static object per part of the yard.</summary>
     public static void Build()
     {
-        foreach (var (name, mesh, texture) in parts.Value)
+        foreach (var (name, mesh, texture, casts) in parts.Value)
         {
             var go = new GameObject(name);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.Material = new Material(name, Color.White) { Texture = texture };
             renderer.IsStatic = true;
+            // Flat ground casts no shadow.
+            renderer.CastShadows = casts;
         }
     }
 
-    private static List<(string, Mesh, Texture2D?)> MakeParts()
+    private static List<(string, Mesh, Texture2D?, bool)> MakeParts()
     {
-        var list = new List<(string, Mesh, Texture2D?)>();
-        void Add(string name, MeshBuilder builder, Texture2D? texture) => list.Add((name, builder.BuildMesh(name), texture));
+        var list = new List<(string, Mesh, Texture2D?, bool)>();
+        void Add(string name, MeshBuilder builder, Texture2D? texture, bool casts = true) => list.Add((name, builder.BuildMesh(name), texture, casts));
 
         var grass = new MeshBuilder { Color = new Color(0.55f, 0.72f, 0.36f), UvScale = 0.25f };
         grass.Box(new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f));
-        Add("Fields", grass, Textures.Grass);
+        Add("Fields", grass, Textures.Grass, false);
 
         var yard = new MeshBuilder { Color = new Color(0.8f, 0.78f, 0.74f), UvScale = 0.2f };
         yard.Box(new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.04f, 28f));
-        Add("Yard", yard, Textures.Concrete);
+        Add("Yard", yard, Textures.Concrete, casts: false);
 
         var road = new MeshBuilder { Color = new Color(0.55f, 0.55f, 0.56f), UvScale = 0.12f };
         road.Box(new Vector3(0f, 0.02f, 26f), new Vector3(500f, 0.05f, 9f));
-        Add("Road", road, Textures.Asphalt);
+        Add("Road", road, Textures.Asphalt, casts: false);
         var lines = new MeshBuilder { Color = new Color(0.98f, 0.96f, 0.9f) };
         for (var x = -240f; x < 240f; x += 6f)
         {
@@ -47,7 +49,7 @@ internal static class DepotYard
         }
         lines.Box(new Vector3(0f, 0.05f, 22f), new Vector3(500f, 0.02f, 0.18f));
         lines.Box(new Vector3(0f, 0.05f, 30f), new Vector3(500f, 0.02f, 0.18f));
-        Add("Road lines", lines, null);
+        Add("Road lines", lines, null, casts: false);
 
         var shed = new MeshBuilder { Color = new Color(0.72f, 0.74f, 0.78f), UvScale = 0.5f };
         shed.Box(new Vector3(19f, 3.5f, 12f), new Vector3(14f, 7f, 10f));

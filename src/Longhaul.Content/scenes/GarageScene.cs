@@ -60,7 +60,6 @@ public static class GarageScene
         {
             street.Place(template);
         }
-        AutopilotMenuPress.AddIfEnabled();
     }
 
     private static void Spot(string name, Vector3 at) => new GameObject(name).Transform.Position = at;

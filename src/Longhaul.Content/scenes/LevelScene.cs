@@ -23,10 +23,6 @@ public static class LevelScene
         TruckTemplates.Register();
         SceneManager.Register(Name, Build);
         LoadingScreen.Register();
-        foreach (var i in SmokeShots.LevelStarts)
-        {
-            RegisterAtMission(i);
-        }
     }
 
     /// <summary>The scene name that opens the level at mission <paramref name="index"/> (for pictures and checks).</summary>
@@ -35,7 +31,7 @@ public static class LevelScene
     /// <summary>Registers <see cref="AtMission"/> for one mission: the saved index is set to it, then the level is built.</summary>
     public static void RegisterAtMission(int index) => SceneManager.Register(AtMission(index), () =>
     {
-        GameSaver.CLevel = index;
+        MissionIndex.Set(index);
         Build();
     });
 
@@ -84,16 +80,11 @@ public static class LevelScene
         driving.AddComponent<DesktopDriving>();
         // Behind the truck's start from the first frame: the chase camera eases in game time, which the mission panel stops.
         var missions = level.Layout.Missions;
-        var at = GameSaver.CLevel >= 0 && GameSaver.CLevel < missions.Count ? GameSaver.CLevel : 0;
+        var at = MissionIndex.InLevel(missions.Count);
         var start = level.PlaceMission(missions[at]);
         var back = Vector3.Transform(-Vector3.UnitZ, EulerMath.Yaw(start.Yaw));
         cam.Transform.Position = start.Start + back * 8.2f + new Vector3(0f, 5.1f, 0f);
         cam.Transform.LookAt(start.Start + new Vector3(0f, 1.75f, 0f));
-
-        if (AutopilotStarter.enabled)
-        {
-            new GameObject("Autopilot").AddComponent<AutopilotStarter>();
-        }
     }
 
     private static IReadOnlyList<Prefab> Trucks() => TruckTemplates.All;

@@ -36,7 +36,7 @@ public static class MenuAssets
         {
             try
             {
-                foreach (var (_, mesh, texture) in DepotYard.Parts)
+                foreach (var (_, mesh, texture, _) in DepotYard.Parts)
                 {
                     parts.Add((mesh, texture));
                 }

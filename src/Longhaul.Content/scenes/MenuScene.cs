@@ -53,7 +53,6 @@ public static class MenuScene
 
         new GameObject("Menu music").AddComponent<MenuMusicStarter>();
         MenuCanvas.Create();
-        AutopilotMenuPress.AddIfEnabled();
     }
 
     /// <summary>

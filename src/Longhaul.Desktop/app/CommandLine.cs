@@ -1,14 +1,24 @@
+using Longhaul.Engine;
+
 namespace Longhaul.Desktop;
 
 /// <summary>What the program was asked to do, read from its arguments by hand.</summary>
 public sealed class CommandLine
 {
+    /// <summary>The smallest window every screen fits in, pixels.</summary>
+    public const int MinWidth = 640;
+
+    public const int MinHeight = 360;
+
+    /// <summary>The language codes the game has its texts in.</summary>
+    public static readonly string[] Languages = ["en", "ru", "zh-Hans", "es"];
+
     public const string Usage =
         """
         Usage: Longhaul [options]
           --scene NAME        first scene to open (default BootScene)
-          --size WxH          window size in pixels (default 1280x720)
-          --lang CODE         play in this language (en, ru, zh-Hans, ...)
+          --size WxH          window size in pixels (default 1280x720, at least 640x360)
+          --lang CODE         play in this language: en, ru, zh-Hans (or zh), es
           --seed N            seed of the random number source
           --truck N           drive truck N (0..5): stored as the chosen truck
           --data-dir DIR      folder of the saved preferences
@@ -16,13 +26,16 @@ public sealed class CommandLine
           --frames N          frames to run before the screenshot, or in --headless mode
           --smoke DIR         visit every screen, write DIR/<name>.png, exit non-zero on a fault
           --headless          no window: run frames as fast as possible
-          --autopilot         the autopilot starts and drives every mission
+          --autopilot         the autopilot presses on through the menu and the garage and drives every mission
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
+          --soak MINUTES      drive the level in the window with the autopilot for that long, printing memory each minute
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --stats             print the frame statistics once a second (F3 shows them in the window)
           --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
                               "level" (from the garage's play button to the level's first frames)
           --help              this text
+        Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
+        3 no window could be opened (no display, no OpenGL driver).
         """;
 
     public string Scene { get; private set; } = "BootScene";
@@ -67,6 +80,9 @@ public sealed class CommandLine
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
 
+    /// <summary>Minutes of windowed driving to measure; null when not asked for.</summary>
+    public int? SoakMinutes { get; private set; }
+
     /// <summary>Reads the arguments; on a bad one returns null and the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -101,7 +117,7 @@ public sealed class CommandLine
                 case "--stats":
                     c.Stats = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--bench-start":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--bench-start":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -128,12 +144,39 @@ public sealed class CommandLine
             error = "--screenshot and --smoke cannot be combined";
             return null;
         }
-        if (c.Headless && (c.ScreenshotFile is not null || c.SmokeDir is not null))
+        if (c.Headless && (c.ScreenshotFile is not null || c.SmokeDir is not null || c.SoakMinutes is not null))
         {
-            error = "--headless draws nothing, so it takes neither --screenshot nor --smoke";
+            error = "--headless draws nothing, so it takes neither --screenshot, --smoke nor --soak";
+            return null;
+        }
+        if (c.SoakMinutes is not null && (c.ScreenshotFile is not null || c.SmokeDir is not null))
+        {
+            error = "--soak drives on its own; it takes neither --screenshot nor --smoke";
             return null;
         }
         return c;
+    }
+
+    /// <summary>
+    /// Checks what only the registered content can tell: that the scene exists and the missions are in the level of
+    /// <paramref name="missionCount"/> missions. Null when all is well, else the reason.
+    /// </summary>
+    public string? Validate(IReadOnlyCollection<string> scenes, int missionCount)
+    {
+        if (!scenes.Contains(Scene))
+        {
+            return $"there is no scene named '{Scene}'; the scenes are {string.Join(", ", scenes.Where(n => !n.Contains('@')).Order(StringComparer.Ordinal))}";
+        }
+        if (Missions is { } m)
+        {
+            var last = missionCount - 1;
+            if (m.First > last || m.Last > last)
+            {
+                var asked = m.Last < 0 || m.Last == m.First ? m.First.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"{m.First}-{m.Last}";
+                return $"--missions {asked}: the level has {missionCount} missions, 0 to {last}";
+            }
+        }
+        return null;
     }
 
     private bool Apply(string option, string value, out string? error)
@@ -145,6 +188,11 @@ public sealed class CommandLine
                 Scene = value;
                 return true;
             case "--lang":
+                if (!IsPlayableLanguage(value))
+                {
+                    error = $"--lang wants one of {string.Join(", ", Languages)}, not '{value}'";
+                    return false;
+                }
                 Language = value;
                 return true;
             case "--data-dir":
@@ -166,9 +214,9 @@ public sealed class CommandLine
                 return true;
             case "--size":
                 var parts = value.ToLowerInvariant().Split('x');
-                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 160 || h < 120 || w > 16384 || h > 16384)
+                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
                 {
-                    error = $"--size wants WIDTHxHEIGHT (at least 160x120), not '{value}'";
+                    error = $"--size wants WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} and at most 16384x16384, not '{value}'";
                     return false;
                 }
                 Width = w;
@@ -201,6 +249,14 @@ public sealed class CommandLine
                 }
                 Seed = seed;
                 return true;
+            case "--soak":
+                if (!int.TryParse(value, out var minutes) || minutes < 1 || minutes > 24 * 60)
+                {
+                    error = $"--soak wants whole minutes, 1 to 1440, not '{value}'";
+                    return false;
+                }
+                SoakMinutes = minutes;
+                return true;
             case "--truck":
                 if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)
                 {
@@ -219,4 +275,8 @@ public sealed class CommandLine
                 return true;
         }
     }
+
+    /// <summary>True for a code of a language the game has texts in (any Chinese reads the simplified texts).</summary>
+    private static bool IsPlayableLanguage(string code) => Device.ParseLanguage(code) is SystemLanguage.English or SystemLanguage.Russian
+        or SystemLanguage.Spanish or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 }

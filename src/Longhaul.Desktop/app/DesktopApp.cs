@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Engine;
 using Longhaul.Game;
 using Raylib_cs;
@@ -11,6 +12,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private GameHost? host;
     private RaylibRenderer? renderer;
     private RaylibAudioOutput? audio;
+    private RaylibInput? input;
     private int appliedFps = -1;
     private WindowMode appliedMode;
     private (int Width, int Height) appliedSize;
@@ -21,13 +23,26 @@ internal sealed unsafe class DesktopApp : IDisposable
 
     public int Run()
     {
-        var input = new RaylibInput();
-        host = Program.StartHost(options, input);
+        input = new RaylibInput();
+        host = Program.StartHost(options, input, out var error);
+        if (host is null)
+        {
+            return Program.BadOption(error);
+        }
+        if (WindowCheck.NoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Longhaul: {noDisplay}");
+            return Program.ExitNoWindow;
+        }
         SceneManager.FirstInteractive += scene =>
             Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
         // The glyphs are drawn while the window opens; they become textures once it is there.
         var glyphs = FontSet.Prepare(FontSet.DefaultFolder);
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine($"Longhaul: {WindowCheck.NoWindow()}");
+            return Program.ExitNoWindow;
+        }
         var fonts = FontSet.Finish(glyphs.Result);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
@@ -49,14 +64,18 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         if (!LoadFirstScene(first))
         {
-            return 1;
+            return Program.ExitFault;
+        }
+        if (options.SoakMinutes is { } minutes)
+        {
+            return Soak(minutes);
         }
         if (options.BenchStart == "level")
         {
             StartBench.Level();
         }
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !Display.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !Display.QuitRequested)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -66,17 +85,42 @@ internal sealed unsafe class DesktopApp : IDisposable
                 {
                     Log.Warn("The screenshot is blank (one colour).");
                 }
-                return GameHost.ExceptionCount > 0 ? 1 : 0;
+                return GameHost.ExceptionCount > 0 ? Program.ExitFault : 0;
             }
             if (shoot)
             {
-                return 1;
+                return Program.ExitFault;
             }
         }
         return 0;
     }
 
-    private void OpenWindow()
+    /// <summary>Drives for <paramref name="minutes"/> of wall-clock time with the autopilot, printing the meter's line each minute.</summary>
+    private int Soak(int minutes)
+    {
+        using var meter = new SoakMeter();
+        Console.WriteLine($"Soak: {minutes} min in the window from '{options.Scene}' with the autopilot.");
+        Console.WriteLine(SoakMeter.Header);
+        Console.WriteLine(meter.Sample());
+        var next = TimeSpan.FromMinutes(1);
+        var end = TimeSpan.FromMinutes(minutes);
+        while (!Raylib.WindowShouldClose() && meter.Elapsed < end)
+        {
+            Step(null, out _);
+            meter.Watch();
+            if (meter.Elapsed >= next)
+            {
+                next += TimeSpan.FromMinutes(1);
+                var (meshes, textures, targets) = GpuCache.Held;
+                Console.WriteLine($"{meter.Sample()}  (GPU copies held: {meshes} meshes, {textures} textures, {targets} targets)");
+            }
+        }
+        Console.WriteLine(meter.Exceptions == 0 ? "Soak: no faults." : $"Soak: {meter.Exceptions} fault(s) in component code.");
+        return meter.Exceptions > 0 ? Program.ExitFault : 0;
+    }
+
+    /// <summary>Opens the window; false when the platform could not (no display, no OpenGL context), before any drawing call.</summary>
+    private bool OpenWindow()
     {
         // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
         var flags = ConfigFlags.ResizableWindow;
@@ -87,6 +131,10 @@ internal sealed unsafe class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Display.WindowWidth, Display.WindowHeight, "Longhaul");
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Display.MinWidth, Display.MinHeight);
         appliedSize = (Display.WindowWidth, Display.WindowHeight);
@@ -96,6 +144,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         ApplyWindow();
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
+        return true;
     }
 
     private static void ReadMonitor()
@@ -172,17 +221,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     internal bool Step(string? capture, out bool blank)
     {
         blank = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            // The same switch as the settings' window row, kept for the next start.
-            Display.Mode = Display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
-            Game.DesktopSettings.WindowMode = Display.Mode;
-        }
         ApplyWindow();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) && stats is not null)
-        {
-            stats.Visible = !stats.Visible;
-        }
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -192,6 +231,17 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         Raylib.BeginDrawing();
         host!.Frame(Raylib.GetFrameTime());
+        // Read from the frame's input, which counts a tap shorter than a frame.
+        if (Input.GetKeyDown(Key.F11))
+        {
+            // The same switch as the settings' window row, kept for the next start.
+            Display.Mode = Display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            Game.DesktopSettings.WindowMode = Display.Mode;
+        }
+        if (Input.GetKeyDown(Key.F3) && stats is not null)
+        {
+            stats.Visible = !stats.Visible;
+        }
         var ok = true;
         if (capture is not null)
         {
@@ -234,6 +284,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         host?.Shutdown();
         audio?.Dispose();
+        input?.Dispose();
         renderer?.Dispose();
         if (Raylib.IsWindowReady())
         {

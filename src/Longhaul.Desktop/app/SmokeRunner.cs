@@ -1,4 +1,4 @@
-using Longhaul.Content;
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Desktop;

@@ -28,7 +28,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput()
     {
+        // Without a sound card ALSA and the audio library each explain it at length; one line of ours says it all.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaQuiet.Restore();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.WarnOnce("no-audio-device", "No audio device could be opened; the game runs silent.");

@@ -6,8 +6,12 @@ using RlButton = Raylib_cs.GamepadButton;
 
 namespace Longhaul.Desktop;
 
-/// <summary>Reads keyboard, mouse, touch and the first gamepad from Raylib into the engine's input state.</summary>
-internal sealed class RaylibInput : IInputBackend
+/// <summary>
+/// Reads keyboard, mouse, touch and the first gamepad from Raylib into the engine's input state, through an
+/// <see cref="InputSampler"/> so that presses between frames are not lost: the queue of pressed keys, the held states
+/// after every poll of the window's events, and on X11 the raw button events of <see cref="X11ClickWatch"/>.
+/// </summary>
+internal sealed class RaylibInput : IInputBackend, IDisposable
 {
     /// <summary>Stick travel below which the stick reads as centred.</summary>
     public const float DeadZone = 0.12f;
@@ -30,54 +34,74 @@ internal sealed class RaylibInput : IInputBackend
         (Engine.GamepadButton.DpadRight, RlButton.LeftFaceRight),
     ];
 
+    private static readonly Key[] FromRaylib = BuildReverseKeyMap();
+
+    private readonly InputSampler sampler = new();
+    private readonly X11ClickWatch? clicks = X11ClickWatch.TryOpen();
     private readonly Vector2[] lastTouch = new Vector2[16];
     private readonly int[] lastTouchIds = new int[16];
     private int lastTouchCount;
     private bool mouseWasDown;
-    private Vector2 lastMouse;
+
+    /// <summary>True once the window's close button was pressed in any poll of its events.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>
+    /// Reads the devices into the sampler; run after every poll of the window's events (the frame's own at the end of
+    /// drawing and the extra one before drawing), since each poll forgets the presses queued by the one before.
+    /// </summary>
+    private void Sample()
+    {
+        // The queue holds every key that went down in the last poll, also one already up again.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if ((uint)k < (uint)FromRaylib.Length && FromRaylib[k] != Key.None)
+            {
+                sampler.KeyPressed(FromRaylib[k]);
+            }
+        }
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            sampler.SampleKey(KeyMap[i].key, Raylib.IsKeyDown(KeyMap[i].raylib));
+        }
+        sampler.AcceptSideChannel = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        clicks?.Drain(sampler);
+        sampler.SampleMouse(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        sampler.AddMotion(Raylib.GetMouseDelta(), Raylib.GetMouseWheelMove());
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            for (var i = 0; i < ButtonMap.Length; i++)
+            {
+                sampler.SampleButton(ButtonMap[i].button, Raylib.IsGamepadButtonDown(0, ButtonMap[i].raylib));
+            }
+        }
+        CloseRequested |= Raylib.WindowShouldClose();
+    }
+
+    /// <summary>An extra poll of the window's events within the frame, before the long part of it (drawing).</summary>
+    public void Resample()
+    {
+        Raylib.PollInputEvents();
+        Sample();
+    }
 
     public void Poll(InputState state)
     {
-        for (var i = 0; i < KeyMap.Length; i++)
-        {
-            state.Keys[(int)KeyMap[i].key] = Raylib.IsKeyDown(KeyMap[i].raylib);
-        }
-        var mouse = Raylib.GetMousePosition();
-        state.MousePosition = mouse;
-        state.MouseDelta = Raylib.GetMouseDelta();
-        state.MouseWheel = Raylib.GetMouseWheelMove();
+        Sample();
+        sampler.Emit(state);
         state.MouseInWindow = Raylib.IsCursorOnScreen();
-        state.PointerCount = 0;
         var touches = Raylib.GetTouchPointCount();
-        if (touches > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (touches > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && !mouseWasDown)
         {
+            state.PointerCount = 0;
             PollTouches(state, touches);
         }
         else
         {
-            PollMouse(state, mouse);
+            lastTouchCount = 0;
         }
+        mouseWasDown = state.PointerCount > 0 && state.Pointers[0].Id == 0 && !state.Pointers[0].Ended;
         PollGamepad(state);
-    }
-
-    /// <summary>The left mouse button is pointer 0: it begins, moves and ends like a finger.</summary>
-    private void PollMouse(InputState state, Vector2 mouse)
-    {
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down || mouseWasDown)
-        {
-            state.Pointers[state.PointerCount++] = new Pointer
-            {
-                Id = 0,
-                Position = mouse,
-                Delta = mouseWasDown ? mouse - lastMouse : Vector2.Zero,
-                Began = down && !mouseWasDown,
-                Ended = !down,
-            };
-        }
-        mouseWasDown = down;
-        lastMouse = mouse;
-        lastTouchCount = 0;
     }
 
     private void PollTouches(InputState state, int count)
@@ -115,7 +139,6 @@ internal sealed class RaylibInput : IInputBackend
             lastTouchIds[i] = state.Pointers[i].Id;
             lastTouch[i] = state.Pointers[i].Position;
         }
-        mouseWasDown = false;
     }
 
     private static void PollGamepad(InputState state)
@@ -125,6 +148,7 @@ internal sealed class RaylibInput : IInputBackend
         {
             Array.Clear(state.GamepadAxes);
             Array.Clear(state.GamepadButtons);
+            Array.Clear(state.GamepadPresses);
             return;
         }
         state.GamepadAxes[(int)Engine.GamepadAxis.LeftX] = Stick(Raylib.GetGamepadAxisMovement(0, RlAxis.LeftX));
@@ -133,10 +157,6 @@ internal sealed class RaylibInput : IInputBackend
         state.GamepadAxes[(int)Engine.GamepadAxis.RightY] = Stick(Raylib.GetGamepadAxisMovement(0, RlAxis.RightY));
         state.GamepadAxes[(int)Engine.GamepadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, RlAxis.LeftTrigger));
         state.GamepadAxes[(int)Engine.GamepadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(0, RlAxis.RightTrigger));
-        for (var i = 0; i < ButtonMap.Length; i++)
-        {
-            state.GamepadButtons[(int)ButtonMap[i].button] = Raylib.IsGamepadButtonDown(0, ButtonMap[i].raylib);
-        }
     }
 
     /// <summary>A stick axis with the dead zone cut out and the rest rescaled to reach 1 again.</summary>
@@ -148,6 +168,19 @@ internal sealed class RaylibInput : IInputBackend
 
     /// <summary>Triggers report -1 (released) .. 1 (pressed); the game wants 0..1.</summary>
     public static float Trigger(float v) => Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
+
+    private static Key[] BuildReverseKeyMap()
+    {
+        var map = new Key[400];
+        foreach (var (key, raylib) in KeyMap)
+        {
+            if ((uint)raylib < (uint)map.Length)
+            {
+                map[(int)raylib] = key;
+            }
+        }
+        return map;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -172,4 +205,6 @@ internal sealed class RaylibInput : IInputBackend
         ]);
         return map.ToArray();
     }
+
+    public void Dispose() => clicks?.Dispose();
 }

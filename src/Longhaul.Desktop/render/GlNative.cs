@@ -63,7 +63,10 @@ internal static unsafe class GlNative
         }
     }
 
-    /// <summary>Makes a depth texture compare against the looked-up depth with bilinear filtering (four taps in one).</summary>
+    /// <summary>
+    /// Makes a depth texture compare against the looked-up depth, one texel per lookup: hard shadows, which a
+    /// software renderer draws at a fraction of the cost of filtered ones.
+    /// </summary>
     public static void SetDepthCompare(uint texture)
     {
         if (!HasDepthCompare)
@@ -71,8 +74,8 @@ internal static unsafe class GlNative
             return;
         }
         bindTexture(Texture2D, texture);
-        texParameteri(Texture2D, TextureMinFilter, Linear);
-        texParameteri(Texture2D, TextureMagFilter, Linear);
+        texParameteri(Texture2D, TextureMinFilter, Nearest);
+        texParameteri(Texture2D, TextureMagFilter, Nearest);
         texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         texParameteri(Texture2D, TextureCompareFunc, Lequal);
         bindTexture(Texture2D, 0);
@@ -84,6 +87,25 @@ internal static unsafe class GlNative
     /// <summary>Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (nearest filtering).</summary>
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public const int LinearMipmapNearest = 0x2701;
+
+    /// <summary>
+    /// Filters a mipmapped texture within the nearest level only: half the lookups of blending two levels, and
+    /// on the game's noisy surface textures the step between levels does not show.
+    /// </summary>
+    public static bool SetNearestMipmap(uint texture)
+    {
+        if (!HasDepthCompare)
+        {
+            return false;
+        }
+        bindTexture(Texture2D, texture);
+        texParameteri(Texture2D, TextureMinFilter, LinearMipmapNearest);
+        texParameteri(Texture2D, TextureMagFilter, Linear);
+        bindTexture(Texture2D, 0);
+        return true;
+    }
 
     /// <summary>Draws the bound vertex array's elements (16-bit indices) <paramref name="instances"/> times.</summary>
     [DllImport("raylib", EntryPoint = "rlDrawVertexArrayElementsInstanced", CallingConvention = CallingConvention.Cdecl)]

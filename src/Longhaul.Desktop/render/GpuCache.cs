@@ -96,6 +96,17 @@ internal static unsafe class GpuCache
             indices[i] = (ushort)(index >= 0 && index < n ? index : 0);
         }
         Raylib_cs.Raylib.UploadMesh(ref m, false);
+        // The GPU has its copy; the program's own arrays would only double the memory (a change uploads afresh).
+        Raylib_cs.Raylib.MemFree(m.Vertices);
+        Raylib_cs.Raylib.MemFree(m.Normals);
+        Raylib_cs.Raylib.MemFree(m.TexCoords);
+        Raylib_cs.Raylib.MemFree(m.Colors);
+        Raylib_cs.Raylib.MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        m.Indices = null;
         gpu.Mesh = m;
         gpu.IndexCount = count;
         gpu.Valid = true;
@@ -142,7 +153,10 @@ internal static unsafe class GpuCache
             TextureFilter.Bilinear => Raylib_cs.TextureFilter.Bilinear,
             _ => texture.Mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear,
         };
-        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        if (filter != Raylib_cs.TextureFilter.Trilinear || !GlNative.SetNearestMipmap(gpu.Texture.Id))
+        {
+            Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+        }
         Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         return gpu.Texture;
     }
@@ -159,6 +173,31 @@ internal static unsafe class GpuCache
         texture.BackendTag = gpu;
         targets.Add((new WeakReference<RenderTexture>(texture), gpu));
         return target;
+    }
+
+    /// <summary>
+    /// Uploads every mesh and texture the scene's renderers may draw, near and far forms, so that driving into a new
+    /// part of the map never stalls a frame on uploads (done once per scene load, under the loading screen).
+    /// </summary>
+    public static void Warm()
+    {
+        var all = MeshRenderer.Active;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.Mesh is { } mesh)
+            {
+                Get(mesh);
+            }
+            if (r.FarMesh is { } far)
+            {
+                Get(far);
+            }
+            if (r.Material?.Texture is { } texture)
+            {
+                Get(texture);
+            }
+        }
     }
 
     /// <summary>Unloads the GPU copies of meshes, textures and render textures that have been collected.</summary>

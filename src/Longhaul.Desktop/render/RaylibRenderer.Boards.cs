@@ -64,6 +64,7 @@ internal sealed unsafe partial class RaylibRenderer
             return;
         }
         board.Signature = signature;
+        ui.PrepareLabels(canvas, scale);
         Raylib.BeginTextureMode(board.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         ui.DrawCanvas(canvas, scale, h);
@@ -170,10 +171,11 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Screen views are drawn into a texture and finished onto the window in one pass (edge smoothing, the scene's
-    /// finish): under a software renderer this is also cheaper than drawing the world into the window itself.
+    /// Screen views go through the finish pass only when it has work: smoothing edges, or the scene's finish volume.
+    /// The pass costs a copy of the whole screen, so without either the views draw straight into the window.
     /// </summary>
-    private bool WantsPost(RenderFrame frame) => post.Id != 0;
+    private bool WantsPost(RenderFrame frame) =>
+        post.Id != 0 && (QualitySettings.AntiAliasing >= 2 || PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true });
 
     private RenderTexture2D PostTarget()
     {
@@ -184,7 +186,8 @@ internal sealed unsafe partial class RaylibRenderer
                 Raylib.UnloadRenderTexture(postTarget);
             }
             postTarget = Raylib.LoadRenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-            Raylib.SetTextureFilter(postTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+            // One texel per pixel: nearest lookups are exact and cost a quarter of filtered ones.
+            Raylib.SetTextureFilter(postTarget.Texture, Raylib_cs.TextureFilter.Point);
         }
         return postTarget;
     }

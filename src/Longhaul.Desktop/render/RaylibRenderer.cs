@@ -22,6 +22,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private readonly RlTexture haloTexture;
     private Camera3D modeCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
     private int frames;
+    private int warmedLoad = -1;
 
     public RaylibRenderer(UiRenderer ui)
     {
@@ -38,6 +39,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     public void Render(RenderFrame frame)
     {
+        if (warmedLoad != SceneManager.LoadCount)
+        {
+            warmedLoad = SceneManager.LoadCount;
+            GpuCache.Warm();
+        }
         var stamp = FrameStats.Stamp();
         RenderShadowMap(frame.Shadow);
         FrameStats.AddSince(FramePhase.Shadows, stamp);

@@ -179,28 +179,36 @@ internal static class Shaders
         uniform float saturation;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 smoothed(vec2 uv, vec3 m)
+        {
+            // An edge shows as a spread of brightness among the diagonal neighbours; flat areas end here.
+            float nw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float lm = luma(m);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125))
+            {
+                return m;
+            }
+            // Blend along the edge's direction.
+            vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-6.0), vec2(6.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            return (lb < lo || lb > hi) ? a : b;
+        }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            vec3 c = m;
+            vec3 c = texture(texture0, uv).rgb;
             if (smoothing > 0.5)
             {
-                // Blend across an edge along its direction, found from the four diagonal neighbours' brightness.
-                float nw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-                float ne = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
-                float sw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-                float se = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-                float lm = luma(m);
-                float lo = min(lm, min(min(nw, ne), min(sw, se)));
-                float hi = max(lm, max(max(nw, ne), max(sw, se)));
-                vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-                float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
-                dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
-                vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-                vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-                float lb = luma(b);
-                c = (hi - lo < 0.05) ? m : ((lb < lo || lb > hi) ? a : b);
+                c = smoothed(uv, c);
             }
             float grey = luma(c);
             c = mix(vec3(grey), c, saturation);

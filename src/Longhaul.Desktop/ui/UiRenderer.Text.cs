@@ -21,6 +21,9 @@ internal sealed unsafe partial class UiRenderer
         public readonly List<Vector2> Positions = new();
         public GlyphAtlas? Atlas;
 
+        /// <summary>Rises with every new layout.</summary>
+        public int Version;
+
         public bool Matches(Text t, Vector2 size) =>
             ReferenceEquals(Value, t.Value) && FontSize == t.FontSize && MinFontSize == t.MinFontSize && LineSpacing == t.LineSpacing
             && Bold == t.Bold && Wrap == t.Wrap && BestFit == t.BestFit && Alignment == t.Alignment && Size == size;
@@ -48,6 +51,10 @@ internal sealed unsafe partial class UiRenderer
         if (!cache.Matches(text, size))
         {
             Rebuild(cache, text, size);
+        }
+        if (text.OutlineWidth > 0 && DrawLabel(text, size))
+        {
+            return;
         }
         var atlas = cache.Atlas!;
         var scale = cache.Layout.FontSize / Math.Max(1, atlas.Font.BaseSize);
@@ -82,6 +89,7 @@ internal sealed unsafe partial class UiRenderer
 
     private void Rebuild(TextCache cache, Text text, Vector2 size)
     {
+        cache.Version++;
         cache.Value = text.Value;
         cache.FontSize = text.FontSize;
         cache.MinFontSize = text.MinFontSize;

@@ -26,6 +26,10 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     {
         for (var i = 0; i < sorted.Count; i++)
         {
+            PrepareLabels(sorted[i], sorted[i].ScaleFactor);
+        }
+        for (var i = 0; i < sorted.Count; i++)
+        {
             var c = sorted[i];
             c.Layout();
             DrawCanvas(c, c.ScaleFactor, Screen.Height);

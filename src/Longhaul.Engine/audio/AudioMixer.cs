@@ -16,7 +16,7 @@ public static partial class AudioMixer
     /// <summary>Frames the ring holds; older unread sound is overwritten, keeping the delay short.</summary>
     public const int RingFrames = 8192;
 
-    // A frame is at most 0.1 s of real time (4,410 frames); one spare for the rounding carry.
+    // A frame is at most a third of a second of real time (14,700 frames); one spare for the rounding carry.
     private const int MaxFramesPerUpdate = (int)(SampleRate * Time.MaxFrameSeconds) + 2;
 
     private static readonly List<AudioSource> sources = new();

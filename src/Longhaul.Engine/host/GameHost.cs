@@ -8,8 +8,11 @@ namespace Longhaul.Engine;
 /// </summary>
 public sealed class GameHost
 {
-    /// <summary>Most physics steps one frame may run; a longer backlog is dropped.</summary>
-    public const int MaxFixedStepsPerFrame = 5;
+    /// <summary>
+    /// Most physics steps one frame may run: enough for the longest frame the loop accepts at normal speed, so that a
+    /// slow frame still gets all the steps it needs. Only a backlog beyond that (a time scale above 1) is dropped.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = (int)(Time.MaxFrameSeconds / Time.FixedDeltaTime) + 2;
 
     private static bool rethrow;
     private double accumulator;
@@ -141,7 +144,8 @@ public sealed class GameHost
         SceneManager.ProcessPending();
         FrameStats.AddSince(FramePhase.Update, stamp);
 
-        // 10. Drawing.
+        // 10. Drawing, after one more reading of the devices: drawing is the long part of a slow frame.
+        InputBackend?.Resample();
         if (Renderer is not null)
         {
             var built = FrameStats.Stamp();

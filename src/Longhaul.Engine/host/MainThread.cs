@@ -10,6 +10,9 @@ namespace Longhaul.Engine;
 public static class MainThread
 {
     private static readonly ConcurrentQueue<(Action Action, int Generation)> queue = new();
+    private static readonly List<(double Due, Action Action, int Generation)> timers = new();
+    private static readonly List<(double Due, Action Action, int Generation)> dueNow = new();
+    private static volatile int timerCount;
     private static int mainThreadId = Environment.CurrentManagedThreadId;
     private static int generation;
 
@@ -39,6 +42,27 @@ public static class MainThread
     }
 
     /// <summary>
+    /// Queues <paramref name="action"/> to run once on the main thread when <paramref name="unscaledSeconds"/> of the
+    /// engine's unscaled time have passed (<see cref="Time.RealTime"/>: the pause does not hold it, a new host drops it).
+    /// Safe from any thread; calls due in the same frame run in the order they were queued.
+    /// </summary>
+    public static void PostAfter(float unscaledSeconds, Action action)
+    {
+        if (action is null)
+        {
+            Log.Warn("MainThread.PostAfter was given no action; nothing is queued.");
+            return;
+        }
+        var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
+        var seconds = float.IsFinite(unscaledSeconds) ? Math.Max(0f, unscaledSeconds) : 0f;
+        lock (timers)
+        {
+            timers.Add((Time.RealTime + seconds, action, gen));
+            timerCount = timers.Count;
+        }
+    }
+
+    /// <summary>
     /// Runs <paramref name="work"/> here and now, on this worker thread, as part of the host of
     /// <paramref name="hostGeneration"/>: what it posts is dropped if that host has gone by the time it would run,
     /// so an answer that was under way when a new host started never reaches the new one.
@@ -57,29 +81,64 @@ public static class MainThread
         }
     }
 
-    /// <summary>Runs what was queued before this call; actions posted while it runs wait for the next frame.</summary>
+    /// <summary>Runs what was queued before this call, then the calls that are due; actions posted meanwhile wait for the next frame.</summary>
     internal static void Pump()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        if (queue.IsEmpty)
+        if (!queue.IsEmpty)
         {
-            return;
-        }
-        var n = queue.Count;
-        var current = Volatile.Read(ref generation);
-        for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
-        {
-            if (item.Generation == current)
+            var n = queue.Count;
+            var current = Volatile.Read(ref generation);
+            for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
             {
-                GameHost.Guard(item.Action, static a => a());
+                if (item.Generation == current)
+                {
+                    GameHost.Guard(item.Action, static a => a());
+                }
             }
         }
+        // After the queue: what a due call hands to another thread and posts back waits for the next frame, always.
+        if (timerCount > 0)
+        {
+            RunDueTimers();
+        }
+    }
+
+    private static void RunDueTimers()
+    {
+        var now = Time.RealTime;
+        var current = Volatile.Read(ref generation);
+        lock (timers)
+        {
+            for (var i = 0; i < timers.Count; i++)
+            {
+                if (timers[i].Due <= now)
+                {
+                    dueNow.Add(timers[i]);
+                    timers.RemoveAt(i--);
+                }
+            }
+            timerCount = timers.Count;
+        }
+        for (var i = 0; i < dueNow.Count; i++)
+        {
+            if (dueNow[i].Generation == current)
+            {
+                GameHost.Guard(dueNow[i].Action, static a => a());
+            }
+        }
+        dueNow.Clear();
     }
 
     internal static void Clear()
     {
         Interlocked.Increment(ref generation);
         queue.Clear();
+        lock (timers)
+        {
+            timers.Clear();
+            timerCount = 0;
+        }
         mainThreadId = Environment.CurrentManagedThreadId;
     }
 }

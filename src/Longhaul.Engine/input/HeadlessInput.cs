@@ -4,7 +4,8 @@ namespace Longhaul.Engine;
 
 /// <summary>
 /// Input without devices: tests and simulations press keys, touch the screen and tilt the device by hand.
-/// A touch lasts from <see cref="Down"/> until <see cref="Release"/>; <see cref="Tap"/> is a press released next frame.
+/// A touch lasts from <see cref="Down"/> until <see cref="Release"/>; <see cref="Tap"/> is a press released next frame,
+/// <see cref="Click"/> a press and release that both fall before the next frame, as <see cref="TapKey"/> is for a key.
 /// </summary>
 public sealed class HeadlessInput : IInputBackend
 {
@@ -16,9 +17,11 @@ public sealed class HeadlessInput : IInputBackend
         public bool Began;
         public bool Ending;
         public bool Tap;
+        public bool Quick;
     }
 
     private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] keyTaps = new bool[(int)Key.Count];
     private readonly List<Touch> touches = new();
     private int nextId = 1;
 
@@ -33,6 +36,9 @@ public sealed class HeadlessInput : IInputBackend
     public Vector2 MousePosition { get; set; }
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>A key pressed and released again before the next frame reads the devices.</summary>
+    public void TapKey(Key key) => keyTaps[(int)key] = true;
 
     /// <summary>Puts a finger down at a screen point (pixels, origin top left); returns its id.</summary>
     public int Down(Vector2 screen)
@@ -72,9 +78,19 @@ public sealed class HeadlessInput : IInputBackend
         _ = id;
     }
 
+    /// <summary>A finger (or the mouse button) down and up again at one point before the next frame reads the devices.</summary>
+    public void Click(Vector2 screen)
+    {
+        Down(screen);
+        touches[^1].Quick = true;
+    }
+
     public void Poll(InputState state)
     {
         Array.Copy(keys, state.Keys, keys.Length);
+        Array.Copy(keyTaps, state.KeyPresses, keyTaps.Length);
+        Array.Clear(keyTaps);
+        Array.Clear(state.GamepadPresses);
         state.GamepadConnected = GamepadConnected;
         Array.Copy(GamepadAxes, state.GamepadAxes, GamepadAxes.Length);
         Array.Copy(GamepadButtons, state.GamepadButtons, GamepadButtons.Length);
@@ -94,7 +110,7 @@ public sealed class HeadlessInput : IInputBackend
                 Position = t.Position,
                 Delta = t.Position - t.LastPosition,
                 Began = t.Began,
-                Ended = t.Ending,
+                Ended = t.Ending || t.Quick,
             };
             state.MousePosition = t.Position;
         }
@@ -102,7 +118,7 @@ public sealed class HeadlessInput : IInputBackend
         for (var i = touches.Count - 1; i >= 0; i--)
         {
             var t = touches[i];
-            if (t.Ending)
+            if (t.Ending || t.Quick)
             {
                 touches.RemoveAt(i);
                 continue;

@@ -15,6 +15,8 @@ public static class Input
         if (backend is null)
         {
             current.PointerCount = 0;
+            Array.Clear(current.KeyPresses);
+            Array.Clear(current.GamepadPresses);
             return;
         }
         backend.Poll(current);
@@ -27,11 +29,18 @@ public static class Input
         axes.Clear();
     }
 
-    public static bool GetKey(Key key) => current.Keys[(int)key];
+    /// <summary>The key is held this frame, or was pressed since the last one (a tap shorter than a frame counts for one frame).</summary>
+    public static bool GetKey(Key key) => Held(current, (int)key);
 
-    public static bool GetKeyDown(Key key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    /// <summary>The key went down since the last frame: once per press, however short.</summary>
+    public static bool GetKeyDown(Key key) => current.KeyPresses[(int)key] || (Held(current, (int)key) && !Held(previous, (int)key));
 
-    public static bool GetKeyUp(Key key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+    /// <summary>The key was down last frame and is up now (a tap inside one frame ends in the next).</summary>
+    public static bool GetKeyUp(Key key) => !Held(current, (int)key) && Held(previous, (int)key);
+
+    private static bool Held(InputState s, int key) => s.Keys[key] || s.KeyPresses[key];
+
+    private static bool PadHeld(InputState s, int button) => s.GamepadConnected && (s.GamepadButtons[button] || s.GamepadPresses[button]);
 
     public static int PointerCount => current.PointerCount;
 
@@ -49,10 +58,11 @@ public static class Input
 
     public static float GetGamepadAxis(GamepadAxis axis) => current.GamepadConnected ? current.GamepadAxes[(int)axis] : 0f;
 
-    public static bool GetGamepadButton(GamepadButton button) => current.GamepadConnected && current.GamepadButtons[(int)button];
+    public static bool GetGamepadButton(GamepadButton button) => PadHeld(current, (int)button);
 
+    /// <summary>The button went down since the last frame: once per press, however short.</summary>
     public static bool GetGamepadButtonDown(GamepadButton button) =>
-        current.GamepadConnected && current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button];
+        current.GamepadConnected && (current.GamepadPresses[(int)button] || (PadHeld(current, (int)button) && !PadHeld(previous, (int)button)));
 
     /// <summary>The accelerometer in g, device axes (x to the right of the screen).</summary>
     public static Vector3 Acceleration => current.Acceleration;

@@ -114,6 +114,45 @@ public static partial class Physics
         return true;
     }
 
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> metres from <paramref name="origin"/> along
+    /// <paramref name="direction"/> up to <paramref name="maxDistance"/> metres; the first collider it touches, skipping
+    /// those of <paramref name="ignore"/>. <see cref="RaycastHit.Distance"/> is how far the sphere travelled (0 when it
+    /// starts touching something).
+    /// </summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask = Layers.DefaultRaycastMask, Rigidbody? ignore = null)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f) || !float.IsFinite(radius) || !float.IsFinite(origin.X + origin.Y + origin.Z))
+        {
+            return false;
+        }
+        BeginQuery(layerMask, false, ignore);
+        var dir = direction / len;
+        var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        var pos = origin.ToJ();
+        var jdir = dir.ToJ();
+        var found = World.DynamicTree.SweepCastSphere(Collider.Positive(radius), pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        queryIgnore = null;
+        var c = found ? OwnerOf(proxy) : null;
+        if (c is null)
+        {
+            return false;
+        }
+        var n = normal.ToN();
+        if (Vector3.Dot(n, dir) > 0f)
+        {
+            n = -n;
+        }
+        hit.Collider = c;
+        hit.Distance = lambda;
+        hit.Point = pointB.ToN();
+        hit.Normal = n;
+        return true;
+    }
+
     /// <summary>Appends to <paramref name="results"/> every collider overlapping the box; returns how many were added.</summary>
     public static int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, Quaternion orientation,
         int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null)

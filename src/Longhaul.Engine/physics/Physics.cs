@@ -71,7 +71,8 @@ public static partial class Physics
 
     internal static void Clear()
     {
-        world?.Clear();
+        // The world keeps its bodies and contacts in unmanaged buffers: a new host must hand them back.
+        world?.Dispose();
         world = null;
         bodies.Clear();
         colliders.Clear();

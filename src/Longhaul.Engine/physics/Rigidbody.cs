@@ -15,6 +15,7 @@ public sealed partial class Rigidbody : Component
     private float angularDrag = 0.05f;
     private bool useGravity = true;
     private bool isKinematic;
+    private bool continuousCollision;
     private RigidbodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -81,6 +82,20 @@ public sealed partial class Rigidbody : Component
                 return;
             }
             isKinematic = value;
+            MarkSettings();
+        }
+    }
+
+    /// <summary>
+    /// Continuous collision detection: a fast body is stopped by a thin wall instead of passing through it between two
+    /// steps. It costs more to simulate; turn it on only where it matters (the player's truck).
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
             MarkSettings();
         }
     }
@@ -238,6 +253,10 @@ public sealed partial class Rigidbody : Component
             j.MotionType = type;
         }
         j.AffectedByGravity = useGravity;
+        if (j.EnableCcd != continuousCollision)
+        {
+            j.EnableCcd = continuousCollision;
+        }
         var dt = Time.FixedDeltaTime;
         j.Damping = (Damp(drag, dt), Damp(angularDrag, dt));
         var axes = MotionAxes.All;

@@ -28,9 +28,11 @@ public static partial class Prefs
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/> (null: <see cref="DefaultFolder"/>), replacing what is in
-    /// memory with what the file holds. A file that cannot be read is set aside and its backup tried; a folder
-    /// that cannot be made leaves the store in memory only. Either way one log line says so and the game goes on.
-    /// A new <see cref="GameHost"/> closes the store again, so the program opens it after creating its host.
+    /// memory with what the file holds. A damaged file (and a damaged backup) is set aside under a name of its own
+    /// and the backup tried; a directory, pipe or device where a file must go is moved aside; a file that exists
+    /// but cannot be read, and a folder that cannot be made, leave the store in memory only with nothing on disk
+    /// touched. Each time one log line says so and the game goes on. A new <see cref="GameHost"/> closes the store
+    /// again, so the program opens it after creating its host.
     /// </summary>
     public static void Open(string? dataFolder = null)
     {
@@ -143,6 +145,8 @@ public static partial class Prefs
         var bak = main + ".bak";
         try
         {
+            // A directory or another odd entry where a file must go would block every save from now on.
+            ClearOddEntries(main, tmp, bak);
             Serialize();
             using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {

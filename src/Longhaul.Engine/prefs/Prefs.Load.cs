@@ -6,85 +6,193 @@ namespace Longhaul.Engine;
 /// <summary>Reading the file back, and what happens when it is damaged.</summary>
 public static partial class Prefs
 {
+    /// <summary>Bytes above which a file is not a save this game wrote: real ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>How reading one file of the store ended.</summary>
+    private enum ReadOutcome
+    {
+        Loaded,
+
+        /// <summary>The file is not a whole, well-formed store: it is set aside and never read again.</summary>
+        Damaged,
+
+        /// <summary>The file is there but the system will not hand over its bytes (permissions, a failing disk): it is left alone.</summary>
+        Unreadable,
+    }
+
     private static void LoadFromDisk(string dir)
     {
         var main = Path.Combine(dir, FileName);
         var bak = main + ".bak";
-        TryDelete(main + ".tmp");
-
-        if (File.Exists(main))
+        var tmp = main + ".tmp";
+        ClearOddEntries(main, tmp, bak);
+        if (DiskEntry.KindOf(tmp) == DiskEntryKind.File)
         {
-            if (TryLoad(main, out var reason))
+            TryDelete(tmp);
+        }
+
+        if (DiskEntry.KindOf(main) == DiskEntryKind.File)
+        {
+            switch (TryLoad(main, out var reason))
             {
-                return;
+                case ReadOutcome.Loaded:
+                    return;
+                case ReadOutcome.Unreadable:
+                    HoldBack(main, reason, bak);
+                    return;
             }
             var aside = SetAside(main);
-            Log.Warn($"Prefs: '{main}' cannot be read ({reason}); it was moved to '{aside ?? "(could not be moved)"}'. "
-                + (File.Exists(bak) ? "Trying the backup." : "There is no backup: starting with fresh settings."));
+            if (aside is null)
+            {
+                KeepInMemory(main, reason);
+                return;
+            }
+            Log.Warn($"Prefs: '{main}' is damaged ({reason}); it was moved to '{aside}'. "
+                + (DiskEntry.KindOf(bak) == DiskEntryKind.File ? "Trying the backup." : "There is no backup: starting with fresh settings."));
         }
-        else if (!File.Exists(bak))
+
+        if (DiskEntry.KindOf(bak) != DiskEntryKind.File)
         {
             return;
         }
-
-        if (File.Exists(bak))
+        switch (TryLoad(bak, out var bakReason))
         {
-            if (TryLoad(bak, out var bakReason))
-            {
+            case ReadOutcome.Loaded:
                 Log.Warn($"Prefs: settings and progress were recovered from the backup '{bak}'.");
                 // Write the recovered version as the main file soon.
                 MarkDirty();
                 return;
-            }
-            Log.Warn($"Prefs: the backup '{bak}' cannot be read either ({bakReason}); starting with fresh settings.");
+            case ReadOutcome.Unreadable:
+                HoldBack(bak, bakReason, null);
+                return;
         }
+        var bakAside = SetAside(bak);
+        if (bakAside is null)
+        {
+            KeepInMemory(bak, bakReason);
+            return;
+        }
+        Log.Warn($"Prefs: the backup '{bak}' is damaged too ({bakReason}); it was moved to '{bakAside}'. Starting with fresh settings.");
     }
 
-    /// <summary>Fills the store from a file; false (and an empty store) when the file is not a whole, well-formed store.</summary>
-    private static bool TryLoad(string path, out string reason)
+    /// <summary>A damaged file that cannot be moved aside would be written over: this run saves nothing instead.</summary>
+    private static void KeepInMemory(string path, string reason)
+    {
+        folder = null;
+        dirty = false;
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        Log.Warn($"Prefs: '{path}' is damaged ({reason}) and cannot be moved aside; it is left as it is and nothing is saved this run.");
+    }
+
+    /// <summary>
+    /// A file of the store that exists but cannot be read may hold the newest progress: nothing on disk is touched
+    /// this run (the store keeps to memory), so that once the file can be read again the game plays on from it.
+    /// </summary>
+    private static void HoldBack(string path, string reason, string? olderBackup)
+    {
+        folder = null;
+        var from = "starting with fresh settings";
+        if (olderBackup is not null && DiskEntry.KindOf(olderBackup) == DiskEntryKind.File)
+        {
+            if (TryLoad(olderBackup, out _) == ReadOutcome.Loaded)
+            {
+                from = $"playing from the older backup '{olderBackup}'";
+            }
+        }
+        dirty = false;
+        Log.Warn($"Prefs: '{path}' exists but cannot be read ({reason}). It is left as it is and nothing is saved this run; "
+            + $"{from} in memory. Let the game read the file again (its owner and permissions) to play on from it.");
+    }
+
+    /// <summary>Fills the store from a file. Any fault in its content is damage; a fault in getting its bytes is not.</summary>
+    private static ReadOutcome TryLoad(string path, out string reason)
     {
         ints.Clear();
         floats.Clear();
         strings.Clear();
+        byte[] bytes;
+        int length;
         try
         {
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
-            // A text editor may have added a byte-order mark.
-            if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            var size = file.CanSeek ? file.Length : 0;
+            if (size > MaxFileBytes)
             {
-                bytes = bytes[3..];
+                reason = $"it is larger than {MaxFileBytes / (1024 * 1024)} MB, far more than any save";
+                return ReadOutcome.Damaged;
             }
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            bytes = new byte[size > 0 ? size + 1 : 4096];
+            length = 0;
+            while (true)
             {
-                reason = "it is not a JSON object";
-                return false;
+                if (length == bytes.Length)
+                {
+                    if (length > MaxFileBytes)
+                    {
+                        reason = $"it is larger than {MaxFileBytes / (1024 * 1024)} MB, far more than any save";
+                        return ReadOutcome.Damaged;
+                    }
+                    Array.Resize(ref bytes, Math.Min(bytes.Length * 2, MaxFileBytes + 1));
+                }
+                var n = file.Read(bytes, length, bytes.Length - length);
+                if (n == 0)
+                {
+                    break;
+                }
+                length += n;
             }
-            if (!Section(root, "ints", out var intsEl, out reason)
-                || !Section(root, "floats", out var floatsEl, out reason)
-                || !Section(root, "strings", out var stringsEl, out reason))
-            {
-                return false;
-            }
-            ReadInts(intsEl, path);
-            ReadFloats(floatsEl, path);
-            ReadStrings(stringsEl, path);
-            reason = "";
-            return true;
         }
-        catch (JsonException e)
-        {
-            reason = "broken JSON: " + e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             reason = e.Message;
+            return ReadOutcome.Unreadable;
+        }
+        try
+        {
+            if (Parse(bytes.AsMemory(0, length), path, out reason))
+            {
+                return ReadOutcome.Loaded;
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever the content makes the reader throw (bad UTF-8, a lone surrogate, nesting too deep), it is damage.
+            reason = e is JsonException ? "broken JSON: " + e.Message : e.Message;
         }
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        return false;
+        return ReadOutcome.Damaged;
+    }
+
+    private static bool Parse(ReadOnlyMemory<byte> bytes, string path, out string reason)
+    {
+        // A text editor may have added a byte-order mark.
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            reason = "it is not a JSON object";
+            return false;
+        }
+        if (!Section(root, "ints", out var intsEl, out reason)
+            || !Section(root, "floats", out var floatsEl, out reason)
+            || !Section(root, "strings", out var stringsEl, out reason))
+        {
+            return false;
+        }
+        ReadInts(intsEl, path);
+        ReadFloats(floatsEl, path);
+        ReadStrings(stringsEl, path);
+        reason = "";
+        return true;
     }
 
     private static bool Section(JsonElement root, string name, out JsonElement section, out string reason)
@@ -172,38 +280,6 @@ public static partial class Prefs
         if (count > 0)
         {
             Log.Warn($"Prefs: {count} value(s) in '{path}' that should be {kind} were not; they read as their defaults.");
-        }
-    }
-
-    /// <summary>Renames a damaged file to prefs.json.broken-&lt;UTC time&gt;, so the player's data is never destroyed.</summary>
-    private static string? SetAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + ".broken-" + stamp;
-        for (var n = 1; File.Exists(target); n++)
-        {
-            target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        try
-        {
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale half-written file is harmless: the next write replaces it.
         }
     }
 }

@@ -33,13 +33,16 @@ public static class QualitySettings
     /// <summary>Half the edge of the square around the view that takes the sun's shadows, metres.</summary>
     public static float ShadowDistance { get; set; } = 70f;
 
-    /// <summary>Shadow map edge in texels for the current resolution.</summary>
+    /// <summary>
+    /// Shadow map edge in texels for the current resolution. The map covers only the square near the view
+    /// (<see cref="ShadowDistance"/>), so "high" is about 8 cm a texel at the middle levels' reach.
+    /// </summary>
     public static int ShadowMapSize => ShadowResolution switch
     {
         ShadowResolution.Low => 512,
         ShadowResolution.Medium => 1024,
-        ShadowResolution.High => 2048,
-        _ => 4096,
+        ShadowResolution.High => 1536,
+        _ => 2048,
     };
 
     internal static void Reset()

@@ -9,6 +9,9 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built and activated, with its name.</summary>
     public static event Action<string>? SceneLoaded;
 
+    /// <summary>Scenes loaded since the host started (a renderer prepares a new scene's meshes when it rises).</summary>
+    public static int LoadCount { get; private set; }
+
     /// <summary>The name of the scene that was loaded last ("" before the first).</summary>
     public static string ActiveSceneName { get; private set; } = "";
 
@@ -78,12 +81,14 @@ public static class SceneManager
         {
             SceneGraph.Resume();
         }
+        LoadCount++;
         SceneLoaded?.Invoke(name);
     }
 
     internal static void Reset()
     {
         pending = null;
+        LoadCount = 0;
         ActiveSceneName = "";
         SceneLoaded = null;
         interactiveReported = false;

@@ -6,8 +6,12 @@ public static class Time
     /// <summary>Seconds of game time per physics step.</summary>
     public const float FixedDeltaTime = 0.02f;
 
-    /// <summary>Longest real frame the loop accepts, in seconds; slower frames are counted as this.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    /// <summary>
+    /// Longest real frame the loop accepts, in seconds; slower frames are counted as this. A third of a second keeps
+    /// game time with real time down to three frames a second, and a stall (a debugger, a dragged window) still
+    /// costs no more than that much of a jump.
+    /// </summary>
+    public const float MaxFrameSeconds = 1f / 3f;
 
     /// <summary>Game seconds of the current frame (unscaled delta x time scale); inside a physics step, the step.</summary>
     public static float DeltaTime { get; internal set; }

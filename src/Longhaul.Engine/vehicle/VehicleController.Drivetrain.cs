@@ -59,6 +59,12 @@ public sealed partial class VehicleController
             }
         }
 
+        // Nothing pressed and (nearly) stopped: the brakes hold, so it stands on a slope and does not creep.
+        if (forwardIn <= 0f && backIn <= 0f && brakeIn <= 0f && MathF.Abs(Speed) < HoldBelowKmh)
+        {
+            brake = 1f;
+        }
+
         var ratio = Gear > 0 ? GearRatios[Math.Clamp(Gear - 1, 0, GearRatios.Length - 1)] : ReverseRatio;
         var overall = MathF.Abs(ratio * FinalDriveRatio);
         var wheelSpeed = DrivenWheelSpeed();

@@ -60,6 +60,13 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
     /// <summary>Downforce per (m/s)², newtons.</summary>
     public float Downforce = 4f;
 
+    /// <summary>
+    /// Below this speed (km/h), with no pedal pressed, the brakes hold the vehicle where it stands, as a parked
+    /// truck's would: without it the tyres' rolling resistance alone is less than the pull of a 1 degree slope, and the
+    /// vehicle creeps off. 0 turns the hold off.
+    /// </summary>
+    public float HoldBelowKmh = 3f;
+
     // Driver inputs, set by the game every frame.
 
     /// <summary>The driver's axis, -1..1: positive drives forward; negative is read like <see cref="Brake"/>.</summary>

@@ -31,7 +31,7 @@ public static partial class GameSaver
         set => Prefs.SetFloat("playerMoney", value);
     }
 
-    /// <summary>Index from 0 of the current mission in the level's mission list.</summary>
+    /// <summary>Index from 0 of the current mission in the level's mission list, as stored; the game reads and writes it through <see cref="MissionIndex"/>.</summary>
     public static int CLevel
     {
         get => Prefs.GetInt("CLevel", 0);

@@ -64,23 +64,15 @@ public sealed class MyGameManager : Component
         garageSettings?.Instantiate();
 
         var missions = MissionSO.GetMissions();
-        if (GameSaver.CLevel >= missions.Count)
-        {
-            GameSaver.CLevel = 0;
-        }
-        if (GameSaver.CLevel < 0)
-        {
-            Log.Warn($"The saved mission index {GameSaver.CLevel} is out of range; starting with the first mission.");
-            GameSaver.CLevel = 0;
-        }
+        var index = MissionIndex.InLevel(missions.Count);
 
         if (GameObject.FindObjectOfType<Mission>() is not null)
         {
-            GameSaver.CLevel = MissionSO.GetActivaMission();
+            MissionIndex.Set(MissionSO.GetActivaMission());
         }
         else if (missions.Count > 0)
         {
-            missions[GameSaver.CLevel].SetActive(true);
+            missions[index].SetActive(true);
         }
 
         var mission = Mission.cMission;

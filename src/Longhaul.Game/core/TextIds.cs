@@ -122,6 +122,7 @@ public static class TextIds
     public const int ShopFree = 46;
     public const int ShopWatchAd = 47;
     public const int ShopContinue = 48;
+    public const int ShopTaken = 69;
 
     // Pause, mission done, mission failed.
     public const int PauseTitle = 49;
@@ -147,6 +148,12 @@ public static class TextIds
     public const int AdClose = 63;
     public const int AdRewardIn = 64;
 
+    // Why a delivery failed, on the failed panel.
+    public const int FailedTimeUp = 180;
+    public const int FailedCargoLost = 181;
+    public const int FailedCargoBroken = 182;
+    public const int FailedExploded = 183;
+
     // Test-drive readout.
     public const int TestSpeed = 65;
     public const int TestGear = 66;
@@ -159,6 +166,9 @@ public static class TextIds
 
     /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
     public static readonly int[] DriveActions = { 221, 222, 223, 224, 225, 226, 227 };
+
+    /// <summary>The six trucks' names, by truck number.</summary>
+    public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };
 
     /// <summary>The loading screen's tips.</summary>
     public static readonly int[] Tips = { 94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105 };

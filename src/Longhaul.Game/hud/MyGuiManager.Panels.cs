@@ -26,6 +26,9 @@ public sealed partial class MyGuiManager
     public GameObject? panelStore;
     public GameObject? panelMissionDone;
     public GameObject? panelMissionF;
+
+    /// <summary>The failed panel's line that says why the delivery failed.</summary>
+    public Text? labelFReason;
     public GameObject? panelMap;
     public Text? labelCLevel;
     public Text? labelMissionMoney;
@@ -68,11 +71,7 @@ public sealed partial class MyGuiManager
         {
             // The level starts the first mission again after the last; the label follows it even before the manager's first frame.
             var count = MissionSO.GetMissions().Count;
-            var index = GameSaver.CLevel;
-            if (index < 0 || index >= count)
-            {
-                index = 0;
-            }
+            var index = MissionIndex.InLevel(count);
             labelCLevel.Value = GameLocalization.GetCL(159) + " " + (index + 1).ToString(CultureInfo.InvariantCulture)
                 + "/" + count.ToString(CultureInfo.InvariantCulture);
         }
@@ -186,10 +185,25 @@ public sealed partial class MyGuiManager
     public void SetFMission()
     {
         CancelInvoke(nameof(DriveBubble));
+        if (labelFReason is not null)
+        {
+            var id = FailReasonText(Mission.cMission?.failReason ?? MissionFailReason.None);
+            labelFReason.Value = id < 0 ? "" : GameLocalization.GetCL(id);
+        }
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionF);
         PanelSwitcher.ShowPanel(panelBg);
     }
+
+    /// <summary>The text id that tells why a delivery failed; -1 when there is nothing to tell.</summary>
+    public static int FailReasonText(MissionFailReason reason) => reason switch
+    {
+        MissionFailReason.TimeUp => TextIds.FailedTimeUp,
+        MissionFailReason.CargoLost => TextIds.FailedCargoLost,
+        MissionFailReason.CargoBroken => TextIds.FailedCargoBroken,
+        MissionFailReason.Exploded => TextIds.FailedExploded,
+        _ => -1,
+    };
 
     private static string DoneMoneyPrefix() => GameLocalization.GetCL(76) + " = T$";
 
@@ -217,7 +231,7 @@ public sealed partial class MyGuiManager
     /// <summary>Skips the failed mission after a watched ad: the next mission half a second later.</summary>
     public void SkipMission() => Tweens.DelayedCall(0.5f, () =>
     {
-        GameSaver.CLevel += 1;
+        MissionIndex.Advance();
         LevelLoader.LoadLevel(SceneNames.Level);
     }).SetUnscaled();
 

@@ -3,7 +3,11 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>The board of gauges that travels with the truck in the 3D scene, upright and turned with its heading.</summary>
+/// <summary>
+/// The board of gauges that travels with the truck in the 3D scene, upright and turned to face the camera so that it
+/// always reads the right way round. In the cab and bumper views, where it would be out of sight, the same gauges show
+/// on the screen instead (<see cref="SetOnScreen"/>).
+/// </summary>
 public sealed class TruckStatusBoard : Component, IUpdate
 {
     static TruckStatusBoard() => GameStatics.Add(() => carUI = null);
@@ -19,6 +23,9 @@ public sealed class TruckStatusBoard : Component, IUpdate
     public GameObject? panelCargo;
     public GameObject? panelHealth;
     public GameObject? panelTime;
+
+    /// <summary>The same gauges on the screen's HUD (a <see cref="ScreenGauges"/>), shown instead of the board in the cab and bumper views.</summary>
+    public GameObject? screenGauges;
 
     private readonly float rotationDamping = 1.5f;
     private readonly float heightDamping = 3f;
@@ -62,8 +69,27 @@ public sealed class TruckStatusBoard : Component, IUpdate
         var y = rootPos.Y + (targetPos.Y - rootPos.Y) * Math.Clamp(heightDamping * dt, 0f, 1f);
         var f = Vector3.Transform(Vector3.UnitZ, EulerMath.Yaw(heading));
         goTransform.Position = new Vector3(targetPos.X - 0.1f * f.X, y, targetPos.Z - 0.1f * f.Z);
+        // Upright and turned to the camera, so the text is never seen from behind (mirrored); without a camera, with the truck.
+        var cam = Camera.Main;
+        var look = cam is null ? Vector3.Zero : goTransform.Position - cam.Transform.Position;
+        if (look.X * look.X + look.Z * look.Z > 1e-4f)
+        {
+            goTransform.Rotation = EulerMath.Yaw(MathF.Atan2(look.X, look.Z) * EulerMath.Rad2Deg);
+            return;
+        }
         var q = targetTransform.Rotation;
         var upright = new Quaternion(0f, q.Y, 0f, q.W);
         goTransform.Rotation = upright.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(upright);
+    }
+
+    /// <summary>Shows the gauges on the screen (true) or on the board over the truck (false).</summary>
+    public void SetOnScreen(bool a)
+    {
+        screenGauges?.SetActive(a);
+        var root = (goTransform ?? Transform).GameObject;
+        if (root.ActiveSelf == a)
+        {
+            root.SetActive(!a);
+        }
     }
 }

@@ -2,7 +2,10 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>The roadside shop before a drive: the first boost (cargo strapped, or a faster truck) is free, the other costs a rewarded ad.</summary>
+/// <summary>
+/// The roadside shop before a drive: the first boost (cargo strapped, or a faster truck) is free, the other costs a
+/// rewarded ad. A boost that is the player's shows its taken mark (the button's second child), however it was paid.
+/// </summary>
 public sealed class UIStore : Component
 {
     /// <summary>The cargo-fixing boost; its first child is its ad badge.</summary>
@@ -37,6 +40,7 @@ public sealed class UIStore : Component
             }
             setFirstUpgrade = true;
             Disable(btnCargo);
+            Taken(btnCargo);
             return;
         }
         AdsManager.ShowRewardedAd(cargoReward ??= CargoReward);
@@ -53,6 +57,7 @@ public sealed class UIStore : Component
             }
             setFirstUpgrade = true;
             Disable(btnSpeed);
+            Taken(btnSpeed);
             return;
         }
         AdsManager.ShowRewardedAd(speedReward ??= SpeedReward);
@@ -96,6 +101,16 @@ public sealed class UIStore : Component
         Badge(b, false);
         MyUIHelper.Fade(b.GameObject, 0.25f);
         Disable(b);
+        Taken(b);
+    }
+
+    /// <summary>Shows the button's taken mark, its second child.</summary>
+    private static void Taken(Button? b)
+    {
+        if (b is not null && b.Alive() && b.Transform.ChildCount > 1)
+        {
+            b.Transform.GetChild(1).GameObject.SetActive(true);
+        }
     }
 
     private static void Disable(Button? b)

@@ -37,6 +37,9 @@ public class Mission : MissionBase
     /// <summary>Cargo fixed to the truck: pieces cannot fall off (set by the roadside shop before the start).</summary>
     public bool attachCargo;
 
+    /// <summary>Why the mission failed, once it has (the failed panel tells the player).</summary>
+    public MissionFailReason failReason;
+
     private Action? timerTick;
 
     protected override void Awake() => cMission = this;
@@ -104,7 +107,7 @@ public class Mission : MissionBase
         MyGuiManager.myGuiManager?.SetTimer(missionTime);
         if (missionTime <= 0)
         {
-            FMission();
+            FMission(MissionFailReason.TimeUp);
             return;
         }
         timerTick ??= StartTimer;
@@ -141,7 +144,7 @@ public class Mission : MissionBase
         {
             if (h > 7)
             {
-                FMission();
+                FMission(MissionFailReason.Exploded);
             }
             return;
         }
@@ -151,7 +154,7 @@ public class Mission : MissionBase
             MyGuiManager.myGuiManager?.SetCargoHealth(cargoHealth);
             if (cargoHealth <= 0)
             {
-                FMission();
+                FMission(MissionFailReason.CargoBroken);
             }
         }
     }
@@ -167,7 +170,7 @@ public class Mission : MissionBase
         MyGuiManager.myGuiManager?.SetCargo(startCargoItemCount > 0 ? (float)cargoItemCount / startCargoItemCount : 0f);
         if (cargoItemCount <= 0)
         {
-            FMission();
+            FMission(MissionFailReason.CargoLost);
         }
     }
 
@@ -192,11 +195,18 @@ public class Mission : MissionBase
         cMissionMoney = payout;
         PlayerCar.playerCar?.SaveCar();
         GameSaver.PlayerMoney += payout;
-        GameSaver.CLevel += 1;
+        MissionIndex.Advance();
         PlayOneShot(MyGameManager.Instance?.winSound);
         var gui = MyGuiManager.myGuiManager;
         gui?.SetPlayerMoney();
         gui?.SetDoneMission(payout);
+    }
+
+    /// <summary>The mission has failed for <paramref name="reason"/>; nothing is saved.</summary>
+    public void FMission(MissionFailReason reason)
+    {
+        failReason = reason;
+        FMission();
     }
 
     /// <summary>The mission has failed; nothing is saved.</summary>

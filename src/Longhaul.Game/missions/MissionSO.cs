@@ -50,7 +50,7 @@ public sealed class MissionSO : Component
                 }
             }
         }
-        return GameSaver.CLevel;
+        return MissionIndex.Saved;
     }
 
     /// <summary>Switches on every shooter that is present and active in the level.</summary>

@@ -15,7 +15,7 @@ public sealed partial class PlayerCar
             Log.WarnOnce("cargo-list-" + a, $"There is no cargo load for cargo kind {a}; the truck drives empty.");
             return;
         }
-        var template = list[GameSaver.CLevel % list.Count];
+        var template = list[MissionIndex.Saved % list.Count];
         var load = template.Instantiate(cargoSpawnPoint.Position, cargoSpawnPoint.Rotation, goTransform ?? Transform);
         load.Transform.Position = cargoSpawnPoint.Position;
         load.Transform.Rotation = cargoSpawnPoint.Rotation;

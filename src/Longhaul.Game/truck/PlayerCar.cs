@@ -17,6 +17,9 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
         carController = null;
     });
 
+    /// <summary>The gauges show the controller's speed times this, as km/h.</summary>
+    public const float SpeedShown = 1.5f;
+
     public static PlayerCar? playerCar;
     public static GameObject? playerCarGo;
 
@@ -108,7 +111,7 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
     private void SpeedDisplay()
     {
         var speed = carController?.Speed ?? 0f;
-        MyGuiManager.myGuiManager?.SetSpeed((int)(speed * 1.5f));
+        MyGuiManager.myGuiManager?.SetSpeed((int)(speed * SpeedShown));
     }
 
     public void Update()

@@ -62,6 +62,8 @@ public sealed class CameraModes : Component
                 myTouchPad?.SetActive(false);
                 break;
         }
+        // From the cab and the bumper the board over the truck is out of sight: its gauges go to the screen.
+        TruckStatusBoard.carUI?.SetOnScreen(cState >= 2);
     }
 
     private void Set(bool chase, bool orbit)

@@ -31,12 +31,28 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
     public float tiltAngle;
     public bool startRotate;
 
+    /// <summary>Metres above the look-at point from which the camera's way out is cast: over the truck's bonnet, clear of the road.</summary>
+    private const float ClearanceLift = 1.2f;
+
     /// <summary>Look-around yaw offset of the pivot, degrees -180..180.</summary>
     public float cRotation;
 
     private bool padHooked;
 
+    /// <summary>Keeps the camera out of walls and above the ground (the view's own height follows from where it would be without them).</summary>
+    private readonly CameraClearance clearance = new();
+
+    /// <summary>The camera's height as the view's rules place it, before any wall pulled it in; NaN until set.</summary>
+    private float freeHeight = float.NaN;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnEnable()
+    {
+        // Switched back to this view: it starts again from where the camera is.
+        freeHeight = float.NaN;
+        clearance.Reset();
+    }
 
     protected override void Start() => SetUp();
 
@@ -126,7 +142,7 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
         var wantedYaw = cameraTarget.EulerAngles.Y;
         var wantedBase = cameraTarget.Position.Y;
         var currentYaw = goTransform.EulerAngles.Y;
-        var currentHeight = goTransform.Position.Y;
+        var currentHeight = float.IsNaN(freeHeight) ? goTransform.Position.Y : freeHeight;
 
         if (f || 3f * a >= 1f)
         {
@@ -150,7 +166,9 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
 
         var wantedHeight = wantedBase + height + (Math.Min(v * 3f / 20f, 1f) - 1f);
         pos.Y = currentHeight + (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
-        goTransform.Position = pos;
+        freeHeight = pos.Y;
+        // A wall or a rise of the ground between the truck and that place pulls the camera in front of it.
+        goTransform.Position = clearance.Place(cameraTarget.Position + new Vector3(0f, heightOffset + ClearanceLift, 0f), pos, dt);
 
         goTransform.LookAt(cameraTarget.Position + new Vector3(0f, heightOffset, 0f));
         var e = goTransform.EulerAngles;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -13,6 +14,11 @@ public sealed class GarageOrbitCamera : Component, ILateUpdate
     public float yMaxLimit = 80f;
     public float x;
     public float y;
+
+    /// <summary>Keeps the camera out of walls and above the ground.</summary>
+    private readonly CameraClearance clearance = new();
+
+    protected override void OnEnable() => clearance.Reset();
 
     protected override void Start()
     {
@@ -32,5 +38,11 @@ public sealed class GarageOrbitCamera : Component, ILateUpdate
         y -= Input.GetAxis(TouchPad.AxisY) * ySpeed * 0.02f;
         y = OrbitMath.ClampAngle(y, yMinLimit, yMaxLimit);
         OrbitMath.Place(Transform, target.Position, x, y, distance);
+        // Seen from a point over the truck, a wall or the ground in the way pulls the camera in front of it.
+        Transform.Position = clearance.Place(target.Position + new Vector3(0f, 1.5f, 0f), Transform.Position, Time.DeltaTime);
+        if (clearance.Pulled)
+        {
+            Transform.LookAt(target.Position + new Vector3(0f, 1f, 0f));
+        }
     }
 }

@@ -42,6 +42,8 @@ public class LevelCanvasTests : HostFixture
     }
 
     [Theory]
+    [InlineData(640, 360)]
+    [InlineData(640, 720)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -10,7 +11,7 @@ public class TestDriveSceneTests : HostFixture
     private void Load(int truck)
     {
         GameSaver.PlayerCCar = truck;
-        ContentRegistry.Register();
+        CheckRegistry.Register();
         SceneManager.LoadNow(TestDriveScene.Name);
         Host.RunSeconds(1.5f);
     }

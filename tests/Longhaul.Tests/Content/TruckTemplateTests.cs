@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -198,5 +199,97 @@ public class TruckTemplateTests : HostFixture
         }
         // From the nimble pickup to the heavy six-wheeler the top speed falls, 140 to 90 km/h.
         Assert.Equal(new[] { 140f, 130f, 120f, 110f, 100f, 90f }, tops);
+    }
+
+    /// <summary>The first drawn part of that name in the truck.</summary>
+    private static Transform? Part(VehicleController vc, string name) =>
+        vc.GameObject.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => r.GameObject.Name == name)?.Transform;
+
+    /// <summary>A camera on the truck's cab mount, as the cab view puts it (no local offset, the chase view's 50 degrees).</summary>
+    private static Camera CabView(GameObject truck)
+    {
+        var mount = truck.GetComponent<PlayerCar>()!.rulCamPosition!;
+        var cam = new GameObject("cab view").AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.NearClip = 0.15f;
+        cam.Transform.SetParent(mount, false);
+        cam.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        return cam;
+    }
+
+    [Theory]
+    [MemberData(nameof(Trucks))]
+    public void From_each_cab_the_dials_the_wheel_the_bonnet_line_and_the_road_show(int number)
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        VehicleBench.BuildGround();
+        var vc = Spawn(number, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        Frames(2);
+        var cam = CabView(vc.GameObject);
+        Vector3 Seen(string part) => cam.WorldToViewportPoint(Part(vc, part)!.Position);
+        foreach (var dial in new[] { "SpeedNeedle", "RevNeedle" })
+        {
+            var v = Seen(dial);
+            Assert.True(v.Z > 0.3f && v.X is > 0.25f and < 0.75f && v.Y is > 0.08f and < 0.45f, $"truck {number}: the {dial}'s dial is at {v} on the screen");
+        }
+        // The steering wheel's rim rises into the lower part of the picture in front of the dials.
+        var wheel = Part(vc, "SteeringWheel")!;
+        var rimTop = cam.WorldToViewportPoint(wheel.TransformPoint(new Vector3(0f, 0.19f, 0f)));
+        Assert.True(rimTop.Y is > 0.0f and < 0.2f, $"truck {number}: the wheel's rim top is at {rimTop}");
+        // The road ahead: a point on the ground 30 m ahead is in the windscreen, above the dashboard.
+        var road = cam.WorldToViewportPoint(vc.Transform.TransformPoint(new Vector3(0f, 0f, 30f)));
+        Assert.True(road.Y is > 0.5f and < 0.85f, $"truck {number}: the road 30 m ahead shows at {road}");
+        // The cab's fittings are there: dashboard and dial faces drawn, the driver's eye inside the cab.
+        Assert.NotNull(Part(vc, "Cabin")?.GameObject.GetComponent<MeshRenderer>());
+        Assert.NotNull(Part(vc, "Gauges")?.GameObject.GetComponent<MeshRenderer>());
+        var eye = vc.Transform.InverseTransformPoint(cam.Transform.Position);
+        var size = TruckModels.Get(number).Dimensions;
+        Assert.True(eye.Y < size.Y - 0.2f && MathF.Abs(eye.X) < size.X * 0.5f, $"truck {number}: the eye at {eye} is not inside the cab");
+    }
+
+    [Fact]
+    public void The_needles_follow_speed_and_revolutions_and_the_wheel_turns_with_the_steering()
+    {
+        VehicleBench.BuildGround(2000f);
+        var vc = Spawn(2, new Vector3(0f, 0.3f, -600f), Quaternion.Identity);
+        var instruments = vc.GetComponent<CabInstruments>()!;
+        var speed = Part(vc, "SpeedNeedle")!;
+        var revs = Part(vc, "RevNeedle")!;
+        var wheel = Part(vc, "SteeringWheel")!;
+        Host.RunSeconds(1.5f);
+        // A needle's angle, clockwise from straight up as the driver sees it (its pivot's local Z points into the dial).
+        static float Clockwise(Transform needle)
+        {
+            var up = needle.TransformDirection(Vector3.UnitY);
+            var parentRest = needle.Parent!.Rotation * TruckModels.Get(2).Interior.DialRotation;
+            var local = Vector3.Transform(up, Quaternion.Inverse(parentRest));
+            return MathF.Atan2(local.X, local.Y) * EulerMath.Rad2Deg;
+        }
+        Assert.Equal(-120f, Clockwise(speed), 1);                   // standing: the speedometer rests on its stop
+        var idle = Clockwise(revs);
+        Assert.Equal(instruments.NeedleAngle(vc.EngineRpm, instruments.revFullScale), idle, 1);
+        Assert.True(idle > -120f, "the rev counter shows nothing at idle");
+
+        DriveInput.y = 1f;
+        Host.RunSeconds(6f);
+        var shown = vc.Speed * PlayerCar.SpeedShown;
+        Assert.True(shown > 60f);
+        Assert.Equal(instruments.NeedleAngle(shown, instruments.speedFullScale), Clockwise(speed), 1);
+        Assert.True(Clockwise(speed) > -120f + 240f * 0.2f);
+        Assert.True(Clockwise(revs) > idle + 20f, "the rev counter did not rise");
+
+        // Steering right turns the wheel clockwise, by the front wheels' lock times the ratio.
+        var rest = wheel.LocalRotation;
+        DriveInput.x = 1f;
+        Host.RunSeconds(1f);
+        var lockAngle = vc.Wheels[0].SteerAngle;
+        Assert.True(lockAngle > 3f);
+        var turned = Quaternion.Inverse(rest) * wheel.LocalRotation;
+        var top = Vector3.Transform(Vector3.UnitY, turned);
+        var clockwise = MathF.Atan2(top.X, top.Y) * EulerMath.Rad2Deg;
+        Assert.Equal(lockAngle * instruments.steeringRatio, clockwise, 1);
+        DriveInput.x = 0f;
+        DriveInput.y = 0f;
     }
 }

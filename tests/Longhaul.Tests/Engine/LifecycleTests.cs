@@ -49,6 +49,32 @@ public class LifecycleTests : HostFixture
         Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.LateUpdate" }, calls);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(0.2f, 0.2f)]                // 5 frames a second: game time keeps up with real time
+    [InlineData(1f / 3f, 1f / 3f)]
+    [InlineData(0.5f, 1f / 3f)]             // slower than 3 a second: each frame counts as a third of a second
+    [InlineData(5f, 1f / 3f)]               // a stall is one capped frame, not a leap
+    public void Slow_frames_keep_game_time_and_get_every_physics_step_they_need(float frameSeconds, float counted)
+    {
+        var go = new GameObject("probe");
+        go.AddComponent<Probe>();
+        var fixedSteps = 0;
+        Host.Frame(0f);
+        calls.Clear();
+        const int frames = 30;
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Frame(frameSeconds);
+            fixedSteps += Host.LastFixedSteps;
+        }
+        Assert.Equal(frames * counted, (float)Time.GameTime, 3);
+        Assert.Equal(frames * counted, (float)Time.RealTime, 3);
+        // Every 0.02 s of game time is one physics step, however long the frames are.
+        Assert.InRange(fixedSteps, (int)(frames * counted / Time.FixedDeltaTime) - 1, (int)(frames * counted / Time.FixedDeltaTime) + 1);
+        Assert.Equal(fixedSteps, calls.Count(c => c == ".FixedUpdate"));
+    }
+
     [Fact]
     public void Lifecycle_follows_activation_down_the_tree_and_destruction_is_deferred_to_the_end_of_the_frame()
     {

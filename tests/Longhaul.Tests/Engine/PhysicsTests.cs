@@ -79,6 +79,21 @@ public class PhysicsTests : HostFixture
     }
 
     [Fact]
+    public void A_new_host_hands_the_old_world_and_its_unmanaged_buffers_back()
+    {
+        var body = new GameObject("box");
+        body.AddComponent<BoxCollider>();
+        body.AddComponent<Rigidbody>();
+        Frames(2);
+        var old = Physics.World;
+
+        GameHost.Create(new HeadlessInput(), rethrowExceptions: true);
+
+        Assert.True(old.IsDisposed);
+        Assert.False(Physics.World.IsDisposed);
+    }
+
+    [Fact]
     public void Collision_enter_reaches_both_objects_once_with_the_other_side_and_a_normal_towards_the_receiver()
     {
         var floor = Floor();

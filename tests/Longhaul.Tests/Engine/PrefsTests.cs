@@ -120,7 +120,7 @@ public sealed class PrefsTests : HostFixture
 
         Assert.Equal(4, Prefs.GetInt("CLevel", -1));
         Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".broken-*"));
-        Assert.Contains(warnings, w => w.Contains("cannot be read") && w.Contains("backup"));
+        Assert.Contains(warnings, w => w.Contains("damaged") && w.Contains("backup"));
         Assert.Contains(warnings, w => w.Contains("recovered"));
 
         // The recovered version becomes the main file again.

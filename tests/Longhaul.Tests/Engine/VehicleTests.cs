@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Tests.Engine;
@@ -60,10 +61,11 @@ public class VehicleTests : HostFixture
     [Theory]
     [InlineData(-1.6f)]
     [InlineData(1.6f)]
-    public void A_truck_pitched_by_its_load_stands_still_with_no_pedal_pressed(float loadAlong)
+    public void A_truck_pitched_by_its_load_is_not_pushed_off_by_its_own_tyres(float loadAlong)
     {
         VehicleBench.BuildGround();
         var vc = VehicleBench.BuildTestVehicle(Vector3.Zero);
+        vc.HoldBelowKmh = 0f;                                                // the tyres alone, without the parking hold
         vc.CenterOfMass = new Vector3(0f, vc.CenterOfMass.Y, loadAlong);   // a heavy load over one end leans the body
         vc.GetComponent<Rigidbody>()!.CenterOfMass = vc.CenterOfMass;
         Settle();
@@ -74,6 +76,37 @@ public class VehicleTests : HostFixture
         Assert.InRange(vc.Speed, -0.5f, 0.5f);
         var moved = MathF.Abs(vc.Transform.Position.Z - start.Z);
         Assert.True(moved < 0.2f, $"rolled {moved} m by itself");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 2)]
+    [InlineData(1.5f, 0f, 2)]                 // nose up a gentle road: it rolled back at 8 km/h before the hold
+    [InlineData(-1.5f, 0f, 2)]
+    [InlineData(6f, 0f, 3)]
+    [InlineData(-6f, 0f, 3)]
+    [InlineData(4f, 90f, 2)]                  // across the slope
+    public void With_no_pedal_pressed_it_stands_still_on_a_slope_for_30_seconds(float slope, float yaw, int axles)
+    {
+        VehicleBench.BuildGround(600f, slope);
+        var vc = VehicleBench.BuildTestVehicle(Vector3.Zero, yaw, axles);
+        vc.Transform.Rotation = EulerMath.FromEuler(new Vector3(-slope, 0f, 0f)) * vc.Transform.Rotation;
+        vc.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        Host.RunSeconds(3f);
+        var start = vc.Transform.Position;
+        var fastest = 0f;
+        for (var i = 0; i < 30 * 60; i++)
+        {
+            Frames(1);
+            fastest = MathF.Max(fastest, MathF.Abs(vc.Speed));
+        }
+        var moved = Vector3.Distance(start, vc.Transform.Position);
+        Assert.True(moved < 0.05f, $"crept {moved} m in 30 s");
+        Assert.True(fastest * 1.5f < 1f, $"the speed read {fastest} km/h while it stood");
+
+        // The hold lets go as soon as a pedal is pressed.
+        Inputs(vc, throttle: 1f);
+        Host.RunSeconds(2f);
+        Assert.True(vc.Speed > 5f, $"only {vc.Speed} km/h with the gas held");
     }
 
     [Theory]

@@ -52,15 +52,58 @@ public class LevelFlowTests : MissionFixture
     }
 
     [Theory]
-    [InlineData(-3, 0)]
-    [InlineData(25, 0)]
-    public void A_saved_mission_index_out_of_range_starts_the_first_mission(int saved, int expected)
+    [InlineData(-3, 0, LogLevel.Warning)]
+    [InlineData(25, 0, LogLevel.Warning)]
+    [InlineData(999, 0, LogLevel.Warning)]
+    [InlineData(int.MaxValue, 0, LogLevel.Warning)]
+    [InlineData(4, 0, LogLevel.Info)]        // just past the last: the normal way round after the final delivery
+    [InlineData(3, 3, null)]
+    public void A_saved_mission_index_out_of_range_starts_the_first_mission_with_one_line(int saved, int expected, LogLevel? line)
     {
-        GameSaver.CLevel = saved;
-        BuildLevel(4);
-        Frames(1);
+        var lines = new List<(LogLevel Level, string Text)>();
+        void OnLog(LogLevel level, string text)
+        {
+            if (text.Contains("mission", StringComparison.OrdinalIgnoreCase))
+            {
+                lines.Add((level, text));
+            }
+        }
+        Log.Written += OnLog;
+        try
+        {
+            GameSaver.CLevel = saved;
+            BuildLevel(4);
+            Frames(3);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
         Assert.Equal(expected, GameSaver.CLevel);
         Assert.Same(Missions[expected].GetComponent<Mission>(), Current);
+        if (line is { } level)
+        {
+            var only = Assert.Single(lines);
+            Assert.Equal(level, only.Level);
+            Assert.Contains(saved.ToString(System.Globalization.CultureInfo.InvariantCulture), only.Text);
+        }
+        else
+        {
+            Assert.Empty(lines);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(6, 7)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void Advancing_the_mission_never_leaves_the_index_negative(int saved, int after)
+    {
+        GameSaver.CLevel = saved;
+        MissionIndex.Advance();
+        Assert.Equal(after, GameSaver.CLevel);
+        Assert.Equal(after, MissionIndex.Saved);
     }
 
     [Fact]

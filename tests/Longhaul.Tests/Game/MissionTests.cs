@@ -118,6 +118,16 @@ public class MissionFlowTests : MissionFixture
     }
 
     [Fact]
+    public void At_five_frames_a_second_the_mission_clock_counts_real_seconds()
+    {
+        BuildLevel(1, tune: (m, _) => m.missionTime = 200);
+        Start();
+        var left = Current.missionTime;
+        Host.RunSeconds(60f, 0.2f);
+        Assert.Equal(left - 60, Current.missionTime);
+    }
+
+    [Fact]
     public void Arriving_pays_the_share_of_cargo_advances_the_index_and_a_second_arrival_changes_nothing()
     {
         PiecesPerLoad = 4;

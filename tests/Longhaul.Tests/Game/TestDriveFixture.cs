@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -32,7 +33,7 @@ public abstract class TestDriveFixture : HostFixture
         GameSaver.CControls = mode;
         GameSaver.CSensitivity = sensitivity;
         GameSaver.PlayerCCar = truck;
-        ContentRegistry.Register();
+        CheckRegistry.Register();
         SceneManager.LoadNow(TestDriveScene.Name);
         // The controls the input shows on its first frame are laid out in the next.
         Frames(2);

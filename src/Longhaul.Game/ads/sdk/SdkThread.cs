@@ -4,32 +4,47 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// The SDK stand-ins' own callback thread: their answers arrive later and off the frame loop, as a real SDK's do,
-/// and answers from before a host restart are dropped.
+/// timed by the engine's unscaled clock and drawn from its seeded random source so that a run can be replayed;
+/// answers from before a host restart are dropped.
 /// </summary>
 internal static class SdkThread
 {
-    /// <summary>Runs <paramref name="answer"/> on a worker thread after <paramref name="seconds"/> of real time.</summary>
+    private static int inFlight;
+
+    /// <summary>Answers handed to a worker thread that have not finished yet (every host's).</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>
+    /// Runs <paramref name="answer"/> on a worker thread once <paramref name="seconds"/> of the engine's unscaled time
+    /// have passed: the pause does not hold an answer back, and the same frames bring the same answers.
+    /// </summary>
     public static void Later(float seconds, Action answer)
     {
         var host = MainThread.Generation;
-        var ms = (int)(Math.Max(0f, seconds) * 1000f);
-        _ = Task.Run(async () =>
+        MainThread.PostAfter(seconds, () =>
         {
-            if (ms > 0)
+            Interlocked.Increment(ref inFlight);
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
-                await Task.Delay(ms).ConfigureAwait(false);
-            }
-            if (host == MainThread.Generation)
-            {
-                MainThread.RunAs(host, answer);
-            }
+                try
+                {
+                    if (host == MainThread.Generation)
+                    {
+                        MainThread.RunAs(host, answer);
+                    }
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref inFlight);
+                }
+            }, null);
         });
     }
 
-    /// <summary>A delay between the configured bounds, seconds.</summary>
+    /// <summary>A delay between the configured bounds, seconds, from the game's seeded random source.</summary>
     public static float Delay(AdNetworkConfig c) =>
-        c.loadDelayMin + (float)Random.Shared.NextDouble() * Math.Max(0f, c.loadDelayMax - c.loadDelayMin);
+        c.loadDelayMin + Rng.Value * Math.Max(0f, c.loadDelayMax - c.loadDelayMin);
 
-    /// <summary>True for a load that finds an ad, at the configured fill rate.</summary>
-    public static bool Fills(AdNetworkConfig c) => c.fillRate >= 1f || Random.Shared.NextDouble() < c.fillRate;
+    /// <summary>True for a load that finds an ad, at the configured fill rate (the game's seeded random source).</summary>
+    public static bool Fills(AdNetworkConfig c) => c.fillRate >= 1f || (c.fillRate > 0f && Rng.Value < c.fillRate);
 }

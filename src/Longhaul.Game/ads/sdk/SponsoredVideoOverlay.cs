@@ -28,6 +28,9 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
     private const int DashCount = 8;
     private const float TruckFrom = 250f, TruckTo = 1030f;
     private const float DashGap = 160f;
+
+    /// <summary>Size of a road dash and width of the clip's picture, canvas units; the dashes' wrap spans the picture exactly.</summary>
+    private const float DashLength = 80f, DashHeight = 12f, ClipWidth = DashCount * DashGap;
     private readonly List<Transform> wheels = new();
     private bool finished;
 
@@ -98,7 +101,7 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         back.GetComponent<RectTransform>()!.Stretch(Vector2.Zero, Vector2.One);
 
         var frame = Box(root, "Clip", new Color(0.45f, 0.7f, 0.95f));
-        frame.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1280, 720));
+        frame.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(ClipWidth, 720));
         var sunGo = Box(frame, "Sun", new Color(1f, 0.86f, 0.35f), ImageShape.Circle);
         sun = sunGo.GetComponent<RectTransform>()!.Place(new Vector2(0.8f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         Place(Box(frame, "HillFar", new Color(0.42f, 0.62f, 0.36f), ImageShape.Circle), new Vector2(0.3f, 0.32f), new Vector2(760, 420));
@@ -111,7 +114,7 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         for (var i = 0; i < DashCount; i++)
         {
             var d = Box(dashGo, "Dash", new Color(0.95f, 0.93f, 0.85f));
-            dashes.Add(d.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * DashGap, 0), new Vector2(80, 12)));
+            dashes.Add(d.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * DashGap, 0), new Vector2(DashLength, DashHeight)));
         }
 
         var truckGo = new GameObject("Truck");
@@ -217,12 +220,17 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         {
             truck.AnchoredPosition = new Vector2(TruckFrom + (TruckTo - TruckFrom) * x, MathF.Abs(MathF.Sin(elapsed * 9f)) * 3f);
         }
-        // The road runs under the truck: dashes slide left and wrap inside the clip.
+        // The road runs under the truck: dashes slide left and wrap round, cut to the clip's edges so that none
+        // sticks out of the picture on either side.
         var span = DashCount * DashGap;
         for (var i = 0; i < dashes.Count; i++)
         {
             var dx = (i * DashGap - elapsed * 420f) % span;
-            dashes[i].AnchoredPosition = new Vector2(dx < 0f ? dx + span : dx, 0f);
+            dx = (dx < 0f ? dx + span : dx) - DashLength;
+            var left = MathF.Max(0f, dx);
+            var right = MathF.Min(ClipWidth, dx + DashLength);
+            dashes[i].AnchoredPosition = new Vector2(left, 0f);
+            dashes[i].SizeDelta = new Vector2(MathF.Max(0f, right - left), DashHeight);
         }
         if (sun is not null)
         {

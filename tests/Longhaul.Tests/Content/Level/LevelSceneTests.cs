@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -134,5 +135,45 @@ public class LevelSceneTests : HostFixture
         Assert.NotNull(map);
         Assert.True(Vector3.Distance(marker!.Transform.Position, dp + new Vector3(0f, 5.75f, 0f)) < 0.01f);
         Assert.True(Vector3.Distance(map!.Transform.Position, dp - new Vector3(0f, 10f, 0f)) < 0.01f);
+    }
+
+    /// <summary>Looks at every frame as it would be drawn: is the loading cover over it, and is the level whole under it?</summary>
+    private sealed class FrameWatch : IRenderBackend
+    {
+        public readonly List<string> Drawn = new();
+
+        public void Render(RenderFrame frame)
+        {
+            if (SceneManager.ActiveSceneName != LevelScene.Name)
+            {
+                return;
+            }
+            var covered = GameObject.Find("CanvasLoading") is { ActiveInHierarchy: true };
+            var money = MyGuiManager.myGuiManager?.labelPlayerMoney?.Value ?? "";
+            var truck = PlayerCar.playerCar.Alive() && PlayerCar.playerCar!.Transform.Position != System.Numerics.Vector3.Zero;
+            Drawn.Add(covered ? "covered" : truck && money == "T$5,000" ? "whole" : $"half-built (money '{money}', truck {truck})");
+        }
+    }
+
+    [Fact]
+    public void The_loading_screen_stays_over_the_level_until_its_first_whole_frame()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            var watch = new FrameWatch();
+            Host.Renderer = watch;
+            LevelLoader.LoadLevel(LevelScene.Name);
+            Host.RunSeconds(1f, 1f / 60f);
+            Assert.Equal("covered", watch.Drawn[0]);
+            Assert.DoesNotContain(watch.Drawn, d => d.StartsWith("half", StringComparison.Ordinal));
+            Assert.Equal("whole", watch.Drawn[^1]);
+            Assert.Null(GameObject.Find("CanvasLoading"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longhaul.Engine;
 using Longhaul.Game;
 
@@ -168,5 +169,44 @@ public class AdsTests : HudFixture
         Assert.False(string.IsNullOrEmpty(c.main.interstitialUnitId));
         Assert.False(string.IsNullOrEmpty(c.fallback.gameId));
         Assert.NotEqual(c.fallback.interstitialPlacement, c.fallback.rewardedPlacement);
+    }
+
+    [Fact]
+    public void Nothing_of_the_sponsored_clip_draws_outside_its_picture()
+    {
+        Load("driving");
+        var overlay = SponsoredVideoOverlay.Create(3f, _ => { });
+        Frames(1);
+        var frame = overlay.GameObject.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "Clip");
+        var parts = frame.GameObject.GetComponentsInChildren<Graphic>();
+        Assert.True(parts.Count > 10);
+        static (Vector2 min, Vector2 max) Box(RectTransform r)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var c in new[] { Vector2.Zero, new Vector2(r.Size.X, 0f), r.Size, new Vector2(0f, r.Size.Y) })
+            {
+                var p = Vector2.Transform(c, r.ToCanvas);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return (min, max);
+        }
+        for (var i = 0; i < 3 * 60; i++)
+        {
+            Frames(1);
+            var (fmin, fmax) = Box(frame);
+            foreach (var g in parts)
+            {
+                var rt = g.GetComponent<RectTransform>()!;
+                if (rt == frame || !g.GameObject.ActiveInHierarchy || rt.Size.X <= 0f || rt.Size.Y <= 0f)
+                {
+                    continue;
+                }
+                var (min, max) = Box(rt);
+                Assert.True(min.X >= fmin.X - 0.5f && max.X <= fmax.X + 0.5f && min.Y >= fmin.Y - 0.5f && max.Y <= fmax.Y + 0.5f,
+                    $"{g.GameObject.Name} spans {min}..{max} outside the picture {fmin}..{fmax} at {i / 60f:0.00} s");
+            }
+        }
     }
 }

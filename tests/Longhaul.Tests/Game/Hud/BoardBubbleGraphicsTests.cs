@@ -10,7 +10,7 @@ public class BoardBubbleGraphicsTests : HudFixture
     [InlineData(0f, 0f, 0f)]
     [InlineData(20f, 90f, -15f)]
     [InlineData(-30f, 200f, 40f)]
-    public void The_status_board_follows_its_target_upright_with_the_trucks_heading(float pitch, float yaw, float roll)
+    public void The_status_board_follows_its_target_upright_and_turned_to_the_camera(float pitch, float yaw, float roll)
     {
         Load("driving");
         var target = new GameObject("anchor");
@@ -22,10 +22,11 @@ public class BoardBubbleGraphicsTests : HudFixture
         Host.RunSeconds(4f);
         var up = Vector3.Transform(Vector3.UnitY, root.Rotation);
         Assert.Equal(1f, up.Y, 3);
+        // Whatever the truck's heading, the board's face is towards the camera: it never reads mirrored.
         var forward = Vector3.Transform(Vector3.UnitZ, root.Rotation);
-        var truckForward = target.Transform.Forward;
-        var flat = Vector3.Normalize(new Vector3(truckForward.X, 0f, truckForward.Z));
-        Assert.True(Vector3.Dot(forward, flat) > 0.95f);
+        var look = root.Position - Camera.Main!.Transform.Position;
+        var flat = Vector3.Normalize(new Vector3(look.X, 0f, look.Z));
+        Assert.True(Vector3.Dot(forward, flat) > 0.99f);
         Assert.True(Vector3.Distance(root.Position, target.Transform.Position) < 0.2f);
     }
 

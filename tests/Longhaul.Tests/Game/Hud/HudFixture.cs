@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -18,7 +19,7 @@ public abstract class HudFixture : HostFixture
         GameSaver.CLanguage = 0;
         Screen.Width = 1920;
         Screen.Height = 1080;
-        ContentRegistry.Register();
+        CheckRegistry.Register();
     }
 
     protected MyGuiManager Gui => MyGuiManager.myGuiManager!;

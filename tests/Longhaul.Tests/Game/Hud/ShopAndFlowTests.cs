@@ -9,6 +9,8 @@ public class ShopAndFlowTests : HudFixture
 
     private static GameObject Badge(Button b) => b.Transform.GetChild(0).GameObject;
 
+    private static GameObject Taken(Button b) => b.Transform.GetChild(1).GameObject;
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -23,10 +25,13 @@ public class ShopAndFlowTests : HudFixture
         Assert.False(Badge(free).ActiveSelf);
         Assert.False(Badge(paid).ActiveSelf);
 
+        Assert.False(Taken(free).ActiveSelf);
         Click(free);
         Assert.False(free.Enabled);
         Assert.True(free.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, Alpha(free.GameObject));
+        Assert.True(Taken(free).ActiveSelf);                   // the free boost is marked as the player's
+        Assert.False(Taken(paid).ActiveSelf);
         Assert.True(paid.Enabled);
         Assert.True(Badge(paid).ActiveSelf);
         Assert.Equal(cargoFirst, Mission.cMission!.attachCargo);
@@ -43,6 +48,7 @@ public class ShopAndFlowTests : HudFixture
         Frames(3);
         Assert.True(paid.Enabled);
         Assert.True(Badge(paid).ActiveSelf);
+        Assert.False(Taken(paid).ActiveSelf);                  // an ad closed early grants nothing
 
         Assert.True(Await(() => MainAdNetwork.RewIsLoaded() && FallbackAdNetwork.RewIsLoaded));
         Click(paid);
@@ -50,6 +56,7 @@ public class ShopAndFlowTests : HudFixture
         Assert.False(paid.Enabled);
         Assert.False(Badge(paid).ActiveSelf);
         Assert.Equal(0.25f, Alpha(paid.GameObject), 3);
+        Assert.True(Taken(paid).ActiveSelf);
         Assert.True(Mission.cMission!.attachCargo);
     }
 
