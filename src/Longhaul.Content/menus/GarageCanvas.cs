@@ -19,7 +19,7 @@ public static partial class GarageCanvas
         root.AddComponent<Canvas>();
         var garage = root.AddComponent<GarageMenu>();
         garage.carRotationTime = 24f;
-        garage.truckNames = n => TruckModels.Get(n).Name;
+        garage.truckNames = n => GameLocalization.GetCL(TextIds.TruckNames[n]);
 
         garage.btnB = TextButton(root, "btnB", TextIds.Back, accent: false, Icons.Back);
         garage.btnB.GameObject.At(TopLeft, new Vector2(36, -30), new Vector2(300, 100));

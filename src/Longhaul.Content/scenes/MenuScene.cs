@@ -45,7 +45,7 @@ public static class MenuScene
         var orbit = cam.AddComponent<CameraOrbit>();
         orbit.target = target.Transform;
         // The bigger trucks are seen from farther out, so that they stay clear of the title and the buttons.
-        orbit.distance = 12.5f + TruckModels.Get(number).Dimensions.Z * 0.55f;
+        orbit.distance = 11.5f + TruckModels.Get(number).Dimensions.Z * 0.85f;
         orbit.xSpeed = 7f;
         orbit.yMinLimit = 15f;
         orbit.yMaxLimit = 40f;
