@@ -15,7 +15,7 @@ public static class ContentRegistry
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
         Navigator.RingSprite = Icons.FocusRing;
-        Navigator.RingColor = UiKit.Accent;
+        Navigator.RingColor = new Color(1f, 1f, 1f, 0.95f);
         BootScene.Register();
         MenuScene.Register();
         GarageScene.Register();

@@ -17,7 +17,7 @@ internal static class Showroom
     {
         var floor = new MeshBuilder { Color = new Color(0.78f, 0.78f, 0.8f), UvScale = 0.15f };
         floor.Box(new Vector3(0f, -0.05f, 0f), new Vector3(52f, 0.1f, 40f));
-        Add("Floor", floor, Textures.Concrete);
+        Add("Floor", floor, Textures.Concrete).CastShadows = false;
 
         var walls = new MeshBuilder { Color = new Color(0.82f, 0.84f, 0.87f), UvScale = 0.4f };
         // The back wall round the window (x -11..11, y 1.1..6.6), and the two side walls.
@@ -86,17 +86,17 @@ internal static class Showroom
     {
         var road = new MeshBuilder { Color = new Color(0.55f, 0.55f, 0.56f), UvScale = 0.12f };
         road.Box(new Vector3(0f, -0.02f, 22f), new Vector3(240f, 0.05f, 9f));
-        Add("Street", road, Textures.Asphalt);
+        Add("Street", road, Textures.Asphalt).CastShadows = false;
         var ground = new MeshBuilder { Color = new Color(0.72f, 0.72f, 0.7f), UvScale = 0.2f };
         ground.Box(new Vector3(0f, -0.04f, 15f), new Vector3(240f, 0.05f, 5f));
         ground.Box(new Vector3(0f, 0.05f, 28.5f), new Vector3(240f, 0.2f, 4f));
-        Add("Pavements", ground, Textures.Concrete);
+        Add("Pavements", ground, Textures.Concrete).CastShadows = false;
         var lines = new MeshBuilder { Color = new Color(0.98f, 0.96f, 0.9f) };
         for (var x = -118f; x < 118f; x += 6f)
         {
             lines.Box(new Vector3(x, 0.02f, 22f), new Vector3(3f, 0.02f, 0.2f));
         }
-        Add("Street lines", lines, null);
+        Add("Street lines", lines, null).CastShadows = false;
         var houses = new MeshBuilder { UvScale = 0.33f };
         var rng = new Random(11);
         for (var x = -60f; x < 60f; x += 11f)

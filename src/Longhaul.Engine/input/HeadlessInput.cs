@@ -35,6 +35,8 @@ public sealed class HeadlessInput : IInputBackend
 
     public Vector2 MousePosition { get; set; }
 
+    private Vector2 lastMouse;
+
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
 
     /// <summary>A key pressed and released again before the next frame reads the devices.</summary>
@@ -96,7 +98,6 @@ public sealed class HeadlessInput : IInputBackend
         Array.Copy(GamepadButtons, state.GamepadButtons, GamepadButtons.Length);
         state.Acceleration = Acceleration;
         state.MousePosition = MousePosition;
-        state.MouseDelta = Vector2.Zero;
         state.PointerCount = 0;
         foreach (var t in touches)
         {
@@ -130,5 +131,8 @@ public sealed class HeadlessInput : IInputBackend
                 t.Ending = true;
             }
         }
+        // The mouse moved by as much as its position changed since the last reading (a finger drags it too).
+        state.MouseDelta = state.MousePosition - lastMouse;
+        lastMouse = state.MousePosition;
     }
 }

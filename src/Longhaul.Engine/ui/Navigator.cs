@@ -143,13 +143,24 @@ public static partial class Navigator
     {
         for (var p = 0; p < Input.PointerCount; p++)
         {
-            if (Input.GetPointer(p).Began)
+            var pointer = Input.GetPointer(p);
+            if (!pointer.Began)
             {
-                shown = false;
+                continue;
+            }
+            shown = false;
+            for (var t = EventSystem.RaycastObject(pointer.Position)?.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Selectable>() is { } pressed && current.Alive() && Owner(pressed) == current && Usable(pressed))
+                {
+                    focused = pressed;
+                    break;
+                }
             }
         }
         var hovered = EventSystem.Hovered;
-        if (hovered != lastHovered)
+        // Only a mouse that moves takes the focus: a panel opening under a resting pointer keeps the keys' place.
+        if (hovered != lastHovered && Input.MouseDelta != Vector2.Zero)
         {
             lastHovered = hovered;
             var s = hovered?.GetComponent<Selectable>();

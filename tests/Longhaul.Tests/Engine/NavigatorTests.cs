@@ -219,4 +219,25 @@ public sealed class NavigatorTests : HostFixture
         Assert.False(rect.GameObject.ActiveSelf);
         Assert.False(a.HasVisibleFocus);
     }
+
+    [Fact]
+    public void A_panel_opening_under_a_resting_mouse_keeps_its_first_button_and_a_moving_mouse_takes_the_focus()
+    {
+        var rect = (RectTransform r) => r.GameObject.GetComponentInParent<Canvas>()!.CanvasToScreen(r.CanvasCenter);
+        Input.MousePosition = new Vector2(1, 1);
+        Frames(2);
+        var (_, _, _, _, d, _) = Grid();
+        Frames(1);
+        Input.MousePosition = rect(d.GameObject.GetComponent<RectTransform>()!);
+        Frames(1);                                  // moved onto d
+        Assert.Same(d, Navigator.Focused);
+        Assert.False(Navigator.FocusShown);
+
+        var over = Grid("over");
+        Frames(3);                                  // opened under the resting mouse, which hovers over.d
+        Assert.Same(over.a, Navigator.Focused);
+        Input.MousePosition += new Vector2(3, 0);
+        Frames(1);
+        Assert.Same(over.d, Navigator.Focused);
+    }
 }
