@@ -89,7 +89,7 @@ public static partial class Navigator
     }
 
     /// <summary>
-    /// The element an arrow points to (screen, y down): the nearest one ahead within 45 degrees of the arrow; else the
+    /// The element an arrow points to (screen, y down): the nearest one ahead within 60 degrees of the arrow; else the
     /// nearest one anywhere ahead, side offsets counting double; else the farthest one back that way (the focus wraps).
     /// </summary>
     private static Selectable? InDirection(Selectable from, Vector2 dir)
@@ -108,7 +108,7 @@ public static partial class Navigator
             var along = Vector2.Dot(d, dir);
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             var score = along + across * 2f;
-            if (along > 1f && across <= along && score < coneScore)
+            if (along > 1f && across <= 2f * along && score < coneScore)
             {
                 coneScore = score;
                 inCone = c;

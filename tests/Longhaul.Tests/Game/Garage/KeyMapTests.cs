@@ -129,4 +129,25 @@ public sealed class KeyMapTests : MenuFixture
         var all = KeyBindings.Actions.SelectMany(a => new[] { KeyBindings.Get(a, 0), KeyBindings.Get(a, 1) }).Where(k => k != EKey.None).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
     }
+
+    [Fact]
+    public void By_the_keys_the_first_row_is_one_step_below_the_tabs_and_Enter_waits_for_the_key()
+    {
+        OpenSettings();
+        Key(EKey.Up);                                   // shows the focus, on the first row
+        Key(EKey.Up);                                   // the tab above it
+        Key(EKey.Right);
+        Assert.Equal("Tab " + TextIds.TabKeys, Navigator.Focused!.Name);
+        Key(EKey.Enter);
+        Assert.True(Settings.pages[2].ActiveSelf);
+        Key(EKey.Down);
+        Assert.Contains(Navigator.Focused!, Row(DriveAction.Gas).slotButtons);
+        Key(EKey.Enter);
+        Assert.Same(Row(DriveAction.Gas), Settings.Capturing);
+        Key(EKey.Down);                                 // the key chosen, not a move
+        Assert.Null(Settings.Capturing);
+        Assert.Equal("↓ is already used for «Brake / reverse».", Settings.keyStatus!.Value);
+        Key(EKey.Down);
+        Assert.Contains(Navigator.Focused!, Row(DriveAction.Brake).slotButtons);
+    }
 }
