@@ -26,6 +26,9 @@ public sealed partial class UISettings
     public bool pauseOnFocus;
     public bool alwaysShowControls;
 
+    /// <summary>The window and interface as they were when the panel opened (a size given on the command line, a dragged window).</summary>
+    private (WindowMode Mode, (int, int) Size, bool VSync, int Fps, int Ui)? opened;
+
     private void WireDesktop()
     {
         On(btnWinL, ToggleWindowMode);
@@ -112,29 +115,61 @@ public sealed partial class UISettings
         Canvas.UiScale = DesktopSettings.UiScales[uiScale];
     }
 
+    /// <summary>
+    /// Takes the window and interface as they are now (the first time after the panel opened), or goes back to how they
+    /// were then, dropping what the panel only showed.
+    /// </summary>
     private void LoadDesktop()
     {
-        DesktopSettings.Apply();
-        winMode = DesktopSettings.WindowMode;
-        windowSize = DesktopSettings.WindowSize;
-        vsync = DesktopSettings.VSync;
-        fpsIndex = Math.Max(0, Array.IndexOf(DesktopSettings.FrameRateLimits, DesktopSettings.FrameRateLimit));
-        uiScale = DesktopSettings.UiScale;
+        if (opened is { } was)
+        {
+            (winMode, windowSize, vsync, fpsIndex, uiScale) = was;
+            Preview();
+        }
+        else
+        {
+            winMode = Display.Mode;
+            windowSize = (Display.WindowWidth, Display.WindowHeight);
+            vsync = QualitySettings.VSyncCount > 0;
+            fpsIndex = Math.Max(0, Array.IndexOf(DesktopSettings.FrameRateLimits, Time.TargetFrameRate));
+            var scale = Array.IndexOf(DesktopSettings.UiScales, Canvas.UiScale);
+            uiScale = scale >= 0 ? scale : DesktopSettings.UiScale;
+            opened = (winMode, windowSize, vsync, fpsIndex, uiScale);
+        }
         pauseOnFocus = DesktopSettings.PauseOnFocusLoss;
         alwaysShowControls = DesktopSettings.AlwaysShowTouchControls;
         KeyBindings.Load();
     }
 
+    /// <summary>Keeps what the player changed on the panel (a window size given on the command line stays unsaved until changed here).</summary>
     private void SaveDesktop()
     {
-        DesktopSettings.WindowMode = winMode;
-        DesktopSettings.WindowSize = windowSize;
-        DesktopSettings.VSync = vsync;
-        DesktopSettings.FrameRateLimit = DesktopSettings.FrameRateLimits[fpsIndex];
-        DesktopSettings.UiScale = uiScale;
+        if (opened is { } was)
+        {
+            if (winMode != was.Mode)
+            {
+                DesktopSettings.WindowMode = winMode;
+            }
+            if (windowSize != was.Size)
+            {
+                DesktopSettings.WindowSize = windowSize;
+            }
+            if (vsync != was.VSync)
+            {
+                DesktopSettings.VSync = vsync;
+            }
+            if (fpsIndex != was.Fps)
+            {
+                DesktopSettings.FrameRateLimit = DesktopSettings.FrameRateLimits[fpsIndex];
+            }
+            if (uiScale != was.Ui)
+            {
+                DesktopSettings.UiScale = uiScale;
+            }
+            opened = (winMode, windowSize, vsync, fpsIndex, uiScale);
+        }
         DesktopSettings.PauseOnFocusLoss = pauseOnFocus;
         DesktopSettings.AlwaysShowTouchControls = alwaysShowControls;
-        DesktopSettings.Apply();
         KeyBindings.Save();
     }
 

@@ -55,6 +55,7 @@ public sealed partial class UISettings : Component, IUpdate
         }
         panelConfirm?.SetActive(false);
         ShowPage(0);
+        opened = null;
         LoadSettings();
         SetSettings();
     }

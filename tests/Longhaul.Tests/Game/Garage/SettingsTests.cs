@@ -220,4 +220,29 @@ public sealed class SettingsTests : MenuFixture
         Assert.Equal(1f, Canvas.UiScale);
         Assert.Equal("Medium", ui.uiScaleText!.Value);
     }
+
+    [Fact]
+    public void The_window_row_shows_the_window_as_it_is_and_keeps_its_size_only_when_changed_there()
+    {
+        DesktopSettings.WindowSize = (1600, 900);
+        Display.MonitorWidth = 1920;
+        Display.MonitorHeight = 1080;
+        Display.WindowWidth = 800;                     // given on the command line, or dragged
+        Display.WindowHeight = 600;
+        OpenSettings();
+        Click(Settings.tabButtons[1]);
+        Assert.Equal("800 × 600", Settings.sizeText!.Value);
+        Click(Menu.btnBack);
+        Assert.Equal((1600, 900), DesktopSettings.WindowSize);
+        Assert.Equal((800, 600), (Display.WindowWidth, Display.WindowHeight));
+
+        Host.RunSeconds(0.3f);
+        Click(Menu.btnSettings);
+        Host.RunSeconds(0.3f);
+        Click(Settings.tabButtons[1]);
+        Click(Settings.btnSizeR);
+        Assert.Equal("1024 × 576", Settings.sizeText!.Value);
+        Click(Menu.btnBack);
+        Assert.Equal((1024, 576), DesktopSettings.WindowSize);
+    }
 }

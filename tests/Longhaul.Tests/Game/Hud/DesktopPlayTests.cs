@@ -78,4 +78,22 @@ public sealed class DesktopPlayTests : HudFixture
         Assert.False(Gui.panelPause!.ActiveSelf);
         Assert.True(Gui.panelMission!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void The_sponsored_video_over_a_panel_takes_the_keys_and_closes_by_them(Key key)
+    {
+        Load("done");
+        bool? watched = null;
+        SponsoredVideoOverlay.Create(5f, w => watched = w);
+        Frames(2);
+        Assert.Same(SponsoredVideoOverlay.Showing!.GetComponent<FocusGroup>(), Navigator.ActiveGroup);
+        Input.SetKey(key, true);
+        Frames(1);
+        Input.SetKey(key, false);
+        Frames(2);
+        Assert.False(watched);
+        Assert.Same(Gui.panelMissionDone!.GetComponent<FocusGroup>(), Navigator.ActiveGroup);
+    }
 }
