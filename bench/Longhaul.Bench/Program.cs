@@ -12,4 +12,6 @@ foreach (var truck in new[] { 0, 5 })
 Console.WriteLine();
 LevelBench.Run();
 Console.WriteLine();
+MapBench.Run();
+Console.WriteLine();
 Console.WriteLine($"total {Stopwatch.GetElapsedTime(started).TotalSeconds:0.0} s");

@@ -92,6 +92,7 @@ public static class Program
             Display.WindowHeight = options.Height;
         }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
+        LevelMapSetup.minimap = !options.NoMinimap;
         return host;
     }
 

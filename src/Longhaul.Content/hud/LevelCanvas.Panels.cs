@@ -179,26 +179,4 @@ public static partial class LevelCanvas
         gui.btnMFAds = TextButton(p, "btnMFAds", TextIds.FailedSkip, accent: false, Icons.Ad);
         gui.btnMFAds.GameObject.At(Center, new Vector2(0, -194), new Vector2(640, 110));
     }
-
-    private static void BuildMapPanel(GameObject root, MyGuiManager gui)
-    {
-        var p = Node(root, "panelMap").Fill();
-        gui.panelMap = p;
-        var frame = Node(p, "Frame");
-        frame.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 40, 40);
-        var back = Rounded(frame, new Color(0.06f, 0.08f, 0.1f, 0.94f));
-        back.OutlineWidth = 2f;
-        back.OutlineColor = PanelEdge;
-        var title = Label(frame, "Title", TextIds.MapTitle, 52, TextColor, TextAnchor.MiddleLeft);
-        title.Bold = true;
-        title.GameObject.At(TopLeft, new Vector2(48, -30), new Vector2(600, 80));
-        var view = Node(frame, "MapView");
-        view.Rt().Stretch(Vector2.Zero, Vector2.One, 40, 40, 200, 130);
-        var raw = view.AddComponent<RawImage>();
-        raw.Color = new Color(0.16f, 0.2f, 0.17f, 1f);
-        raw.RaycastTarget = false;
-        gui.btnMapX = IconButton(frame, "btnMapX", Icons.Close, TopRight, new Vector2(-40, -26), 120);
-        gui.btnZoom = IconButton(frame, "btnZoom", Icons.ZoomIn, new Vector2(1f, 0.5f), new Vector2(-40, 80), 120);
-        gui.btnUnzoom = IconButton(frame, "btnUnzoom", Icons.ZoomOut, new Vector2(1f, 0.5f), new Vector2(-40, -80), 120);
-    }
 }

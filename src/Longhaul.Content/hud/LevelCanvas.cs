@@ -18,9 +18,11 @@ public static partial class LevelCanvas
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
         var gui = root.AddComponent<MyGuiManager>();
+        root.AddComponent<MapKeys>();
 
         BuildControls(root);
         BuildTopBar(root, gui);
+        BuildMiniMap(root);
         var screenGauges = BuildScreenGauges(root);
         BuildBubble(root, gui);
 

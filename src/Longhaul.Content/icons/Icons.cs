@@ -8,6 +8,7 @@ public static class Icons
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
     private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check, paint;
+    private static Sprite? pin, route;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
     public static Sprite Play => play ??= IconGen.Play();
@@ -41,4 +42,6 @@ public static class Icons
     public static Sprite Shadow => shadow ??= IconGen.Shadow();
     public static Sprite FocusRing => focusRing ??= IconGen.FocusRing();
     public static Sprite Paint => paint ??= IconGen.PaintDrop();
+    public static Sprite Pin => pin ??= IconGen.Pin();
+    public static Sprite Route => route ??= IconGen.Route();
 }

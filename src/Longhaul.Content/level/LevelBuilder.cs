@@ -113,6 +113,8 @@ public static class LevelBuilder
             Scenery(model, layout, net, ground, depots);
         }
         Routes(model, net);
+        model.Map = MapPicture.Build(layout, net, depots, ground, model.Footprints);
+        model.MapMaterial = MapPicture.Material();
         return model;
     }
 
@@ -203,6 +205,7 @@ public static class LevelBuilder
         };
         model.LampGlass = mats["lamp"];
         model.Lamps.AddRange(props.LampHeads);
+        model.Footprints.AddRange(props.Footprints);
         foreach (var (key, builder) in props.Batches.All)
         {
             var (look, kind) = PropBatches.Parse(key.look);

@@ -76,6 +76,14 @@ internal sealed class LevelModel
     /// <summary>The scenery's solid shapes by map tile (empty without scenery).</summary>
     public PropSolids Solids { get; set; } = new();
 
+    /// <summary>Every building's ground plan (empty without scenery).</summary>
+    public List<Footprint> Footprints { get; } = new();
+
+    /// <summary>The map's picture of the county, drawn only by the map cameras.</summary>
+    public MapPicture.Sheets? Map { get; set; }
+
+    public Material? MapMaterial { get; set; }
+
     public Material? LampGlass { get; set; }
 
     /// <summary>The depot's name on both faces of its sign board by the road.</summary>
@@ -104,6 +112,23 @@ internal sealed class LevelModel
             text.Color = new Color(0.98f, 0.97f, 0.92f);
             text.OutlineWidth = 2f;
         }
+    }
+
+    private GameObject MapSheet(GameObject parent, string name, List<Mesh> tiles)
+    {
+        var sheet = new GameObject(name) { Layer = LevelMap.MapLayer };
+        sheet.Transform.SetParent(parent.Transform, false);
+        foreach (var tile in tiles)
+        {
+            var go = new GameObject(tile.Name) { Layer = LevelMap.MapLayer };
+            go.Transform.SetParent(sheet.Transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = tile;
+            r.Material = MapMaterial;
+            r.IsStatic = true;
+            r.CastShadows = false;
+        }
+        return sheet;
     }
 
     public GameObject Instantiate()
@@ -142,6 +167,17 @@ internal sealed class LevelModel
             r.FarMesh = d.FarMesh;
             r.FarDistance = d.FarDistance;
         }
+        if (Map is not null)
+        {
+            var map = Group("Map Picture");
+            map.Layer = LevelMap.MapLayer;
+            MapSheet(map, "Ground", Map.Ground);
+            var detail = map.AddComponent<MapRoadDetail>();
+            detail.roads = MapSheet(map, "Roads", Map.Roads);
+            detail.overviewRoads = MapSheet(map, "Overview Roads", Map.OverviewRoads);
+            detail.overviewRoads.SetActive(false);
+        }
+
         var solid = new GameObject("Ground Collider") { Layer = WorldLayers.Scenery };
         solid.Transform.SetParent(root.Transform, false);
         var c = solid.AddComponent<MeshCollider>();

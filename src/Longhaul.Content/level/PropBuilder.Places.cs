@@ -8,7 +8,13 @@ internal sealed partial class PropBuilder
     /// <summary>A depot's sign colour, the same for the same id.</summary>
     public static Color SignColor(string id)
     {
-        var h = (BaseTerrain.Hash(id.GetHashCode(StringComparison.Ordinal) & 0xffff, 31) + 1f) * 0.5f;
+        // A hash of our own: string hashes change from run to run, and a depot's colour must not.
+        var k = 0;
+        foreach (var ch in id)
+        {
+            k = unchecked(k * 31 + ch);
+        }
+        var h = (BaseTerrain.Hash(k & 0xffff, 31) + 1f) * 0.5f;
         var palette = new[]
         {
             new Color(0.85f, 0.25f, 0.2f), new Color(0.2f, 0.45f, 0.8f), new Color(0.95f, 0.7f, 0.15f),
@@ -92,6 +98,7 @@ internal sealed partial class PropBuilder
 
     private void Building(string look, Color tint, Vector3 origin, float yaw, Vector3 local, Vector3 size)
     {
+        Foot(origin, yaw, local, size.X, size.Z);
         var b = Batches.At(look, origin, yaw);
         b.Color = tint;
         b.Box(local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
@@ -122,6 +129,7 @@ internal sealed partial class PropBuilder
 
     private void Containers(Vector3 origin, float yaw, Vector3 at, int rows, int high)
     {
+        Foot(origin, yaw, at + new Vector3(0f, 0f, (rows - 1) * 1.3f), 12f, rows * 2.6f);
         var b = Batches.At("metal", origin, yaw);
         var colors = new[] { new Color(0.8f, 0.2f, 0.15f), new Color(0.15f, 0.4f, 0.7f), new Color(0.2f, 0.6f, 0.35f), new Color(0.9f, 0.6f, 0.1f), new Color(0.6f, 0.6f, 0.62f) };
         for (var r = 0; r < rows; r++)
@@ -138,6 +146,7 @@ internal sealed partial class PropBuilder
 
     private void Barn(Vector3 origin, float yaw, Vector3 at)
     {
+        Foot(origin, yaw, at, 16f, 10f);
         var b = Batches.At("wood", origin, yaw);
         b.Color = new Color(0.75f, 0.25f, 0.2f);
         b.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(16f, 6.8f, 10f));

@@ -34,6 +34,16 @@ internal sealed partial class PropBuilder
     /// <summary>World positions of the street lamps' heads.</summary>
     public List<Vector3> LampHeads { get; } = new();
 
+    /// <summary>Every building's ground plan, for the map.</summary>
+    public List<Footprint> Footprints { get; } = new();
+
+    /// <summary>Records the ground plan of a box <paramref name="width"/> across and <paramref name="depth"/> deep, at <paramref name="local"/> from an origin turned by <paramref name="yaw"/>.</summary>
+    private void Foot(Vector3 origin, float yaw, Vector3 local, float width, float depth)
+    {
+        var c = origin + Vector3.Transform(local, EulerMath.Yaw(yaw));
+        Footprints.Add(new Footprint(new Vector2(c.X, c.Z), yaw, new Vector2(width, depth)));
+    }
+
     public void Build()
     {
         MarkRoadsAndYards();
@@ -224,6 +234,7 @@ internal sealed partial class PropBuilder
     /// <summary>A town house facing the street (its front along local -Z), 2 to 5 floors, flat or pitched roof.</summary>
     private void TownHouse(Vector3 foot, float yaw, float width, float depth)
     {
+        Foot(foot, yaw, Vector3.Zero, width, depth);
         var floors = 2 + (int)(Rand() * 3.99f);
         var h = floors * 3.2f;
         var brick = Rand() < 0.35f;
@@ -258,6 +269,7 @@ internal sealed partial class PropBuilder
 
     private void CountryHouse(Vector3 foot, float yaw)
     {
+        Foot(foot, yaw, Vector3.Zero, 10f, 8f);
         var walls = Batches.At("facade", foot, yaw);
         walls.Color = Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
@@ -271,6 +283,7 @@ internal sealed partial class PropBuilder
 
     private void Shed(Vector3 foot, float yaw, float width, float depth, float h)
     {
+        Foot(foot, yaw, Vector3.Zero, width, depth);
         var walls = Batches.At("metal", foot, yaw);
         var tones = new[] { new Color(0.75f, 0.78f, 0.8f), new Color(0.55f, 0.65f, 0.72f), new Color(0.78f, 0.7f, 0.55f), new Color(0.6f, 0.68f, 0.58f) };
         walls.Color = tones[(int)(Rand() * tones.Length) % tones.Length];

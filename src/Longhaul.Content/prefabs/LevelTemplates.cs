@@ -6,7 +6,7 @@ namespace Longhaul.Content;
 
 /// <summary>
 /// The level manager's two single templates: the garage settings (stat bars, upgrade texts, paint colours) that the
-/// level needs for the truck's paint, and the player's marker for the map's top view.
+/// level needs for the truck's paint, and the player's map object that the map icons turn with.
 /// </summary>
 public static class LevelTemplates
 {
@@ -50,28 +50,23 @@ public static class LevelTemplates
         };
     }
 
+    /// <summary>The player's map object: it draws nothing, it only follows the truck's place and heading, which the map icons turn with.</summary>
     public static Prefab PlayerMapTemplate() => new("PlayerMap", () =>
     {
-        var go = new GameObject("PlayerMap");
-        var arrow = new MeshBuilder { Color = new Color(0.2f, 0.8f, 1f) };
-        arrow.At(Vector3.Zero, EulerMath.FromEuler(new Vector3(90f, 0f, 0f)), Vector3.One);
-        arrow.Cone(new Vector3(0f, 0f, 0f), 6f, 14f, 3);
-        var icon = new GameObject("icon");
-        icon.Transform.SetParent(go.Transform, false);
-        var r = icon.AddComponent<MeshRenderer>();
-        r.Mesh = arrow.BuildMesh("player map arrow");
-        r.Material = new Material("player map arrow", Color.White) { Shader = ShaderKind.Unlit };
-        r.CastShadows = false;
+        var go = new GameObject("PlayerMap") { Layer = LevelMap.MapLayer };
         go.AddComponent<FollowTruck>();
         return go;
     });
 }
 
-/// <summary>Keeps its object over the player's truck, turned with it: the player's place on the map's top view.</summary>
+/// <summary>Keeps its object on the player's truck (<see cref="height"/> above it), turned with its heading only.</summary>
 public sealed class FollowTruck : Component, ILateUpdate
 {
-    /// <summary>Metres above the truck, out of the driving camera's sight.</summary>
+    /// <summary>Metres above the truck (negative: below it).</summary>
     public float height = 60f;
+
+    /// <summary>Turns with the truck's heading; off, only the place follows (a map icon keeps its own turn).</summary>
+    public bool turn = true;
 
     public void LateUpdate()
     {
@@ -81,6 +76,14 @@ public sealed class FollowTruck : Component, ILateUpdate
             return;
         }
         var t = truck.Transform;
-        Transform.SetPositionAndRotation(t.Position + new Vector3(0f, height, 0f), EulerMath.Yaw(t.EulerAngles.Y));
+        var at = t.Position + new Vector3(0f, height, 0f);
+        if (turn)
+        {
+            Transform.SetPositionAndRotation(at, EulerMath.Yaw(t.EulerAngles.Y));
+        }
+        else
+        {
+            Transform.Position = at;
+        }
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Longhaul.Engine;
+using Longhaul.Game;
 
 namespace Longhaul.Content;
 
 /// <summary>
 /// The destination's markers for the object pool: "DPMarker", a tall bobbing arrow over a glowing box with a beam
-/// of light seen from far away, and "mapTarget", a bright disc under the destination for the map's top view.
+/// of light seen from far away, and "mapTarget", the destination's pin that only the map cameras see.
 /// </summary>
 public static class Markers
 {
@@ -40,13 +41,12 @@ public static class Markers
         return go;
     });
 
+    /// <summary>The destination's pin for the maps (map layer only), sized and turned upright by its map icon.</summary>
     public static Prefab Map() => new(MapTarget, () =>
     {
-        var go = new GameObject(MapTarget);
-        var disc = new MeshBuilder { Color = new Color(1f, 0.3f, 0.2f) };
-        disc.Cylinder(Vector3.Zero, 14f, 0.4f, 24);
-        var r = Add(go, "disc", disc.BuildMesh("map target"), new Material("map target", Color.White) { Shader = ShaderKind.Unlit });
-        r.CastShadows = false;
+        var go = new GameObject(MapTarget) { Layer = LevelMap.MapLayer };
+        MapMarkers.Pin(go);
+        go.AddComponent<MapPlayerIcon>();
         return go;
     });
 

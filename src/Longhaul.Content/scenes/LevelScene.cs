@@ -59,7 +59,7 @@ public static class LevelScene
         pool.spawnPrefabs.Add(Markers.Map());
         pool.spawnPrefabs.Add(Markers.Destination());
 
-        LevelCanvas.Create();
+        var canvas = LevelCanvas.Create();
         Catalogue(level);
 
         var modes = new GameObject("CameraModes").AddComponent<CameraModes>();
@@ -72,6 +72,7 @@ public static class LevelScene
         cam.AddComponent<ChaseCamera>();
         cam.AddComponent<GarageOrbitCamera>().Enabled = false;
         modes.mainCameraTransform = cam.Transform;
+        LevelMapSetup.Create(level, canvas, camera);
 
         new GameObject("Level Music").AddComponent<LevelMusicStarter>();
 

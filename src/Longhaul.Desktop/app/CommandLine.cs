@@ -33,6 +33,7 @@ public sealed class CommandLine
           --stats             print the frame statistics once a second (F3 shows them in the window)
           --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
                               "level" (from the garage's play button to the level's first frames)
+          --no-minimap        drive without the minimap (to measure what it costs)
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -77,6 +78,9 @@ public sealed class CommandLine
     /// <summary>The start to time ("bare", "menu" or "level"), or null.</summary>
     public string? BenchStart { get; private set; }
 
+    /// <summary>The level leaves its minimap out.</summary>
+    public bool NoMinimap { get; private set; }
+
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
 
@@ -116,6 +120,9 @@ public sealed class CommandLine
                     break;
                 case "--stats":
                     c.Stats = true;
+                    break;
+                case "--no-minimap":
+                    c.NoMinimap = true;
                     break;
                 case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--bench-start":
                     var v = Value();

@@ -10,6 +10,7 @@ internal sealed unsafe partial class RaylibRenderer
     private readonly SurfaceProgram?[] programs = new SurfaceProgram?[8];
     private readonly bool[] tried = new bool[8];
     private readonly Matrix4x4[] instances = new Matrix4x4[Shaders.MaxInstances];
+    private readonly Vector4[] tints = new Vector4[Shaders.MaxInstances];
     private readonly float[] lightPosRange = new float[Shaders.ItemLights * 4];
     private readonly float[] lightColor = new float[Shaders.ItemLights * 4];
     private readonly float[] lightDirCos = new float[Shaders.ItemLights * 4];
@@ -113,11 +114,21 @@ internal sealed unsafe partial class RaylibRenderer
             var n = Math.Min(Shaders.MaxInstances, batch.Count - done);
             for (var k = 0; k < n; k++)
             {
-                instances[k] = list[batch.First + done + k].World;
+                ref var item = ref list[batch.First + done + k];
+                instances[k] = item.World;
+                var t = item.Tint;
+                tints[k] = new Vector4(t.R, t.G, t.B, t.A);
             }
             fixed (Matrix4x4* m = instances)
             {
                 SurfaceProgram.SetVec4Array(program.InstanceRows, (float*)m, n * 4);
+            }
+            if (program.InstanceTints >= 0)
+            {
+                fixed (Vector4* c = tints)
+                {
+                    SurfaceProgram.SetVec4Array(program.InstanceTints, (float*)c, n);
+                }
             }
             GlNative.DrawElementsInstanced(0, gpu.IndexCount, null, n);
             counters.Add(gpu.IndexCount / 3 * n, gpu.Mesh.VertexCount * n);

@@ -36,6 +36,7 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform vec4 instanceRows[{{MaxInstances * 4}}];
+        uniform vec4 instanceTints[{{MaxInstances}}];
         uniform vec4 viewProjRows[4];
         uniform vec2 texScale;
         uniform vec3 viewPos;
@@ -63,7 +64,7 @@ internal static class Shaders
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 toEye = viewPos - world.xyz;
             fragUv = vertexTexCoord * texScale;
-            fragColor = vertexColor;
+            fragColor = vertexColor * instanceTints[gl_InstanceID];
             // Fog goes by each pixel's distance: big ground triangles reach far past the fog.
             fragToEye = toEye;
         #ifdef UNLIT

@@ -8,7 +8,7 @@ namespace Longhaul.Desktop;
 internal sealed unsafe class SurfaceProgram
 {
     public readonly Shader Shader;
-    public readonly int InstanceRows, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, FogRange, FogColor,
+    public readonly int InstanceRows, InstanceTints, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, FogRange, FogColor,
         ColDiffuse, Emission, LightVPRows, ShadowMap, ShadowStrength, LightPosRange, LightColor, LightDirCos, Texture0;
 
     /// <summary>The view whose uniforms were last set here (views count up through the run).</summary>
@@ -19,6 +19,7 @@ internal sealed unsafe class SurfaceProgram
         Shader = shader;
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
         InstanceRows = Loc("instanceRows");
+        InstanceTints = Loc("instanceTints");
         ViewProjRows = Loc("viewProjRows");
         TexScale = Loc("texScale");
         ViewPos = Loc("viewPos");

@@ -37,6 +37,9 @@ public sealed class HeadlessInput : IInputBackend
 
     private Vector2 lastMouse;
 
+    /// <summary>Wheel steps this frame (positive: away from the user); it stays until set again.</summary>
+    public float MouseWheel { get; set; }
+
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
 
     /// <summary>A key pressed and released again before the next frame reads the devices.</summary>
@@ -98,6 +101,7 @@ public sealed class HeadlessInput : IInputBackend
         Array.Copy(GamepadButtons, state.GamepadButtons, GamepadButtons.Length);
         state.Acceleration = Acceleration;
         state.MousePosition = MousePosition;
+        state.MouseWheel = MouseWheel;
         state.PointerCount = 0;
         foreach (var t in touches)
         {

@@ -9,6 +9,10 @@ public enum Key
     Up, Down, Left, Right,
     Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The minus key of the main keyboard, and the equals key that carries the plus.</summary>
+    Minus, Equals,
+    KeypadPlus, KeypadMinus,
     Count,
 }
 

@@ -40,6 +40,9 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>Distance fog applies to this view (a map seen from above turns it off).</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>The first enabled camera tagged "MainCamera", or the first enabled screen camera.</summary>
     public static Camera? Main
     {

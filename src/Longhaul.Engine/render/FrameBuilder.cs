@@ -18,6 +18,9 @@ public static class FrameBuilder
     /// <summary>Most copies of one mesh drawn in one call.</summary>
     public const int MaxInstances = 32;
 
+    /// <summary>Fog start and end of a view without fog: farther than anything is drawn.</summary>
+    public const float NoFog = 1e9f;
+
     /// <summary>How far the light camera stands back from the shadow square, metres (tall things still cast).</summary>
     public const float ShadowDepth = 400f;
 
@@ -120,6 +123,11 @@ public static class FrameBuilder
         view.Projection = cam.ProjectionMatrix;
         view.Position = cam.Transform.Position;
         view.IsMain = isMain;
+        if (!cam.Fog)
+        {
+            view.FogStart = view.FogEnd = NoFog;
+            return;
+        }
         var far = MathF.Max(cam.NearClip + 1f, cam.FarClip);
         var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
         view.FogEnd = end;
@@ -251,6 +259,7 @@ public static class FrameBuilder
             item.Mesh = mesh;
             item.Material = material;
             item.World = r.Transform.LocalToWorld;
+            item.Tint = r.Tint;
             item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance;
             item.IsStatic = r.IsStatic;
             var lit = material.Shader == ShaderKind.Lit;

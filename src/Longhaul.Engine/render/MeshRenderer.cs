@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Multiplies the material's colour for this renderer alone. Copies of one mesh with one material but different
+    /// tints (cars in many paints) are still drawn together.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
     /// <summary>Static world geometry (merged by the content builder; never moves).</summary>
     public bool IsStatic { get; set; }
 

@@ -40,9 +40,9 @@ public static class QualitySettings
     public static int ShadowMapSize => ShadowResolution switch
     {
         ShadowResolution.Low => 512,
-        ShadowResolution.Medium => 1024,
-        ShadowResolution.High => 1536,
-        _ => 2048,
+        ShadowResolution.Medium => 768,
+        ShadowResolution.High => 1024,
+        _ => 1536,
     };
 
     internal static void Reset()

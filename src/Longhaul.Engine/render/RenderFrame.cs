@@ -11,6 +11,9 @@ public struct DrawItem
     /// <summary>Local to world.</summary>
     public Matrix4x4 World;
 
+    /// <summary>The renderer's own tint, times the material's colour.</summary>
+    public Color Tint;
+
     /// <summary>Metres from the camera to the nearest point of the item's box.</summary>
     public float Distance;
 

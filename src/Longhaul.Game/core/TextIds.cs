@@ -61,38 +61,38 @@ public static class TextIds
     public const int UpgradeInstalled = 127;
 
     // The desktop's own: the way out, the settings' tabs and rows, the driving keys.
-    public const int Quit = 200;
-    public const int TabGame = 201;
-    public const int TabDisplay = 202;
-    public const int TabKeys = 203;
-    public const int WindowModeRow = 204;
-    public const int WindowWindowed = 205;
-    public const int WindowFullScreen = 206;
-    public const int WindowSizeRow = 207;
-    public const int VerticalSync = 208;
-    public const int On = 209;
-    public const int Off = 210;
-    public const int FrameRateLimitRow = 211;
-    public const int NoLimit = 212;
-    public const int UiSizeRow = 213;
-    public const int UiSmall = 214;
-    public const int UiMedium = 215;
-    public const int UiLarge = 216;
-    public const int PauseOnFocusLoss = 217;
-    public const int OnScreenControlsRow = 218;
-    public const int ControlsHideForKeys = 219;
-    public const int ControlsAlwaysShow = 220;
-    public const int KeyPrompt = 228;
-    public const int KeyTaken = 229;
-    public const int KeysReset = 230;
-    public const int KeyReserved = 231;
-    public const int KeyLastOne = 232;
-    public const int KeyWaiting = 233;
-    public const int MenuHint = 234;
-    public const int NewGameConfirm = 235;
-    public const int Cancel = 236;
-    public const int FramesPerSecond = 237;
-    public const int KeySpace = 238;
+    public const int Quit = 300;
+    public const int TabGame = 301;
+    public const int TabDisplay = 302;
+    public const int TabKeys = 303;
+    public const int WindowModeRow = 304;
+    public const int WindowWindowed = 305;
+    public const int WindowFullScreen = 306;
+    public const int WindowSizeRow = 307;
+    public const int VerticalSync = 308;
+    public const int On = 309;
+    public const int Off = 310;
+    public const int FrameRateLimitRow = 311;
+    public const int NoLimit = 312;
+    public const int UiSizeRow = 313;
+    public const int UiSmall = 314;
+    public const int UiMedium = 315;
+    public const int UiLarge = 316;
+    public const int PauseOnFocusLoss = 317;
+    public const int OnScreenControlsRow = 318;
+    public const int ControlsHideForKeys = 319;
+    public const int ControlsAlwaysShow = 320;
+    public const int KeyPrompt = 328;
+    public const int KeyTaken = 329;
+    public const int KeysReset = 330;
+    public const int KeyReserved = 331;
+    public const int KeyLastOne = 332;
+    public const int KeyWaiting = 333;
+    public const int MenuHint = 334;
+    public const int NewGameConfirm = 335;
+    public const int Cancel = 336;
+    public const int FramesPerSecond = 337;
+    public const int KeySpace = 338;
 
     // Level HUD.
     public const int HudSpeed = 33;
@@ -142,6 +142,8 @@ public static class TextIds
     public const int MapZoomIn = 59;
     public const int MapZoomOut = 60;
     public const int MapClose = 61;
+    public const int MapDistance = 200;
+    public const int MapNoTimeLimit = 201;
 
     // Sponsored-video overlay; AdRewardIn holds a {0} for the seconds left.
     public const int AdSponsored = 62;
@@ -165,7 +167,7 @@ public static class TextIds
     public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
 
     /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
-    public static readonly int[] DriveActions = { 221, 222, 223, 224, 225, 226, 227 };
+    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327 };
 
     /// <summary>The six trucks' names, by truck number.</summary>
     public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };

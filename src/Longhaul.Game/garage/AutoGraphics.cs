@@ -39,20 +39,20 @@ public sealed class AutoGraphics : Component, IUpdate
                 QualitySettings.AntiAliasing = 0;
                 QualitySettings.Shadows = ShadowQuality.HardOnly;
                 QualitySettings.ShadowResolution = ShadowResolution.Medium;
-                QualitySettings.ShadowDistance = 45f;
+                QualitySettings.ShadowDistance = 35f;
                 QualitySettings.DetailDistanceScale = 0.8f;
                 break;
             case 1:
                 far = 300f;
-                SetHigh(60f, 1f);
+                SetHigh(ShadowResolution.High, 40f, 1f);
                 break;
             case 2:
                 far = 350f;
-                SetHigh(75f, 1.15f);
+                SetHigh(ShadowResolution.VeryHigh, 55f, 1.15f);
                 break;
             case 3:
                 far = 400f;
-                SetHigh(90f, 1.3f);
+                SetHigh(ShadowResolution.VeryHigh, 70f, 1.3f);
                 break;
             default:
                 return;
@@ -64,11 +64,12 @@ public sealed class AutoGraphics : Component, IUpdate
         }
     }
 
-    private static void SetHigh(float shadowDistance, float detail)
+    /// <summary>The upper levels: edges smoothed, hard shadows at about 8 cm a texel over a reach that grows with the level.</summary>
+    private static void SetHigh(ShadowResolution resolution, float shadowDistance, float detail)
     {
         QualitySettings.AntiAliasing = 2;
         QualitySettings.Shadows = ShadowQuality.HardOnly;
-        QualitySettings.ShadowResolution = ShadowResolution.High;
+        QualitySettings.ShadowResolution = resolution;
         QualitySettings.ShadowDistance = shadowDistance;
         QualitySettings.DetailDistanceScale = detail;
     }

@@ -22,7 +22,7 @@ public enum BindResult
     /// <summary>Another way to drive (or the other key of the same one) has that key.</summary>
     Conflict,
 
-    /// <summary>The game keeps that key for itself (pause, the statistics, full screen, the screenshot).</summary>
+    /// <summary>The game keeps that key for itself (pause, the map, the statistics, full screen, the screenshot).</summary>
     Reserved,
 }
 
@@ -37,8 +37,8 @@ public static class KeyBindings
 
     public static readonly DriveAction[] Actions = Enum.GetValues<DriveAction>();
 
-    /// <summary>The keys the game keeps: Escape pauses, F3 shows the statistics, F11 switches full screen, F12 takes a picture.</summary>
-    public static readonly Key[] ReservedKeys = [Key.Escape, Key.F3, Key.F11, Key.F12];
+    /// <summary>The keys the game keeps: Escape pauses, M opens the map, F3 shows the statistics, F11 switches full screen, F12 takes a picture.</summary>
+    public static readonly Key[] ReservedKeys = [Key.Escape, Key.M, Key.F3, Key.F11, Key.F12];
 
     private static readonly Key[,] Defaults =
     {

@@ -149,6 +149,10 @@ public sealed partial class UISettings
         Key.LeftShift => "Shift",
         Key.RightShift => "Shift R",
         Key.LeftControl => "Ctrl",
+        Key.Minus => "-",
+        Key.Equals => "=",
+        Key.KeypadPlus => "Num +",
+        Key.KeypadMinus => "Num -",
         _ => key.ToString(),
     };
 }

@@ -10,11 +10,20 @@ public sealed class LevelMap : Component
 
     public static LevelMap? mapScript;
 
+    /// <summary>The layer of everything the map cameras see: the county's picture, the icons and the truck's marker.</summary>
+    public const int MapLayer = WorldLayers.Map;
+
     private GameObject? mapCamera;
     private Vector3 mapPosition;
     private float zoomLevel = 0.5f;
 
     public float ZoomLevel => zoomLevel;
+
+    /// <summary>The full map is open (its camera object is active).</summary>
+    public bool IsOpen => mapCamera is not null && mapCamera.ActiveSelf;
+
+    /// <summary>The full map's camera, or null when the scene has none.</summary>
+    public Camera? MapCamera => mapCamera?.GetComponent<Camera>();
 
     protected override void OnEnable()
     {
@@ -30,6 +39,10 @@ public sealed class LevelMap : Component
     public void Map()
     {
         mapCamera?.SetActive(true);
+        foreach (var icon in GameObject.FindObjectsOfType<MapPlayerIcon>())
+        {
+            icon.FixMapSprite(0f);
+        }
         SetSizes(zoomLevel);
         var truck = PlayerCar.playerCarGo;
         var dp = Mission.cMission?.destinationPoint;

@@ -16,11 +16,20 @@ public sealed class MapPlayerIcon : Component, IUpdate
     {
         a = MyGameManager.Instance?.playerMapObj?.Transform;
         myTransform = Transform;
+        // An icon that appears while the full map is open takes the full map's size and stays north-up like the others.
+        if (LevelMap.mapScript is { IsOpen: true } map)
+        {
+            FixMapSprite(0f);
+            SetSize(map.ZoomLevel * 2f);
+            return;
+        }
         SetSize(0.5f);
     }
 
     public void Update()
     {
+        // An icon made before the level manager's first frame finds the player's map object a frame later.
+        a ??= MyGameManager.Instance?.playerMapObj?.Transform;
         if (!f && a is not null && myTransform is not null && a.GameObject.Alive())
         {
             myTransform.Rotation = a.Rotation;

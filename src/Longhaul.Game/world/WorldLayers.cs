@@ -8,4 +8,7 @@ public static class WorldLayers
 
     /// <summary>Only <see cref="Scenery"/>, for casts that must see the fixed world and nothing that moves.</summary>
     public const int SceneryMask = 1 << Scenery;
+
+    /// <summary>What only the map cameras see: the county's picture, the icons, the truck's arrow and the route.</summary>
+    public const int Map = 9;
 }

@@ -137,6 +137,24 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void Copies_in_different_tints_share_a_batch_and_keep_each_tint()
+    {
+        MainCamera();
+        var paints = new[] { new Color(1, 0, 0), new Color(0, 0.5f, 1), new Color(0.9f, 0.9f, 0.2f) };
+        foreach (var (paint, i) in paints.Select((p, i) => (p, i)))
+        {
+            Put(new Vector3(i * 3f, 0, 20f)).Tint = paint;
+        }
+
+        var view = Build();
+
+        var batch = Assert.Single(view.Opaque.Batches);
+        Assert.Equal(3, batch.Count);
+        var tints = Enumerable.Range(batch.First, batch.Count).Select(k => view.Opaque[k].Tint).ToHashSet();
+        Assert.True(tints.SetEquals(paints));
+    }
+
+    [Fact]
     public void Opaque_batches_run_near_to_far_and_blended_items_far_to_near()
     {
         MainCamera();

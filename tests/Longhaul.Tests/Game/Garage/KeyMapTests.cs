@@ -55,6 +55,7 @@ public sealed class KeyMapTests : MenuFixture
     [InlineData(EKey.A, "A is already used for «Steer left».")]
     [InlineData(EKey.Up, "↑ is already used for «Gas».")]
     [InlineData(EKey.F11, "F11 is kept for the game.")]
+    [InlineData(EKey.M, "M is kept for the game.")]
     public void A_key_that_another_way_to_drive_or_the_game_has_is_refused_and_says_why(EKey key, string why)
     {
         OpenKeys();
