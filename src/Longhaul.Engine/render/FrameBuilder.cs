@@ -93,7 +93,7 @@ public static class FrameBuilder
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || !c.DueAt(Time.RealTime))
             {
                 continue;
             }

@@ -286,6 +286,35 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void A_texture_camera_with_a_refresh_rate_redraws_only_when_due_and_at_once_into_a_new_texture()
+    {
+        var main = MainCamera();
+        main.RefreshRate = 10f;
+        var mini = new GameObject("mini").AddComponent<Camera>();
+        mini.TargetTexture = new RenderTexture(64, 64);
+        mini.RefreshRate = 30f;
+        bool Drawn(double at)
+        {
+            Time.RealTime = at;
+            FrameBuilder.Build(frame);
+            Assert.Contains(main, frame.Views.Select(v => v.Camera));
+            return frame.Views.Any(v => v.Camera == mini);
+        }
+
+        // (real time, drawn): first frame, too soon, due, too soon again, a clock that went back.
+        var steps = new (double At, bool Drawn)[] { (10.0, true), (10.01, false), (10.03, false), (10.034, true), (10.05, false), (9.0, true) };
+        foreach (var (at, drawn) in steps)
+        {
+            Assert.True(drawn == Drawn(at), $"at {at}");
+        }
+        mini.TargetTexture = new RenderTexture(128, 128);
+        Assert.True(Drawn(9.001));
+        Assert.False(Drawn(9.002));
+        mini.RefreshRate = 0f;
+        Assert.True(Drawn(9.003));
+    }
+
+    [Fact]
     public void Building_the_frame_of_a_steady_scene_allocates_nothing()
     {
         MainCamera();
