@@ -217,6 +217,35 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void The_moving_casters_mark_only_their_own_corner_of_the_shadow_map()
+    {
+        MainCamera();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        QualitySettings.ShadowDistance = 40f;
+        Put(new Vector3(0, 0, 20f), isStatic: true);
+        Build();
+        Assert.True(frame.Shadow.Active);
+        Assert.True(frame.Shadow.DynamicArea.IsEmpty);
+
+        var truck = Put(new Vector3(2, 0, 15f));
+        Build();
+        var shadow = frame.Shadow;
+        var area = shadow.DynamicArea;
+        var size = shadow.Size;
+        // The unit cube's centre lands inside the marked texels, and the mark is a small part of the map.
+        var p = Vector4.Transform(new Vector4(truck.Transform.Position, 1f), shadow.ViewProjection);
+        var texel = new Vector2(p.X / p.W * 0.5f + 0.5f, p.Y / p.W * 0.5f + 0.5f) * size;
+        Assert.InRange(texel.X, area.X0, area.X1);
+        Assert.InRange(texel.Y, area.Y0, area.Y1);
+        Assert.True(area.Width * area.Height < size * size / 50, $"{area} of {size}");
+
+        // A box far outside the square is clamped to the map's edge, never past it.
+        var outside = FrameBuilder.TexelsOf(new Bounds(new Vector3(500f), new Vector3(510f)), shadow.ViewProjection, size);
+        Assert.True(outside.X0 >= 0 && outside.Y0 >= 0 && outside.X1 <= size && outside.Y1 <= size);
+    }
+
+    [Fact]
     public void Each_draw_gets_the_nearest_lamps_that_reach_it_and_no_more()
     {
         MainCamera();
