@@ -19,10 +19,12 @@ internal static unsafe class GlNative
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
+    public const int Always = 0x0207;
 
     private static readonly delegate* unmanaged<uint, void> clear;
     private static readonly delegate* unmanaged<int, uint, void> bindTexture;
     private static readonly delegate* unmanaged<int, int, int, void> texParameteri;
+    private static readonly delegate* unmanaged<int, void> depthFunc;
 
     static GlNative()
     {
@@ -40,6 +42,10 @@ internal static unsafe class GlNative
             {
                 bindTexture = (delegate* unmanaged<int, uint, void>)b;
             }
+            if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var d))
+            {
+                depthFunc = (delegate* unmanaged<int, void>)d;
+            }
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t))
             {
                 texParameteri = (delegate* unmanaged<int, int, int, void>)t;
@@ -54,6 +60,18 @@ internal static unsafe class GlNative
 
     /// <summary>Whether the shadow map can be sampled with the hardware depth compare.</summary>
     public static bool HasDepthCompare => bindTexture != null && texParameteri != null;
+
+    /// <summary>Whether the depth test's comparison can be set (see <see cref="DepthFunc"/>).</summary>
+    public static bool HasDepthFunc => depthFunc != null;
+
+    /// <summary>The depth test's comparison: <see cref="Always"/> to overwrite depth, <see cref="Lequal"/> as rlgl keeps it.</summary>
+    public static void DepthFunc(int func)
+    {
+        if (depthFunc != null)
+        {
+            depthFunc(func);
+        }
+    }
 
     public static void ClearDepth()
     {

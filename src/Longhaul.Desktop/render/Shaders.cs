@@ -167,6 +167,20 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>Copies a depth texture into the bound depth buffer, texel for texel (drawn with the depth test always passing).</summary>
+    public const string CopyDepthFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texture(texture0, fragTexCoord).r;
+            finalColor = vec4(1.0);
+        }
+        """;
+
     /// <summary>The screen finish: edge smoothing (when asked), then saturation and vignette.</summary>
     public const string PostFragment =
         """
