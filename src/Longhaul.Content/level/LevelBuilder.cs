@@ -23,6 +23,9 @@ public static class LevelBuilder
     /// <summary>Metres beyond which trees are drawn in their far form, before the detail scale.</summary>
     public const float TreeDetailDistance = 110f;
 
+    /// <summary>Metres out to which lit windows are drawn at night, before the detail scale.</summary>
+    public const float WindowDistance = 320f;
+
     private static readonly Dictionary<LevelLayout, LevelModel> made = new();
 
     /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
@@ -74,6 +77,11 @@ public static class LevelBuilder
         var asphalt = LevelMaterials.Asphalt();
         var gravel = LevelMaterials.Gravel();
         var concrete = LevelMaterials.Concrete();
+        // In the rain the ground darkens and the paved surfaces shine in the lamps.
+        model.WetLook.Add((groundMat, 0.72f, 0.08f));
+        model.WetLook.Add((asphalt, 0.62f, 0.9f));
+        model.WetLook.Add((gravel, 0.7f, 0.35f));
+        model.WetLook.Add((concrete, 0.7f, 0.55f));
         foreach (var (key, batch) in roads.Surfaces)
         {
             var mat = key.EndsWith("gravel", StringComparison.Ordinal) ? gravel : key.StartsWith("depots", StringComparison.Ordinal) ? concrete : asphalt;
@@ -92,6 +100,7 @@ public static class LevelBuilder
             }
         }
         var paint = LevelMaterials.Paint();
+        model.WetLook.Add((paint, 0.8f, 0.7f));
         foreach (var (key, batch) in roads.Lines)
         {
             for (var i = 0; i < batch.Parts.Count; i++)
@@ -202,10 +211,16 @@ public static class LevelBuilder
             ["foliage"] = LevelMaterials.Foliage(),
             ["concrete"] = LevelMaterials.Concrete(),
             ["lamp"] = LevelMaterials.LampGlass(),
+            ["windows"] = LevelMaterials.WindowGlow(),
+            ["windowlamps"] = LevelMaterials.WindowLamps(),
         };
         model.LampGlass = mats["lamp"];
         model.Lamps.AddRange(props.LampHeads);
         model.Footprints.AddRange(props.Footprints);
+        model.Camps.AddRange(props.Camps);
+        model.Spinners.AddRange(props.Spinners);
+        model.Beacons.AddRange(props.Beacons);
+        model.SignMasts.AddRange(props.SignMasts);
         foreach (var (key, builder) in props.Batches.All)
         {
             var (look, kind) = PropBatches.Parse(key.look);
@@ -215,11 +230,17 @@ public static class LevelBuilder
             }
             var mat = mats.TryGetValue(look, out var mm) ? mm : mats["plain"];
             var lamp = look == "lamp";
+            var windows = look is "windows" or "windowlamps";
             var far = props.Batches.Find(look + "." + PropBatches.Far, key.tx, key.tz)?.Build($"{look} far {key.tx},{key.tz}");
             var meshes = builder.Build($"{key.look} {key.tx},{key.tz}");
             for (var i = 0; i < meshes.Length; i++)
             {
-                var d = new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", meshes[i], mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null };
+                var group = lamp ? "Street Lamps" : windows ? LevelModel.LitWindows : "Scenery";
+                var d = new LevelModel.Drawn(group, meshes[i], mat) { CastShadows = !lamp && !windows, Tag = lamp ? "StreetLamp" : null };
+                if (windows)
+                {
+                    d.DrawDistance = WindowDistance;
+                }
                 if (kind == PropBatches.Small || lamp)
                 {
                     d.DrawDistance = SmallPropDistance;

@@ -6,7 +6,7 @@ namespace Longhaul.Content;
 public static class Textures
 {
     private static Texture2D? grass, dirt, sand, asphalt, roadLine, roadDash, concrete, brick, brickDark;
-    private static Texture2D? facade, facadeLit, wood, corrugated, tread, glow;
+    private static Texture2D? facade, facadeLit, facadeGlow, wood, corrugated, tread, glow;
 
     public static Texture2D Grass => grass ??= TextureGen.Grass();
     public static Texture2D Dirt => dirt ??= TextureGen.Dirt();
@@ -19,6 +19,7 @@ public static class Textures
     public static Texture2D BrickDark => brickDark ??= TextureGen.Brick(256, new Color(0.42f, 0.24f, 0.2f), "brick_dark");
     public static Texture2D Facade => facade ??= TextureGen.Facade(false);
     public static Texture2D FacadeLit => facadeLit ??= TextureGen.Facade(true);
+    public static Texture2D FacadeGlow => facadeGlow ??= TextureGen.FacadeGlow();
     public static Texture2D Wood => wood ??= TextureGen.Wood();
     public static Texture2D CorrugatedMetal => corrugated ??= TextureGen.CorrugatedMetal();
     public static Texture2D TyreTread => tread ??= TextureGen.TyreTread();
