@@ -120,6 +120,7 @@ public static class LevelBuilder
         if (scenery)
         {
             Scenery(model, layout, net, ground, depots);
+            LampPools(model, net, ground);
         }
         Routes(model, net);
         model.Map = MapPicture.Build(layout, net, depots, ground, model.Footprints);
@@ -254,6 +255,61 @@ public static class LevelBuilder
                 }
                 model.Draws.Add(d);
             }
+        }
+    }
+
+    /// <summary>Metres across the pool of light under a street lamp.</summary>
+    public const float LampPoolRadius = 9f;
+
+    /// <summary>
+    /// The pools of light under the street lamps at night: soft warm discs laid on the road and the verge, merged by
+    /// square so that a whole street's pools cost a draw or two.
+    /// </summary>
+    private static void LampPools(LevelModel model, RoadNetwork net, GroundGrid ground)
+    {
+        const int sides = 18;
+        var m = new MeshData();
+        foreach (var head in model.Lamps)
+        {
+            float Height(float x, float z)
+            {
+                var p = new Vector3(x, 0f, z);
+                var h = ground.HeightAt(x, z);
+                if (net.Nearest(p, 30f, out var e, out var s, out var d) && d <= RoadGraphBuilder.OuterHalfWidth(net.Edges[e].Road) + 0.5f)
+                {
+                    h = MathF.Max(h, net.Edges[e].PointAt(s).Y);
+                }
+                return h + 0.07f;
+            }
+            var centre = m.Add(new Vector3(head.X, Height(head.X, head.Z), head.Z), Vector3.UnitY, new Color(1f, 0.8f, 0.5f, 0.42f), Vector2.Zero);
+            var ring = new int[sides];
+            var rim = new int[sides];
+            for (var i = 0; i < sides; i++)
+            {
+                var a = i * MathF.Tau / sides;
+                var (sn, cs) = MathF.SinCos(a);
+                var x = head.X + cs * LampPoolRadius * 0.5f;
+                var z = head.Z + sn * LampPoolRadius * 0.5f;
+                ring[i] = m.Add(new Vector3(x, Height(x, z), z), Vector3.UnitY, new Color(1f, 0.78f, 0.48f, 0.24f), Vector2.Zero);
+                x = head.X + cs * LampPoolRadius;
+                z = head.Z + sn * LampPoolRadius;
+                rim[i] = m.Add(new Vector3(x, Height(x, z), z), Vector3.UnitY, new Color(1f, 0.75f, 0.45f, 0f), Vector2.Zero);
+            }
+            for (var i = 0; i < sides; i++)
+            {
+                var j = (i + 1) % sides;
+                m.Tri(centre, ring[j], ring[i]);
+                m.Quad(ring[i], ring[j], rim[j], rim[i]);
+            }
+        }
+        if (model.Lamps.Count == 0)
+        {
+            return;
+        }
+        var pools = new Material("lamp pools", Color.White) { Shader = ShaderKind.Unlit, Transparent = true };
+        foreach (var tile in MeshTiler.Split(m.ToMesh("lamp pools"), SurfaceTile * 2f))
+        {
+            model.Draws.Add(new LevelModel.Drawn("Night Lights", tile.Mesh, pools) { CastShadows = false, DrawDistance = LinesDistance * 1.4f });
         }
     }
 

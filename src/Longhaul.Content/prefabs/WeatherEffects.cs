@@ -17,7 +17,7 @@ public static class WeatherEffects
     private static Mesh? nearRain, farRain, puff, splash;
     private static Material? rainMaterial, dustMaterial, splashMaterial;
 
-    private static Material RainMaterial => rainMaterial ??= new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.5f))
+    private static Material RainMaterial => rainMaterial ??= new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.32f))
     {
         Transparent = true,
         DoubleSided = true,
@@ -95,9 +95,9 @@ public static class WeatherEffects
         return b.BuildMesh(name);
     }
 
-    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 650, 0f, 9f, 0.55f, 0.016f, 71);
+    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 900, 1.5f, 9f, 0.32f, 0.014f, 71);
 
-    private static Mesh FarRain => farRain ??= Streaks("rain_far", 1300, 7f, 28f, 0.95f, 0.035f, 73);
+    private static Mesh FarRain => farRain ??= Streaks("rain_far", 1800, 7f, 28f, 0.7f, 0.03f, 73);
 
     private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 4, 6).BuildMesh("dust_puff");
 

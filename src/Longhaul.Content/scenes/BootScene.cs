@@ -35,8 +35,14 @@ public static class BootScene
         cam.Transform.LookAt(new Vector3(0.4f, 0.1f, 0f));
 
         var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Color = new Color(1f, 0.9f, 0.75f);
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Color = new Color(1f, 0.9f, 0.75f);
         sun.Transform.LocalEulerAngles = new Vector3(32f, -50f, 0f);
+        RenderSettings.SkyTint = Color.White;
+        // The title keeps one fixed day look: the yard in the afternoon sun, never at night.
+        var day = new GameObject("Day").AddComponent<DayNightCycle>();
+        day.directionalLight = sunLight;
+        day.menuDay = true;
 
         TitleYard.Build();
 

@@ -14,8 +14,14 @@ internal sealed class SmokeRunner
     {
         Directory.CreateDirectory(folder);
         var failures = 0;
+        // LONGHAUL_SMOKE_ONLY=prefix visits only the shots whose names start with it (to look at one screen again).
+        var only = Environment.GetEnvironmentVariable("LONGHAUL_SMOKE_ONLY");
         foreach (var shot in SmokeShots.All)
         {
+            if (!string.IsNullOrEmpty(only) && !shot.Name.StartsWith(only, StringComparison.Ordinal))
+            {
+                continue;
+            }
             var before = GameHost.ExceptionCount;
             var problem = Visit(shot, folder);
             if (problem is null && GameHost.ExceptionCount > before)
@@ -33,7 +39,7 @@ internal sealed class SmokeRunner
             }
         }
         // A scene opened at a chosen point ("Name@n") counts as a visit of the scene itself.
-        foreach (var scene in SceneManager.SceneNames)
+        foreach (var scene in string.IsNullOrEmpty(only) ? SceneManager.SceneNames : [])
         {
             if (scene.Contains('@', StringComparison.Ordinal))
             {

@@ -29,6 +29,7 @@ public static class FrameBuilder
     private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly List<Camera> cameras = new();
     private static readonly float[] lightDistance = new float[MaxViewLights];
+    private static readonly float[] lightEye = new float[MaxViewLights];
     private static readonly int[] pick = new int[MaxItemLights];
     private static readonly float[] pickDistance = new float[MaxItemLights];
     private static DrawItem[] scratch = Array.Empty<DrawItem>();
@@ -306,7 +307,8 @@ public static class FrameBuilder
             {
                 continue;
             }
-            var d = MathF.Max(0f, Vector3.Distance(p, camPos) - l.Range);
+            var eye = Vector3.Distance(p, camPos);
+            var d = MathF.Max(0f, eye - l.Range);
             var at = lights.Count;
             if (at == MaxViewLights)
             {
@@ -322,14 +324,20 @@ public static class FrameBuilder
             {
                 lights[at] = lights[at - 1];
                 lightDistance[at] = lightDistance[at - 1];
+                lightEye[at] = lightEye[at - 1];
                 at--;
             }
             lights[at] = l;
             lightDistance[at] = d;
+            lightEye[at] = eye;
         }
     }
 
-    /// <summary>Adds to the view's item lights the nearest lights that reach a box; returns how many.</summary>
+    /// <summary>
+    /// Adds to the view's item lights the lights that reach a box, those nearest the eye first, and returns how many.
+    /// A big piece of ground reached by many lamps takes the ones the player sees close by (the headlights, the
+    /// next lamps), not whichever happen to stand inside its box.
+    /// </summary>
     private static int LightsFor(CameraView view, in Bounds bounds)
     {
         var count = 0;
@@ -337,11 +345,11 @@ public static class FrameBuilder
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            var d = DistanceTo(bounds, l.Transform.Position);
-            if (d >= l.Range)
+            if (DistanceTo(bounds, l.Transform.Position) >= l.Range)
             {
                 continue;
             }
+            var d = lightEye[i];
             var at = count;
             if (count == MaxItemLights)
             {
