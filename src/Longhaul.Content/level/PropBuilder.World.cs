@@ -57,8 +57,10 @@ internal sealed partial class PropBuilder
             }
             var total = path.Length;
             var walked = 0f;
-            var next = CampClearStart;
-            for (var i = 1; i < path.Points.Count && next < total - CampClearEnd; i++)
+            // A short route still passes one camp, half way along.
+            var next = MathF.Min(CampClearStart, total * 0.45f);
+            var last = total - MathF.Min(CampClearEnd, total * 0.3f);
+            for (var i = 1; i < path.Points.Count && next < last; i++)
             {
                 var a = path.Points[i - 1];
                 var b = path.Points[i];
