@@ -23,6 +23,10 @@ public static class WorldShots
         new("level-rain-night", LevelScene.AtMission(7), 150, () => Start(new WorldShot { step = Night, rain = true, drive = true, headlights = true })),
         new("level-bandits", LevelScene.AtMission(5), 420, () => Start(new WorldShot { step = Day, bandits = true })),
         new("level-windmill", LevelScene.AtMission(7), 90, () => Start(new WorldShot { step = Day, windmill = true })),
+        new("level-town-night", LevelScene.AtMission(24), 60, () => Start(new WorldShot
+        {
+            step = Night, lookFrom = new Vector3(-330f, 40f, -330f), lookAt = new Vector3(-230f, 10f, -120f),
+        })),
     ];
 
     private static SmokeShot Street(string name, int step) =>
@@ -55,6 +59,10 @@ public sealed class WorldShot
     public bool drive;
     public bool bandits;
     public bool windmill;
+
+    /// <summary>A fixed view instead of the truck's camera, when set.</summary>
+    public Vector3? lookFrom;
+    public Vector3 lookAt;
 }
 
 /// <summary>Starts the mission, sets the hour and the weather, and frames the picture.</summary>
@@ -119,6 +127,16 @@ public sealed class WorldShotDirector : Component, IUpdate
         if (settings.windmill)
         {
             LookAtWindmill();
+        }
+        if (settings.lookFrom is { } from && GameObject.FindWithTag("MainCamera") is { } cam)
+        {
+            if (cam.GetComponent<ChaseCamera>() is { } chase)
+            {
+                chase.Enabled = false;
+            }
+            GameObject.Find("LevelCanvas")?.SetActive(false);
+            cam.Transform.SetPositionAndRotation(from, Quaternion.Identity);
+            cam.Transform.LookAt(settings.lookAt);
         }
     }
 

@@ -79,7 +79,7 @@ public static class LevelBuilder
         var concrete = LevelMaterials.Concrete();
         // In the rain the ground darkens and the paved surfaces shine in the lamps.
         model.WetLook.Add((groundMat, 0.72f, 0.08f));
-        model.WetLook.Add((asphalt, 0.62f, 0.9f));
+        model.WetLook.Add((asphalt, 0.75f, 0.9f));
         model.WetLook.Add((gravel, 0.7f, 0.35f));
         model.WetLook.Add((concrete, 0.7f, 0.55f));
         foreach (var (key, batch) in roads.Surfaces)

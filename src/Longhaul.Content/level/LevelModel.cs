@@ -301,7 +301,8 @@ internal sealed class LevelModel
         var lamps = Group("Street Lamps").AddComponent<StreetLamps>();
         lamps.glass = LampGlass;
         lamps.lampPositions = new List<Vector3>(Lamps);
-        world.NightObjects.Add(NightLights(Group("Night Lights")));
+        lamps.nightLights = NightLights(Group("Night Lights"));
+        world.NightObjects.Add(lamps.nightLights);
         if (groups.TryGetValue(LitWindows, out var lit))
         {
             lit.SetActive(false);

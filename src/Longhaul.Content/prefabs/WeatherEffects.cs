@@ -95,9 +95,9 @@ public static class WeatherEffects
         return b.BuildMesh(name);
     }
 
-    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 900, 1.5f, 9f, 0.32f, 0.014f, 71);
+    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71);
 
-    private static Mesh FarRain => farRain ??= Streaks("rain_far", 1800, 7f, 28f, 0.7f, 0.03f, 73);
+    private static Mesh FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
 
     private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 4, 6).BuildMesh("dust_puff");
 
@@ -132,9 +132,9 @@ public static class WeatherEffects
             fx.Spread = 0.5f;
             fx.Drag = 1.6f;
             fx.StartSize = 0.3f;
-            fx.EndSize = 1.5f;
-            fx.StartColor = wet ? new Color(0.8f, 0.83f, 0.88f, 0.4f) : new Color(0.72f, 0.64f, 0.5f, 0.22f);
-            fx.EndColor = wet ? new Color(0.8f, 0.83f, 0.88f, 0f) : new Color(0.72f, 0.64f, 0.5f, 0f);
+            fx.EndSize = 1.1f;
+            fx.StartColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0.2f) : new Color(0.78f, 0.7f, 0.56f, 0.16f);
+            fx.EndColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0f) : new Color(0.78f, 0.7f, 0.56f, 0f);
         }
         return rig;
     }

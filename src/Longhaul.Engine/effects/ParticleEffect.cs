@@ -88,13 +88,30 @@ public sealed class ParticleEffect : Component, IUpdate
 
     protected internal override void Awake() => Make();
 
+    /// <summary>The particles' renderers, made again when the most or the look was changed after the effect was made.</summary>
     private void Make()
     {
-        if (renderers.Length == MaxParticles)
+        var max = Math.Max(0, MaxParticles);
+        if (renderers.Length == max)
         {
+            if (max > 0 && (!ReferenceEquals(renderers[0].Mesh, Mesh) || !ReferenceEquals(renderers[0].Material, Material)))
+            {
+                foreach (var r in renderers)
+                {
+                    r.Mesh = Mesh;
+                    r.Material = Material;
+                }
+            }
             return;
         }
-        particles = new Particle[Math.Max(0, MaxParticles)];
+        foreach (var r in renderers)
+        {
+            if (r.Alive())
+            {
+                GameObject.Destroy(r.GameObject);
+            }
+        }
+        particles = new Particle[max];
         renderers = new MeshRenderer[particles.Length];
         for (var i = 0; i < particles.Length; i++)
         {
@@ -111,7 +128,6 @@ public sealed class ParticleEffect : Component, IUpdate
 
     protected internal override void OnEnable()
     {
-        Make();
         for (var i = 0; i < particles.Length; i++)
         {
             particles[i].Alive = false;
@@ -119,14 +135,23 @@ public sealed class ParticleEffect : Component, IUpdate
         }
         owed = 0f;
         hasLast = false;
-        for (var i = 0; i < Burst; i++)
-        {
-            Emit();
-        }
+        // Sent out on the first frame shown, with the settings as they then stand.
+        burstDue = true;
     }
+
+    private bool burstDue;
 
     public void Update()
     {
+        Make();
+        if (burstDue)
+        {
+            burstDue = false;
+            for (var i = 0; i < Burst; i++)
+            {
+                Emit();
+            }
+        }
         var dt = Time.DeltaTime;
         if (dt <= 0f)
         {

@@ -345,7 +345,7 @@ public static class FrameBuilder
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (DistanceTo(bounds, l.Transform.Position) >= l.Range)
+            if (DistanceTo(bounds, l.Transform.Position) >= l.Range || OutsideCone(l, bounds))
             {
                 continue;
             }
@@ -377,6 +377,28 @@ public static class FrameBuilder
             view.ItemLights.Add(pick[i]);
         }
         return count;
+    }
+
+    /// <summary>True when a spot light's cone misses the whole box (what stands behind or beside the headlights).</summary>
+    private static bool OutsideCone(Light l, in Bounds b)
+    {
+        if (l.Type != LightType.Spot || l.SpotAngle >= 179f)
+        {
+            return false;
+        }
+        var centre = (b.Min + b.Max) * 0.5f;
+        var radius = ((b.Max - b.Min) * 0.5f).Length();
+        var v = centre - l.Transform.Position;
+        var d = v.Length();
+        if (d <= radius)
+        {
+            return false;
+        }
+        var cos = Vector3.Dot(v / d, Vector3.Normalize(l.Transform.Forward));
+        var angle = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        // The light's own soft edge reaches a little past its half angle.
+        var half = l.SpotAngle * 0.5f * EulerMath.Deg2Rad + 0.1f;
+        return angle - MathF.Asin(radius / d) > half;
     }
 
     /// <summary>

@@ -85,7 +85,16 @@ public sealed class DayNightCycle : Component
 
     protected override void Start()
     {
-        if (GameSaver.CShadows < LowestLevel)
+        if (GameSaver.CShadows >= LowestLevel)
+        {
+            Begin();
+        }
+    }
+
+    /// <summary>Takes over the scene's light and runs the first step (and the rest, unless in the menu).</summary>
+    public void Begin()
+    {
+        if (running)
         {
             return;
         }
