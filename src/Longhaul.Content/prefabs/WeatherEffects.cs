@@ -99,7 +99,7 @@ public static class WeatherEffects
 
     private static Mesh FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
 
-    private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 4, 6).BuildMesh("dust_puff");
+    private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 8, 12).BuildMesh("dust_puff");
 
     private static Mesh Splash => splash ??= new MeshBuilder().WithColor(Color.White).Cylinder(Vector3.Zero, 0.5f, 0.04f, 6, false).BuildMesh("splash");
 
@@ -133,7 +133,7 @@ public static class WeatherEffects
             fx.Drag = 1.6f;
             fx.StartSize = 0.3f;
             fx.EndSize = 1.1f;
-            fx.StartColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0.2f) : new Color(0.78f, 0.7f, 0.56f, 0.16f);
+            fx.StartColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0.13f) : new Color(0.78f, 0.7f, 0.56f, 0.16f);
             fx.EndColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0f) : new Color(0.78f, 0.7f, 0.56f, 0f);
         }
         return rig;
