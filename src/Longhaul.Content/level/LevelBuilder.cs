@@ -217,6 +217,7 @@ public static class LevelBuilder
         };
         model.LampGlass = mats["lamp"];
         model.Lamps.AddRange(props.LampHeads);
+        model.TreeCount = props.TreeCount;
         model.Footprints.AddRange(props.Footprints);
         model.Camps.AddRange(props.Camps);
         model.Spinners.AddRange(props.Spinners);

@@ -73,6 +73,9 @@ internal sealed class LevelModel
 
     public List<Vector3> Lamps { get; } = new();
 
+    /// <summary>Trees the county was scattered with.</summary>
+    public int TreeCount { get; set; }
+
     /// <summary>The scenery's solid shapes by map tile (empty without scenery).</summary>
     public PropSolids Solids { get; set; } = new();
 
@@ -312,6 +315,10 @@ internal sealed class LevelModel
         {
             world.WetLook.Add(new WetSurface(m, darken, gloss));
         }
+        // How the forest was laid out: its trees, each turned at random about the vertical only.
+        var forest = Group("Forest").AddComponent<TerrainRand>();
+        forest.count = TreeCount;
+        forest.randomRotationY = 360f;
         Bandits(Group("Bandits"), world);
         Moving(Group("Moving Scenery"));
 

@@ -208,6 +208,7 @@ internal sealed partial class PropBuilder
                 }
                 occupied.Take(p.X, p.Z);
                 Tree(p);
+                TreeCount++;
             }
         }
     }

@@ -34,6 +34,9 @@ internal sealed partial class PropBuilder
     /// <summary>World positions of the street lamps' heads.</summary>
     public List<Vector3> LampHeads { get; } = new();
 
+    /// <summary>Trees scattered over the county (each turned at random about the vertical).</summary>
+    public int TreeCount { get; private set; }
+
     /// <summary>Every building's ground plan, for the map.</summary>
     public List<Footprint> Footprints { get; } = new();
 

@@ -41,8 +41,20 @@ public static class WeatherEffects
             fall.layers.Add(go.Transform);
             fall.fallSpeeds.Add(speed);
         }
-        var splashes = new GameObject("Splashes");
-        splashes.Transform.SetParent(root.Transform, false);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// Splashes on the road round the truck in the rain: a rig that rides at the truck's position but neither turns nor
+    /// tilts with it, so the rings stay flat on the road.
+    /// </summary>
+    public static GameObject Splashes()
+    {
+        var rig = new GameObject("Splashes");
+        rig.AddComponent<FollowPosition>();
+        var splashes = new GameObject("Splash Emitter");
+        splashes.Transform.SetParent(rig.Transform, false);
         splashes.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         var fx = splashes.AddComponent<ParticleEffect>();
         fx.Mesh = Splash;
@@ -57,8 +69,7 @@ public static class WeatherEffects
         fx.EndSize = 0.45f;
         fx.StartColor = new Color(0.85f, 0.88f, 0.95f, 0.55f);
         fx.EndColor = new Color(0.85f, 0.88f, 0.95f, 0f);
-        root.SetActive(false);
-        return root;
+        return rig;
     }
 
     /// <summary>Streaks in a disc of <paramref name="radius"/> metres (from <paramref name="inner"/>), the pattern twice over in height.</summary>

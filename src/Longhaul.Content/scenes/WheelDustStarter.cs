@@ -3,9 +3,16 @@ using Longhaul.Game;
 
 namespace Longhaul.Content;
 
-/// <summary>Once the weather is known, puts the dust rig behind the truck's rear wheels (spray when it rains).</summary>
-public sealed class WheelDustStarter : Component
+/// <summary>
+/// Puts the dust rig behind the truck's rear wheels, and for the rain a spray rig and the splashes round the truck;
+/// shows the dust while the level is dry and the spray and splashes once the weather rains.
+/// </summary>
+public sealed class WheelDustStarter : Component, IUpdate
 {
+    private WeatherController? weather;
+    private GameObject? dust, spray, splashes;
+    private bool wetShown;
+
     protected override void Start()
     {
         var truck = PlayerCar.playerCarGo;
@@ -13,7 +20,7 @@ public sealed class WheelDustStarter : Component
         {
             return;
         }
-        var wet = GetComponent<WeatherController>()?.raining ?? false;
+        weather = GetComponent<WeatherController>();
         var model = TruckModels.Get(PlayerCar.playerCar?.carUpgrades?.cCar ?? 0);
         var rear = 0f;
         var track = 0.9f;
@@ -22,6 +29,24 @@ public sealed class WheelDustStarter : Component
             rear = MathF.Min(rear, w.Position.Z);
             track = MathF.Max(track, MathF.Abs(w.Position.X));
         }
-        WeatherEffects.WheelDust(track, rear, wet);
+        dust = WeatherEffects.WheelDust(track, rear, wet: false);
+        spray = WeatherEffects.WheelDust(track, rear, wet: true);
+        splashes = WeatherEffects.Splashes();
+        spray.SetActive(false);
+        splashes.SetActive(false);
+        Update();
+    }
+
+    public void Update()
+    {
+        var wet = weather is { raining: true };
+        if (wet == wetShown || dust is null)
+        {
+            return;
+        }
+        wetShown = wet;
+        dust.SetActive(!wet);
+        spray!.SetActive(wet);
+        splashes!.SetActive(wet);
     }
 }

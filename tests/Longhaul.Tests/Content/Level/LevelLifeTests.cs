@@ -139,6 +139,29 @@ public class LevelLifeTests : HostFixture
     }
 
     [Fact]
+    public void Dust_rides_behind_the_wheels_while_dry_and_spray_and_flat_splashes_once_it_rains()
+    {
+        LoadLevel();
+        var weather = GameObject.FindObjectOfType<WeatherController>()!;
+        var rigs = GameObject.FindObjectsOfType<FollowPositionYaw>(includeInactive: true).Select(f => f.GameObject).ToList();
+        Assert.Equal(2, rigs.Count);
+        var splashes = GameObject.FindObjectOfType<FollowPosition>(includeInactive: true)!.GameObject;
+        Assert.Equal(weather.raining, splashes.ActiveSelf);
+        Assert.Single(rigs, r => r.ActiveSelf);
+
+        weather.SetSkybox(new WeatherStruct(true));
+        Host.RunSeconds(1f, 0.02f);
+        var truck = PlayerCar.playerCarGo!.Transform;
+        Assert.True(splashes.ActiveSelf);
+        Assert.Single(rigs, r => r.ActiveSelf);
+        Assert.True(Vector3.Distance(truck.Position, splashes.Transform.Position) < 0.01f);
+        // The truck may stand a little askew on the road; the splashes' rig never turns or tilts.
+        Assert.True(Quaternion.Dot(Quaternion.Identity, splashes.Transform.Rotation) > 0.9999f);
+        var spray = rigs.Single(r => r.ActiveSelf).GetComponentsInChildren<ParticleEffect>()[0];
+        Assert.True(spray.StartColor.B > spray.StartColor.R, "the spray is the wet rig's, not the dust");
+    }
+
+    [Fact]
     public void Turbines_and_a_windmill_turn_warning_lamps_blink_and_depot_signs_turn()
     {
         LoadLevel();
