@@ -32,6 +32,10 @@ public static class Program
         {
             return RunHeadless(options);
         }
+        if (options.BenchStart == "bare")
+        {
+            return StartBench.Bare(options);
+        }
         using var app = new DesktopApp(options);
         return app.Run();
     }
@@ -79,6 +83,13 @@ public static class Program
         if (options.Truck is { } truck)
         {
             Longhaul.Game.GameSaver.PlayerCCar = truck;
+        }
+        Game.DesktopSettings.Apply();
+        if (options.SizeGiven)
+        {
+            Display.Mode = WindowMode.Windowed;
+            Display.WindowWidth = options.Width;
+            Display.WindowHeight = options.Height;
         }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;

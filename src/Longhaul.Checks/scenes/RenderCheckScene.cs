@@ -143,7 +143,7 @@ public static class RenderCheckScene
     }
 
     private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        TitleUi.Panel(parent, anchor, position, size, color);
+        MenuUi.Panel(parent, anchor, position, size, color);
 
     private static Text Label(Transform parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {

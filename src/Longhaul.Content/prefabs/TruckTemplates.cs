@@ -113,6 +113,10 @@ public static class TruckTemplates
         {
             upgrades.cabinList.Add(cab);
         }
+        // The driven truck wears the colour chosen in the garage.
+        var paint = root.AddComponent<TruckPaint>();
+        paint.cCar = model.Number;
+        paint.cMatList.Add(0);
 
         // See-through glass, so that the cab view looks out and the driver shows from outside.
         if (Find(t, "Glass")?.GameObject.GetComponent<MeshRenderer>() is { } glass)
@@ -281,7 +285,7 @@ public static class TruckTemplates
     private static Material ExhaustMaterial => exhaustMaterial ??= new Material("exhaust", Color.White) { Transparent = true, ReceiveShadows = false };
 
     /// <summary>Damage smoke over the engine: a few grey puffs, hidden while the truck is whole.</summary>
-    private static GameObject Smoke(GameObject root, TruckModel model)
+    internal static GameObject Smoke(GameObject root, TruckModel model)
     {
         var smoke = new GameObject("DamageSmoke");
         smoke.Transform.SetParent(root.Transform, false);
