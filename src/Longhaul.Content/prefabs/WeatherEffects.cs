@@ -126,6 +126,11 @@ public static class WeatherEffects
     {
         var rig = new GameObject("Wheel Dust");
         rig.AddComponent<FollowPositionYaw>();
+        if (!wet)
+        {
+            // Dust rises from dirt and grass, not from the asphalt; spray flies off any wet surface.
+            rig.AddComponent<DustOffRoad>();
+        }
         foreach (var side in new[] { -1f, 1f })
         {
             var go = new GameObject(side < 0 ? "Left" : "Right");

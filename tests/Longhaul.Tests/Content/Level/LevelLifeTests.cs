@@ -162,6 +162,41 @@ public class LevelLifeTests : HostFixture
     }
 
     [Fact]
+    public void The_wheels_raise_dust_off_the_road_and_none_on_the_asphalt()
+    {
+        LoadLevel();
+        var world = LevelWorld.Current!;
+        var look = GameObject.FindObjectOfType<DustOffRoad>(includeInactive: true)!;
+        var rig = look.GameObject;
+        rig.GetComponent<FollowPositionYaw>()!.Enabled = false;
+        rig.SetActive(true);
+        var dust = rig.GetComponentsInChildren<ParticleEffect>();
+        Assert.Equal(2, dust.Count);
+        var field = Vector3.Zero;
+        for (var x = -400f; x < 400f && field == Vector3.Zero; x += 37f)
+        {
+            for (var z = -400f; z < 400f; z += 41f)
+            {
+                var p = new Vector3(x, 0f, z);
+                if (world.Network.DistanceToRoadEdge(p) > 15f)
+                {
+                    field = p with { Y = world.GroundHeight(x, z) };
+                    break;
+                }
+            }
+        }
+        Assert.NotEqual(Vector3.Zero, field);
+        var road = world.Network.LanePoint(0, 10f, 1);
+        foreach (var (at, onRoad) in new[] { (road, true), (field, false), (road, true) })
+        {
+            rig.Transform.Position = at;
+            Host.RunSeconds(DustOffRoad.LookEvery * 2f, 0.02f);
+            Assert.True(onRoad == look.onRoad, $"at {at} (rig at {rig.Transform.Position}, {world.Network.DistanceToRoadEdge(rig.Transform.Position):F1} m from the road's edge)");
+            Assert.All(dust, d => Assert.Equal(onRoad, d.Rate == 0f));
+        }
+    }
+
+    [Fact]
     public void Turbines_and_a_windmill_turn_warning_lamps_blink_and_depot_signs_turn()
     {
         LoadLevel();
