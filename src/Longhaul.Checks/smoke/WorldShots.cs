@@ -86,6 +86,19 @@ public sealed class WorldShotDirector : Component, IUpdate
             return;
         }
         frame++;
+        if (settings.bandits && frame == 2 && LevelWorld.Current is { } world)
+        {
+            // The figures look now rather than at their own next look (up to 3 s on).
+            foreach (var s in world.Shooters)
+            {
+                if (s.setAI)
+                {
+                    s.Measure();
+                    // A shot a second, so that a flash is always showing when the picture is taken.
+                    s.shootTime = 1f;
+                }
+            }
+        }
         if (settings.drive && frame == 2 && TouchControlsRoot.instance?.gasButton?.GetComponent<HoldAxisButton>() is { } pedal)
         {
             pedal.pressing = true;
