@@ -84,9 +84,12 @@ internal static unsafe class GlNative
     public const uint ReadFramebuffer = 0x8CA8;
     public const uint DrawFramebuffer = 0x8CA9;
 
-    /// <summary>Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (nearest filtering).</summary>
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (nearest filtering). rlgl hands
+    /// the numbers straight to glBlitFramebuffer: each rectangle is its two corners, x0, y0, x1, y1, not a size.
+    /// </summary>
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    public static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public const int LinearMipmapNearest = 0x2701;
 

@@ -13,6 +13,7 @@ internal sealed unsafe partial class RaylibRenderer
     private DepthTarget staticShadow;
     private DepthTarget workShadow;
     private long drawnStaticKey = long.MinValue;
+    private TexelRect workDirty;
     private bool shadowActive;
     private uint shadowTextureId;
     private Matrix4x4 shadowViewProjection;
@@ -40,17 +41,28 @@ internal sealed unsafe partial class RaylibRenderer
         var projection = shadow.Projection * ToGlDepth;
         var lightVP = shadow.View * projection;
         ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
+        // The working map equals the static layer everywhere but where the moving casters drew last frame: only that
+        // part is copied back, unless the static layer itself is new.
+        var restore = workDirty;
         if (shadow.StaticKey != drawnStaticKey)
         {
             DrawDepth(staticShadow, lightVP, shadow.StaticCasters, clear: true, ref counters);
             drawnStaticKey = shadow.StaticKey;
+            restore = new TexelRect(0, 0, size, size);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
-        Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
-        GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, (int)GlNative.DepthBufferBit);
-        Rlgl.DisableFramebuffer();
-        DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
+        if (!restore.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
+            Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
+            GlNative.BlitFramebuffer(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, (int)GlNative.DepthBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
+        workDirty = shadow.DynamicCasters.Count > 0 ? shadow.DynamicArea : default;
+        if (shadow.DynamicCasters.Count > 0)
+        {
+            DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
+        }
         shadowActive = true;
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;

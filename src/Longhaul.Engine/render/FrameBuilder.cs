@@ -94,7 +94,7 @@ public static class FrameBuilder
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || !c.DueAt(Time.RealTime))
             {
                 continue;
             }
@@ -170,6 +170,8 @@ public static class FrameBuilder
         long key = HashCode.Combine((int)cx, (int)cy, (int)cz, dx, dy, dz, size, (int)(half * 16f));
         var all = MeshRenderer.Active;
         var statics = 0;
+        var viewProjection = view * projection;
+        var area = default(TexelRect);
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -181,6 +183,10 @@ public static class FrameBuilder
             if (bounds.IsEmpty || !frustum.Intersects(bounds))
             {
                 continue;
+            }
+            if (!r.IsStatic)
+            {
+                area = area.Union(TexelsOf(bounds, viewProjection, size));
             }
             var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
             ref var item = ref list.Add();
@@ -194,9 +200,28 @@ public static class FrameBuilder
             }
         }
         shadow.StaticKey = key * 1_000_003L + statics;
+        shadow.DynamicArea = area;
         Batch(shadow.StaticCasters, byDistance: false);
         Batch(shadow.DynamicCasters, byDistance: false);
         shadow.Active = true;
+    }
+
+    /// <summary>Texels of a <paramref name="size"/> map that a world box can cover, two more on every side, within the map.</summary>
+    internal static TexelRect TexelsOf(in Bounds box, in Matrix4x4 viewProjection, int size)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            var xy = new Vector2(p.X, p.Y) / MathF.Max(1e-6f, p.W);
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
+        const int margin = 2;
+        static int Texel(float ndc, int size, int pad) => (int)Math.Clamp(MathF.Floor((ndc * 0.5f + 0.5f) * size) + pad, 0f, size);
+        return new TexelRect(Texel(min.X, size, -margin), Texel(min.Y, size, -margin), Texel(max.X, size, margin + 1), Texel(max.Y, size, margin + 1));
     }
 
     /// <summary>The world box around the light camera's volume.</summary>
