@@ -93,6 +93,8 @@ public static class Program
         }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;
+        WorldOverride.hour = options.Hour;
+        WorldOverride.rain = options.Rain;
         return host;
     }
 

@@ -81,10 +81,11 @@ public static class SmokeShots
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
         .. DriveShots.All,
+        .. WorldShots.All,
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [7, 13, 15, 21, 24];
+    public static readonly int[] LevelStarts = [5, 7, 13, 15, 21, 24];
 
     /// <summary>The autopilot starts and drives the mission, as with the program's --autopilot.</summary>
     private static void AutopilotOn() => new Engine.GameObject("Autopilot").AddComponent<AutopilotStarter>();

@@ -77,6 +77,10 @@ public static class MenuScene
         light.Intensity = 1.05f;
         light.Shadows = ShadowMode.Soft;
         sun.Transform.LocalEulerAngles = new Vector3(40f, -50f, 0f);
+        // The menu never turns to night: one step of the cycle at its day look, held.
+        var day = new GameObject("Day").AddComponent<DayNightCycle>();
+        day.directionalLight = light;
+        day.menuDay = true;
     }
 
     private static readonly Lazy<Mesh> turntableMesh = new(() =>

@@ -10,6 +10,7 @@ public static class Textures
     private static readonly Lazy<Texture2D> concrete = new(() => TextureGen.Concrete()), brick = new(() => TextureGen.Brick());
     private static readonly Lazy<Texture2D> brickDark = new(() => TextureGen.Brick(256, new Color(0.42f, 0.24f, 0.2f), "brick_dark"));
     private static readonly Lazy<Texture2D> facade = new(() => TextureGen.Facade(false)), facadeLit = new(() => TextureGen.Facade(true));
+    private static readonly Lazy<Texture2D> facadeGlow = new(() => TextureGen.FacadeGlow());
     private static readonly Lazy<Texture2D> wood = new(() => TextureGen.Wood()), corrugated = new(() => TextureGen.CorrugatedMetal());
     private static readonly Lazy<Texture2D> tread = new(() => TextureGen.TyreTread()), glow = new(() => TextureGen.Glow());
 
@@ -24,6 +25,7 @@ public static class Textures
     public static Texture2D BrickDark => brickDark.Value;
     public static Texture2D Facade => facade.Value;
     public static Texture2D FacadeLit => facadeLit.Value;
+    public static Texture2D FacadeGlow => facadeGlow.Value;
     public static Texture2D Wood => wood.Value;
     public static Texture2D CorrugatedMetal => corrugated.Value;
     public static Texture2D TyreTread => tread.Value;

@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Desktop;
@@ -34,6 +35,8 @@ public sealed class CommandLine
           --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
                               "level" (from the garage's play button to the level's first frames)
           --no-minimap        drive without the minimap (to measure what it costs)
+          --hour HOUR         hold the level at day, dusk or night (headlights on at dusk and night)
+          --weather WEATHER   make the level dry or rain
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -81,6 +84,12 @@ public sealed class CommandLine
     /// <summary>The level leaves its minimap out.</summary>
     public bool NoMinimap { get; private set; }
 
+    /// <summary>The day and night step to hold, or null.</summary>
+    public int? Hour { get; private set; }
+
+    /// <summary>Rain, dry, or null for the level's own choice.</summary>
+    public bool? Rain { get; private set; }
+
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
 
@@ -124,7 +133,7 @@ public sealed class CommandLine
                 case "--no-minimap":
                     c.NoMinimap = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--bench-start":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--bench-start" or "--hour" or "--weather":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -263,6 +272,22 @@ public sealed class CommandLine
                     return false;
                 }
                 SoakMinutes = minutes;
+                return true;
+            case "--hour":
+                if (WorldOverride.StepOf(value) is not { } step)
+                {
+                    error = $"--hour wants day, dusk or night, not '{value}'";
+                    return false;
+                }
+                Hour = step;
+                return true;
+            case "--weather":
+                if (value is not ("dry" or "rain"))
+                {
+                    error = $"--weather wants dry or rain, not '{value}'";
+                    return false;
+                }
+                Rain = value == "rain";
                 return true;
             case "--truck":
                 if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)

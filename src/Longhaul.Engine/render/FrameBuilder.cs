@@ -29,6 +29,7 @@ public static class FrameBuilder
     private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly List<Camera> cameras = new();
     private static readonly float[] lightDistance = new float[MaxViewLights];
+    private static readonly float[] lightEye = new float[MaxViewLights];
     private static readonly int[] pick = new int[MaxItemLights];
     private static readonly float[] pickDistance = new float[MaxItemLights];
     private static DrawItem[] scratch = Array.Empty<DrawItem>();
@@ -331,7 +332,8 @@ public static class FrameBuilder
             {
                 continue;
             }
-            var d = MathF.Max(0f, Vector3.Distance(p, camPos) - l.Range);
+            var eye = Vector3.Distance(p, camPos);
+            var d = MathF.Max(0f, eye - l.Range);
             var at = lights.Count;
             if (at == MaxViewLights)
             {
@@ -347,14 +349,20 @@ public static class FrameBuilder
             {
                 lights[at] = lights[at - 1];
                 lightDistance[at] = lightDistance[at - 1];
+                lightEye[at] = lightEye[at - 1];
                 at--;
             }
             lights[at] = l;
             lightDistance[at] = d;
+            lightEye[at] = eye;
         }
     }
 
-    /// <summary>Adds to the view's item lights the nearest lights that reach a box; returns how many.</summary>
+    /// <summary>
+    /// Adds to the view's item lights the lights that reach a box, those nearest the eye first, and returns how many.
+    /// A big piece of ground reached by many lamps takes the ones the player sees close by (the headlights, the
+    /// next lamps), not whichever happen to stand inside its box.
+    /// </summary>
     private static int LightsFor(CameraView view, in Bounds bounds)
     {
         var count = 0;
@@ -362,11 +370,11 @@ public static class FrameBuilder
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            var d = DistanceTo(bounds, l.Transform.Position);
-            if (d >= l.Range)
+            if (DistanceTo(bounds, l.Transform.Position) >= l.Range || OutsideCone(l, bounds))
             {
                 continue;
             }
+            var d = lightEye[i];
             var at = count;
             if (count == MaxItemLights)
             {
@@ -394,6 +402,28 @@ public static class FrameBuilder
             view.ItemLights.Add(pick[i]);
         }
         return count;
+    }
+
+    /// <summary>True when a spot light's cone misses the whole box (what stands behind or beside the headlights).</summary>
+    private static bool OutsideCone(Light l, in Bounds b)
+    {
+        if (l.Type != LightType.Spot || l.SpotAngle >= 179f)
+        {
+            return false;
+        }
+        var centre = (b.Min + b.Max) * 0.5f;
+        var radius = ((b.Max - b.Min) * 0.5f).Length();
+        var v = centre - l.Transform.Position;
+        var d = v.Length();
+        if (d <= radius)
+        {
+            return false;
+        }
+        var cos = Vector3.Dot(v / d, Vector3.Normalize(l.Transform.Forward));
+        var angle = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        // The light's own soft edge reaches a little past its half angle.
+        var half = l.SpotAngle * 0.5f * EulerMath.Deg2Rad + 0.1f;
+        return angle - MathF.Asin(radius / d) > half;
     }
 
     /// <summary>

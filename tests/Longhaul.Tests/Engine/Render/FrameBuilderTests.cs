@@ -283,6 +283,40 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void A_headlight_reaches_only_what_stands_in_its_cone()
+    {
+        MainCamera();
+        var ahead = Put(new Vector3(0, 0, 32f));
+        var behind = Put(new Vector3(0, 0, 14f));
+        var beside = Put(new Vector3(9f, 0, 21f));
+        var edge = Put(new Vector3(4.5f, 0, 30f));
+        var headlight = new GameObject("headlight").AddComponent<Light>();
+        headlight.Type = LightType.Spot;
+        headlight.SpotAngle = 50f;
+        headlight.Range = 25f;
+        headlight.Transform.Position = new Vector3(0, 1f, 20f);
+
+        var view = Build();
+
+        int LightsOn(MeshRenderer r)
+        {
+            for (var i = 0; i < view.Opaque.Count; i++)
+            {
+                if (Vector3.Distance(view.Opaque[i].World.Translation, r.Transform.Position) < 0.01f)
+                {
+                    return view.Opaque[i].LightCount;
+                }
+            }
+            throw new InvalidOperationException("not drawn");
+        }
+        Assert.Equal(1, LightsOn(ahead));
+        // A box half inside the cone's edge is lit; one behind the lamp or well beside it is not.
+        Assert.Equal(1, LightsOn(edge));
+        Assert.Equal(0, LightsOn(behind));
+        Assert.Equal(0, LightsOn(beside));
+    }
+
+    [Fact]
     public void Fog_ends_inside_the_far_clip()
     {
         MainCamera(far: 125f);
