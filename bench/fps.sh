@@ -4,7 +4,7 @@
 #   bench/fps.sh [--old COMMIT] [--rounds N] [--seconds S] [--level L] [--size WxH]
 #
 # Each round runs, for the old build and then this one: the level driven by the autopilot at graphics level L
-# (saved from the start, so both builds draw the same level), and the title screen. Mesa's own meter
+# (saved from the start, so both builds draw the same level), and the menu. Mesa's own meter
 # (GALLIUM_HUD=fps with GALLIUM_HUD_DUMP_DIR) gives the figure: the mean of every second after the first
 # WARMUP seconds. This build also prints how long the process took to reach its first interactive frame.
 # Needs xvfb-run; the figures are only comparable within one run of this script.
@@ -68,7 +68,7 @@ startup() {
 
 printf '%-7s %-6s %10s %10s %8s\n' round scene old new ratio
 for r in $(seq 1 "$rounds"); do
-    for scene in level title; do
+    for scene in level menu; do
         if [ "$scene" = level ]; then args=(--scene LevelScene --autopilot); else args=(); fi
         o=$(run "$old_dll" "${args[@]}")
         n=$(run "$new_dll" "${args[@]}")

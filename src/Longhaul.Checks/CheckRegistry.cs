@@ -29,6 +29,10 @@ public static class CheckRegistry
     /// <summary>With the autopilot on: the level gets its driver, every scene on the way to it the press that goes on.</summary>
     private static void OnSceneLoaded(string scene)
     {
+        if (AutopilotRoute.IsLevel(scene))
+        {
+            WorldOverride.OnLevelLoaded();
+        }
         if (!AutopilotStarter.enabled)
         {
             return;

@@ -14,7 +14,11 @@ public static class ContentRegistry
     {
         GameLocalization.Source = LocalizationTable.Read;
         SoundTemplates.Register();
+        Navigator.RingSprite = Icons.FocusRing;
+        Navigator.RingColor = new Color(1f, 1f, 1f, 0.95f);
         BootScene.Register();
+        MenuScene.Register();
+        GarageScene.Register();
         AdsConfig.Source = BuildConfig.ReadAds;
         LevelScene.Register();
     }

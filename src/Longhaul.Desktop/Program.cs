@@ -32,6 +32,10 @@ public static class Program
         {
             return RunHeadless(options);
         }
+        if (options.BenchStart == "bare")
+        {
+            return StartBench.Bare(options);
+        }
         using var app = new DesktopApp(options);
         return app.Run();
     }
@@ -80,11 +84,20 @@ public static class Program
         {
             Longhaul.Game.GameSaver.PlayerCCar = truck;
         }
+        Game.DesktopSettings.Apply();
+        if (options.SizeGiven)
+        {
+            Display.Mode = WindowMode.Windowed;
+            Display.WindowWidth = options.Width;
+            Display.WindowHeight = options.Height;
+        }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;
         LevelScene.Traffic = !options.NoTraffic;
         TrafficFill.Cars = options.Cars ?? 0;
         TrafficFill.Install();
+        WorldOverride.hour = options.Hour;
+        WorldOverride.rain = options.Rain;
         return host;
     }
 

@@ -1,5 +1,6 @@
 using Longhaul.Content;
 using Longhaul.Engine;
+using Longhaul.Game;
 
 namespace Longhaul.Checks;
 
@@ -16,22 +17,23 @@ public static class AutopilotRoute
     /// </summary>
     public static readonly Dictionary<string, Func<bool>> Presses = new(StringComparer.Ordinal)
     {
-        [BootScene.Name] = PressTitleStart,
+        [MenuScene.Name] = () => Press(GameObject.FindObjectOfType<MainMenu>()?.btnContinue),
+        [GarageScene.Name] = () => Press(GameObject.FindObjectOfType<GarageMenu>()?.btnPlay),
     };
 
     /// <summary>True for the level and the level opened at a chosen mission.</summary>
     public static bool IsLevel(string scene) =>
         scene == LevelScene.Name || scene.StartsWith(LevelScene.Name + "@", StringComparison.Ordinal);
 
-    /// <summary>The title's start button, once the loading cover has gone.</summary>
-    private static bool PressTitleStart()
+    /// <summary>A screen's button, once the screen has wired it and the loading screen has gone.</summary>
+    private static bool Press(Button? button)
     {
-        var title = GameObject.FindObjectOfType<TitleScreen>();
-        if (title?.startButton is not { } start || (title.loading is { } cover && cover.GameObject.ActiveSelf))
+        if (button is null || button.OnClick.ListenerCount == 0 || !button.IsActiveAndEnabled || !button.IsInteractable()
+            || GameObject.Find(LoadingScreen.Name) is not null)
         {
             return false;
         }
-        start.OnClick.Invoke();
+        button.OnClick.Invoke();
         return true;
     }
 }

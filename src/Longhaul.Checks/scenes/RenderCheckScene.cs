@@ -36,6 +36,13 @@ public static class RenderCheckScene
         Box(cube, new Vector3(5, 2, 4), new Vector3(1, 4, 1), new Material("lamp", new Color(0.2f, 0.2f, 0.2f)) { Emission = new Color(0.9f, 0.7f, 0.2f) });
         Box(cube, new Vector3(0, 0.5f, 70), new Vector3(8, 8, 1), new Material("far", new Color(0.6f, 0.3f, 0.6f)));
 
+        // A cube that bobs out of the ground and tumbles: something that moves, drawn and shadowed afresh each frame.
+        var bob = new GameObject("Demo Cube");
+        var bobRenderer = bob.AddComponent<MeshRenderer>();
+        bobRenderer.Mesh = cube;
+        bobRenderer.Material = new Material("moving", new Color(0.3f, 0.75f, 0.85f));
+        bob.AddComponent<Longhaul.Game.DemoCube>();
+
         var lamp = new GameObject("Lamp");
         lamp.Transform.Position = new Vector3(5, 4.6f, 4);
         var point = lamp.AddComponent<Light>();
@@ -136,7 +143,7 @@ public static class RenderCheckScene
     }
 
     private static Image Panel(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color) =>
-        TitleUi.Panel(parent, anchor, position, size, color);
+        MenuUi.Panel(parent, anchor, position, size, color);
 
     private static Text Label(Transform parent, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {

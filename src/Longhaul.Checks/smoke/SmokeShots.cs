@@ -1,4 +1,5 @@
 using Longhaul.Content;
+using Longhaul.Engine;
 using Longhaul.Game;
 
 namespace Longhaul.Checks;
@@ -8,11 +9,37 @@ public static class SmokeShots
 {
     public static readonly List<SmokeShot> All =
     [
-        new("boot-loading", BootScene.Name, 20),
-        new("title-ru", BootScene.Name, 150, () => Language(1)),
-        new("title-zh", BootScene.Name, 150, () => Language(2)),
-        new("title-es", BootScene.Name, 150, () => Language(3)),
-        new("title", BootScene.Name, 150, () => Language(0)),
+        new("boot-loading", BootScene.Name, 10),
+        new("menu-ru", MenuScene.Name, 40, () => Language(1, MenuScene.Name)),
+        new("menu-settings-ru", MenuScene.Name, 40, () => Language(1, MenuScene.Name, Settings(0))),
+        new("menu-zh", MenuScene.Name, 40, () => Language(2, MenuScene.Name)),
+        new("menu-settings-zh", MenuScene.Name, 40, () => Language(2, MenuScene.Name, Settings(0))),
+        new("menu-es", MenuScene.Name, 40, () => Language(3, MenuScene.Name)),
+        new("menu-settings-es", MenuScene.Name, 40, () => Language(3, MenuScene.Name, Settings(0))),
+        new("menu", MenuScene.Name, 60, () => Language(0, MenuScene.Name)),
+        new("menu-settings", MenuScene.Name, 40, Settings(0)),
+        new("menu-settings-display", MenuScene.Name, 40, Settings(1)),
+        new("menu-settings-keys", MenuScene.Name, 40, Settings(2)),
+        new("menu-new-game", MenuScene.Name, 40, () =>
+        {
+            Settings(0)();
+            ShotStep.After(3, () => GameObject.FindObjectOfType<UISettings>()?.btnNewGame?.OnClick.Invoke());
+        }),
+        Garage("garage-0", 0),
+        Garage("garage-1", 1),
+        Garage("garage-2", 2),
+        Garage("garage-3", 3),
+        Garage("garage-4", 4),
+        Garage("garage-5", 5),
+        Upgrade("garage-upgrade-engine", 0),
+        Upgrade("garage-upgrade-turbo", 1),
+        Upgrade("garage-upgrade-steering", 2),
+        Upgrade("garage-paint", 3, preview: 8),
+        new("level-painted", LevelScene.Name, 90, () =>
+        {
+            GameSaver.SetCarColor(GameSaver.PlayerCCar, 9);
+            StartMission();
+        }),
         new("render-check", RenderCheckScene.Name, 30),
         new("testdrive-chase", TestDriveScene.Name, 90),
         new("testdrive-orbit", TestDriveScene.Name, 90, () => View(1)),
@@ -55,10 +82,11 @@ public static class SmokeShots
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
         .. DriveShots.All,
         .. TrafficShots.All,
+        .. WorldShots.All,
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [0, 7, 13, 15, 17, 19, 21, 24];
+    public static readonly int[] LevelStarts = [0, 5, 7, 13, 15, 17, 19, 21, 24];
 
     /// <summary>The autopilot starts and drives the mission, as with the program's --autopilot.</summary>
     private static void AutopilotOn() => new Engine.GameObject("Autopilot").AddComponent<AutopilotStarter>();
@@ -92,7 +120,59 @@ public static class SmokeShots
     private static SmokeShot Hud(string name, string screen, int frames = 45) =>
         new(name, HudCheckScene.Name, frames, () => HudCheckScene.Screen = screen);
 
-    private static void Language(int column) => Engine.GameObject.FindObjectOfType<TitleScreen>()?.SetLanguage(column);
+    /// <summary>Chooses language column <paramref name="column"/> as the settings would, and opens <paramref name="scene"/> again in it.</summary>
+    private static void Language(int column, string scene, Action? then = null)
+    {
+        GameSaver.CLanguage = column;
+        GameLocalization.SavedCGL(column);
+        Engine.SceneManager.LoadNow(scene);
+        then?.Invoke();
+    }
+
+    /// <summary>Opens the settings panel with its button, then page <paramref name="page"/> with its tab.</summary>
+    private static Action Settings(int page) => () => ShotStep.After(1, () =>
+    {
+        GameObject.FindObjectOfType<MainMenu>()?.btnSettings?.OnClick.Invoke();
+        ShotStep.After(1, () =>
+        {
+            var ui = GameObject.FindObjectOfType<UISettings>();
+            if (ui is not null && page > 0 && page < ui.tabButtons.Count)
+            {
+                ui.tabButtons[page].OnClick.Invoke();
+            }
+        });
+    });
+
+    /// <summary>The garage with truck <paramref name="truck"/> at the centre, reached by the right arrow from truck 0.</summary>
+    private static SmokeShot Garage(string name, int truck) => new(name, GarageScene.Name, 60, () =>
+    {
+        GameSaver.PlayerCCar = 0;
+        Engine.SceneManager.LoadNow(GarageScene.Name);
+        ShotStep.After(1, () =>
+        {
+            var garage = GameObject.FindObjectOfType<GarageMenu>();
+            for (var i = 0; i < truck; i++)
+            {
+                garage?.btnR?.OnClick.Invoke();
+            }
+        });
+    });
+
+    /// <summary>The upgrade panel on tab <paramref name="tab"/> (3 is the paint; <paramref name="preview"/> a colour tapped there).</summary>
+    private static SmokeShot Upgrade(string name, int tab, int preview = -1) => new(name, GarageScene.Name, 60, () => ShotStep.After(1, () =>
+    {
+        var garage = GameObject.FindObjectOfType<GarageMenu>();
+        garage?.btnUpgr?.OnClick.Invoke();
+        ShotStep.After(1, () =>
+        {
+            var shop = garage?.panelUpgr?.GetComponent<UpgradeShop>();
+            shop?.BtnLR(tab - UpgradeShop.cU);
+            if (preview >= 0)
+            {
+                ShotStep.After(1, () => shop?.panelColor?.GetComponent<PaintShop>()?.btnColorList[preview].GetComponent<Button>()?.OnClick.Invoke());
+            }
+        });
+    }));
 
     /// <summary>Puts the truck at <paramref name="at"/> facing +Z and holds the gas, or the brake (which reverses from standing).</summary>
     private static void Drive(System.Numerics.Vector3 at, bool gas)

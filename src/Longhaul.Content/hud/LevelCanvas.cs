@@ -40,6 +40,7 @@ public static partial class LevelCanvas
 
         var board = CreateStatusBoard(gui).GetComponentInChildren<TruckStatusBoard>()!;
         board.screenGauges = screenGauges;
+        KeysFor(gui);
 
         GameObject?[] hidden = { gui.panelBg, gui.panelMission, gui.panelStore, gui.panelPause, gui.panelMissionDone, gui.panelMissionF, gui.panelMap };
         foreach (var p in hidden)
@@ -47,6 +48,23 @@ public static partial class LevelCanvas
             p?.SetActive(false);
         }
         return root;
+    }
+
+    /// <summary>Each panel is worked by keys and a pad too, from its main button; Escape stays the pause's and the map's own.</summary>
+    private static void KeysFor(MyGuiManager gui)
+    {
+        (GameObject? panel, Button? first)[] panels =
+        {
+            (gui.panelMission, gui.btnMStart), (gui.panelStore, gui.btnStoreContinue), (gui.panelPause, gui.btnPResume),
+            (gui.panelMissionDone, gui.btnMDContinue), (gui.panelMissionF, gui.btnMFRestart), (gui.panelMap, gui.btnMapX),
+        };
+        foreach (var (panel, first) in panels)
+        {
+            if (panel is not null)
+            {
+                panel.AddComponent<FocusGroup>().FirstSelected = first;
+            }
+        }
     }
 
     private static void BuildTopBar(GameObject root, MyGuiManager gui)
@@ -131,6 +149,7 @@ public static partial class LevelCanvas
 
         var controls = Node(root, "TouchControls").Fill();
         var tc = controls.AddComponent<TouchControlsRoot>();
+        controls.AddComponent<OnScreenControls>();
         tc.touchPad = pad;
         tc.leftButton = Pedal(controls, "btnLeft", Icons.Left, BottomLeft, new Vector2(48, 48), new Vector2(200, 200), steer: true);
         tc.rightButton = Pedal(controls, "btnRight", Icons.Right, BottomLeft, new Vector2(276, 48), new Vector2(200, 200), steer: true);

@@ -17,6 +17,17 @@ public static partial class IconGen
         return new Sprite(c.ToTexture("ui_panel"), new Vector4(24, 24, 24, 24));
     }
 
+    /// <summary>
+    /// The outline of a rounded rectangle, 64 x 64 texels, 5 texels wide with a soft edge, border 24: the ring round
+    /// the element that has the keyboard's focus.
+    /// </summary>
+    public static Sprite FocusRing()
+    {
+        var c = new IconCanvas(64);
+        c.Add(p => MathF.Abs(Sdf.RoundRect(p, new Vector2(0.5f), new Vector2(0.5f - 4f / 64f), 18f / 64f)) - 2.5f / 64f);
+        return new Sprite(c.ToTexture("ui_focus_ring"), new Vector4(24, 24, 24, 24));
+    }
+
     /// <summary>A soft black shadow of a rounded rectangle, 128 texels, border 48: put it behind a panel, a little larger.</summary>
     public static Sprite Shadow()
     {

@@ -201,6 +201,11 @@ public static partial class IconGen
         .Add(p => Sdf.Line(p, V(0.22f, 0.22f), V(0.78f, 0.78f), 0.12f))
         .Add(p => Sdf.Line(p, V(0.78f, 0.22f), V(0.22f, 0.78f), 0.12f)));
 
+    /// <summary>A drop of paint: a round bottom rising to a point (the paint tab).</summary>
+    public static Sprite PaintDrop() => Make("paint", c => c
+        .Add(p => Sdf.Circle(p, V(0.5f, 0.6f), 0.24f))
+        .Add(p => Sdf.Triangle(p, V(0.5f, 0.14f), V(0.285f, 0.5f), V(0.715f, 0.5f))));
+
     /// <summary>A tick (taken, done).</summary>
     public static Sprite Check() => Make("check", c => c
         .Add(p => Sdf.Line(p, V(0.2f, 0.52f), V(0.42f, 0.74f), 0.13f))

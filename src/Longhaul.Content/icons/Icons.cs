@@ -7,7 +7,7 @@ public static class Icons
 {
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
-    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, check;
+    private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check, paint;
     private static Sprite? pin, route;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
@@ -40,6 +40,8 @@ public static class Icons
     public static Sprite Spinner => spinner ??= IconGen.Spinner();
     public static Sprite Panel => panel ??= IconGen.Panel();
     public static Sprite Shadow => shadow ??= IconGen.Shadow();
+    public static Sprite FocusRing => focusRing ??= IconGen.FocusRing();
+    public static Sprite Paint => paint ??= IconGen.PaintDrop();
     public static Sprite Pin => pin ??= IconGen.Pin();
     public static Sprite Route => route ??= IconGen.Route();
 }

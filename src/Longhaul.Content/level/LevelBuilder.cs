@@ -20,6 +20,9 @@ public static class LevelBuilder
     /// <summary>Metres beyond which trees are drawn in their far form, before the detail scale.</summary>
     public const float TreeDetailDistance = 110f;
 
+    /// <summary>Metres out to which lit windows are drawn at night, before the detail scale.</summary>
+    public const float WindowDistance = 320f;
+
     private static readonly Dictionary<LevelLayout, LevelModel> made = new();
 
     /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
@@ -71,6 +74,11 @@ public static class LevelBuilder
         var asphalt = LevelMaterials.Asphalt();
         var gravel = LevelMaterials.Gravel();
         var concrete = LevelMaterials.Concrete();
+        // In the rain the ground darkens and the paved surfaces shine in the lamps.
+        model.WetLook.Add((groundMat, 0.72f, 0.08f));
+        model.WetLook.Add((asphalt, 0.75f, 0.9f));
+        model.WetLook.Add((gravel, 0.7f, 0.35f));
+        model.WetLook.Add((concrete, 0.7f, 0.55f));
         foreach (var (key, batch) in roads.Surfaces)
         {
             var mat = key.EndsWith("gravel", StringComparison.Ordinal) ? gravel : key.StartsWith("depots", StringComparison.Ordinal) ? concrete : asphalt;
@@ -89,6 +97,7 @@ public static class LevelBuilder
             }
         }
         var paint = LevelMaterials.Paint();
+        model.WetLook.Add((paint, 0.8f, 0.7f));
         foreach (var (key, batch) in roads.Lines)
         {
             for (var i = 0; i < batch.Parts.Count; i++)
@@ -108,6 +117,7 @@ public static class LevelBuilder
         if (scenery)
         {
             Scenery(model, layout, net, ground, depots);
+            LampPools(model, net, ground);
         }
         TrafficRoutes.Build(model, net);
         model.Map = MapPicture.Build(layout, net, depots, ground, model.Footprints);
@@ -201,10 +211,17 @@ public static class LevelBuilder
             ["foliage"] = LevelMaterials.Foliage(),
             ["concrete"] = LevelMaterials.Concrete(),
             ["lamp"] = LevelMaterials.LampGlass(),
+            ["windows"] = LevelMaterials.WindowGlow(),
+            ["windowlamps"] = LevelMaterials.WindowLamps(),
         };
         model.LampGlass = mats["lamp"];
         model.Lamps.AddRange(props.LampHeads);
+        model.TreeCount = props.TreeCount;
         model.Footprints.AddRange(props.Footprints);
+        model.Camps.AddRange(props.Camps);
+        model.Spinners.AddRange(props.Spinners);
+        model.Beacons.AddRange(props.Beacons);
+        model.SignMasts.AddRange(props.SignMasts);
         foreach (var (key, builder) in props.Batches.All)
         {
             var (look, kind) = PropBatches.Parse(key.look);
@@ -214,11 +231,17 @@ public static class LevelBuilder
             }
             var mat = mats.TryGetValue(look, out var mm) ? mm : mats["plain"];
             var lamp = look == "lamp";
+            var windows = look is "windows" or "windowlamps";
             var far = props.Batches.Find(look + "." + PropBatches.Far, key.tx, key.tz)?.Build($"{look} far {key.tx},{key.tz}");
             var meshes = builder.Build($"{key.look} {key.tx},{key.tz}");
             for (var i = 0; i < meshes.Length; i++)
             {
-                var d = new LevelModel.Drawn(lamp ? "Street Lamps" : "Scenery", meshes[i], mat) { CastShadows = !lamp, Tag = lamp ? "StreetLamp" : null };
+                var group = lamp ? "Street Lamps" : windows ? LevelModel.LitWindows : "Scenery";
+                var d = new LevelModel.Drawn(group, meshes[i], mat) { CastShadows = !lamp && !windows, Tag = lamp ? "StreetLamp" : null };
+                if (windows)
+                {
+                    d.DrawDistance = WindowDistance;
+                }
                 if (kind == PropBatches.Small || lamp)
                 {
                     d.DrawDistance = SmallPropDistance;
@@ -232,6 +255,61 @@ public static class LevelBuilder
                 }
                 model.Draws.Add(d);
             }
+        }
+    }
+
+    /// <summary>Metres across the pool of light under a street lamp.</summary>
+    public const float LampPoolRadius = 9f;
+
+    /// <summary>
+    /// The pools of light under the street lamps at night: soft warm discs laid on the road and the verge, merged by
+    /// square so that a whole street's pools cost a draw or two.
+    /// </summary>
+    private static void LampPools(LevelModel model, RoadNetwork net, GroundGrid ground)
+    {
+        const int sides = 18;
+        var m = new MeshData();
+        foreach (var head in model.Lamps)
+        {
+            float Height(float x, float z)
+            {
+                var p = new Vector3(x, 0f, z);
+                var h = ground.HeightAt(x, z);
+                if (net.Nearest(p, 30f, out var e, out var s, out var d) && d <= RoadGraphBuilder.OuterHalfWidth(net.Edges[e].Road) + 0.5f)
+                {
+                    h = MathF.Max(h, net.Edges[e].PointAt(s).Y);
+                }
+                return h + 0.07f;
+            }
+            var centre = m.Add(new Vector3(head.X, Height(head.X, head.Z), head.Z), Vector3.UnitY, new Color(1f, 0.8f, 0.5f, 0.42f), Vector2.Zero);
+            var ring = new int[sides];
+            var rim = new int[sides];
+            for (var i = 0; i < sides; i++)
+            {
+                var a = i * MathF.Tau / sides;
+                var (sn, cs) = MathF.SinCos(a);
+                var x = head.X + cs * LampPoolRadius * 0.5f;
+                var z = head.Z + sn * LampPoolRadius * 0.5f;
+                ring[i] = m.Add(new Vector3(x, Height(x, z), z), Vector3.UnitY, new Color(1f, 0.78f, 0.48f, 0.24f), Vector2.Zero);
+                x = head.X + cs * LampPoolRadius;
+                z = head.Z + sn * LampPoolRadius;
+                rim[i] = m.Add(new Vector3(x, Height(x, z), z), Vector3.UnitY, new Color(1f, 0.75f, 0.45f, 0f), Vector2.Zero);
+            }
+            for (var i = 0; i < sides; i++)
+            {
+                var j = (i + 1) % sides;
+                m.Tri(centre, ring[j], ring[i]);
+                m.Quad(ring[i], ring[j], rim[j], rim[i]);
+            }
+        }
+        if (model.Lamps.Count == 0)
+        {
+            return;
+        }
+        var pools = new Material("lamp pools", Color.White) { Shader = ShaderKind.Unlit, Transparent = true };
+        foreach (var tile in MeshTiler.Split(m.ToMesh("lamp pools"), SurfaceTile * 2f))
+        {
+            model.Draws.Add(new LevelModel.Drawn("Night Lights", tile.Mesh, pools) { CastShadows = false, DrawDistance = LinesDistance * 1.4f });
         }
     }
 }

@@ -46,5 +46,17 @@ internal static class LevelMaterials
     public static Material Water() => new("water", new Color(0.22f, 0.45f, 0.62f, 0.86f)) { Transparent = true, Texture = Textures.Concrete, TextureScale = new Vector2(1f / 30f, 1f / 30f) };
 
     /// <summary>The lamps' glass: it glows when the street lamps are on.</summary>
+    /// <summary>The lit windows laid over the facades at night: the glow texture's clear parts let the wall show.</summary>
+    public static Material WindowGlow() => new("window glow", Color.White)
+    {
+        Texture = Textures.FacadeGlow,
+        TextureScale = new Vector2(1f / 6.4f, 1f / 6.4f),
+        Shader = ShaderKind.Unlit,
+        Transparent = true,
+    };
+
+    /// <summary>The depots' lit office windows at night.</summary>
+    public static Material WindowLamps() => new("window lamps", Color.White) { Shader = ShaderKind.Unlit };
+
     public static Material LampGlass() => new("lamp glass", new Color(0.85f, 0.85f, 0.8f)) { Shader = ShaderKind.Unlit };
 }

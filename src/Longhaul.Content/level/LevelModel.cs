@@ -79,6 +79,9 @@ internal sealed class LevelModel
 
     public List<Vector3> Lamps { get; } = new();
 
+    /// <summary>Trees the county was scattered with.</summary>
+    public int TreeCount { get; set; }
+
     /// <summary>The scenery's solid shapes by map tile (empty without scenery).</summary>
     public PropSolids Solids { get; set; } = new();
 
@@ -98,6 +101,20 @@ internal sealed class LevelModel
     private static Mesh StopZoneMesh => stopZoneMesh ??= new MeshBuilder().Box(Vector3.Zero, Vector3.One).BuildMesh("stop zone");
 
     private static readonly Material StopZoneMaterial = new("stop zone", new Color(1f, 0.2f, 0.1f, 0.35f)) { Transparent = true, Shader = ShaderKind.Unlit };
+
+    /// <summary>The group of the lit windows' batches, shown only at night.</summary>
+    public const string LitWindows = "Lit Windows";
+
+    /// <summary>Materials that get wet in the rain: how much darker, and how glossy.</summary>
+    public List<(Material Material, float Darken, float Gloss)> WetLook { get; } = new();
+
+    public List<BanditCamp> Camps { get; } = new();
+
+    public List<Spinner> Spinners { get; } = new();
+
+    public List<Vector3> Beacons { get; } = new();
+
+    public List<Vector3> SignMasts { get; } = new();
 
     /// <summary>The depot's name on both faces of its sign board by the road.</summary>
     private static void Sign(Transform parent, DepotSite d)
@@ -142,6 +159,94 @@ internal sealed class LevelModel
             r.CastShadows = false;
         }
         return sheet;
+    }
+
+    /// <summary>A light and a glow under every lamp head, and the glass glowing with them; hidden until night.</summary>
+    private GameObject NightLights(GameObject group)
+    {
+        foreach (var head in Lamps)
+        {
+            var go = new GameObject("Lamp Light");
+            go.Transform.SetParent(group.Transform, false);
+            go.Transform.Position = head - new Vector3(0f, 0.15f, 0f);
+            // Straight down: the pool under the lamp is bright and its edge soft.
+            go.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            var light = go.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.SpotAngle = 130f;
+            light.Color = new Color(1f, 0.78f, 0.48f);
+            light.Intensity = 2.1f;
+            light.Range = 17f;
+            light.Shadows = ShadowMode.None;
+            var halo = go.AddComponent<Halo>();
+            halo.Color = new Color(1f, 0.8f, 0.5f, 0.75f);
+            halo.Size = 1.3f;
+        }
+        if (LampGlass is not null)
+        {
+            group.AddComponent<NightGlow>().glows.Add(new NightGlow.Glow(LampGlass, new Color(1f, 0.93f, 0.75f), new Color(1f, 0.82f, 0.5f)));
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    private void Bandits(GameObject group, LevelWorld world)
+    {
+        var n = 0;
+        foreach (var camp in Camps)
+        {
+            var cg = new GameObject("Camp");
+            cg.Transform.SetParent(group.Transform, false);
+            cg.Transform.Position = camp.Center;
+            foreach (var (p, yaw) in camp.Figures)
+            {
+                var bandit = Content.Bandits.Build(n++);
+                bandit.Transform.SetParent(cg.Transform, false);
+                bandit.Transform.SetPositionAndRotation(p, EulerMath.Yaw(yaw));
+                world.Shooters.Add(bandit.GetComponent<Shooter>()!);
+            }
+        }
+    }
+
+    /// <summary>Turbine rotors and windmill sails that turn, red lamps that blink on cranes and towers, and turning depot signs.</summary>
+    private void Moving(GameObject group)
+    {
+        foreach (var s in Spinners)
+        {
+            var go = new GameObject(s.Windmill ? "Windmill Sails" : "Turbine Rotor");
+            go.Transform.SetParent(group.Transform, false);
+            go.Transform.SetPositionAndRotation(s.Hub, EulerMath.Yaw(s.Yaw));
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = s.Windmill ? WorldProps.WindmillSails : WorldProps.TurbineRotor;
+            r.Material = s.Windmill ? WorldProps.Wood : WorldProps.White;
+            r.DrawDistance = 0f;
+            var spin = go.AddComponent<AxisSpinner>();
+            spin.rotationAxis = RotationAxis.z;
+            spin.local = true;
+            // A big rotor turns slowly; the windmill's sails slower still.
+            spin.rotateSpeed = s.Windmill ? 0.12f : 0.22f + 0.04f * (Spinners.IndexOf(s) % 3);
+        }
+        foreach (var b in Beacons)
+        {
+            var go = new GameObject("Warning Lamp");
+            go.Transform.SetParent(group.Transform, false);
+            go.Transform.Position = b;
+            var halo = go.AddComponent<Halo>();
+            halo.Color = new Color(1f, 0.12f, 0.08f, 0.9f);
+            halo.Size = 1.6f;
+            go.AddComponent<BlinkingHalo>().timer = 0.9f;
+        }
+        foreach (var m in SignMasts)
+        {
+            var go = new GameObject("Depot Sign");
+            go.Transform.SetParent(group.Transform, false);
+            go.Transform.Position = m - new Vector3(0f, 0.8f, 0f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = WorldProps.DepotSign;
+            r.Material = WorldProps.SignMaterial;
+            r.DrawDistance = LevelBuilder.SmallPropDistance * 1.5f;
+            go.AddComponent<Rotateobject>().speed = 40f;
+        }
     }
 
     public GameObject Instantiate()
@@ -212,6 +317,23 @@ internal sealed class LevelModel
         var lamps = Group("Street Lamps").AddComponent<StreetLamps>();
         lamps.glass = LampGlass;
         lamps.lampPositions = new List<Vector3>(Lamps);
+        lamps.nightLights = NightLights(Group("Night Lights"));
+        world.NightObjects.Add(lamps.nightLights);
+        if (groups.TryGetValue(LitWindows, out var lit))
+        {
+            lit.SetActive(false);
+            world.NightObjects.Add(lit);
+        }
+        foreach (var (m, darken, gloss) in WetLook)
+        {
+            world.WetLook.Add(new WetSurface(m, darken, gloss));
+        }
+        // How the forest was laid out: its trees, each turned at random about the vertical only.
+        var forest = Group("Forest").AddComponent<TerrainRand>();
+        forest.count = TreeCount;
+        forest.randomRotationY = 360f;
+        Bandits(Group("Bandits"), world);
+        Moving(Group("Moving Scenery"));
 
         var signs = Group("Depot Signs");
         foreach (var d in Depots)

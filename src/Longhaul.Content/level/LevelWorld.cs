@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longhaul.Engine;
+using Longhaul.Game;
 
 namespace Longhaul.Content;
 
@@ -18,6 +19,15 @@ public sealed class LevelWorld : Component
     public IReadOnlyList<DepotSite> Depots { get; internal set; } = Array.Empty<DepotSite>();
 
     internal GroundGrid Ground { get; set; } = null!;
+
+    /// <summary>What is shown only at night: the lamps' lights and glows, the lit windows.</summary>
+    public List<GameObject> NightObjects { get; } = new();
+
+    /// <summary>The materials that get wet in the rain.</summary>
+    public List<WetSurface> WetLook { get; } = new();
+
+    /// <summary>The bandits along the roads of the missions with bandits.</summary>
+    public List<Shooter> Shooters { get; } = new();
 
     protected override void Awake() => Current = this;
 

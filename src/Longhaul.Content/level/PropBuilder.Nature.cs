@@ -119,6 +119,7 @@ internal sealed partial class PropBuilder
             crane.Box(new Vector3(0f, 20.5f, -6f), new Vector3(10f, 1.5f, 30f));
             crane.Color = new Color(0.3f, 0.32f, 0.35f);
             crane.Box(new Vector3(0f, 22f, 0f), new Vector3(4f, 2f, 4f));
+            CraneBeacon(p);
         }
     }
 
@@ -211,6 +212,7 @@ internal sealed partial class PropBuilder
                 }
                 occupied.Take(p.X, p.Z);
                 Tree(p);
+                TreeCount++;
             }
         }
     }

@@ -103,6 +103,14 @@ internal sealed partial class PropBuilder
         b.Color = tint;
         b.Box(local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
         Solids.Box(origin, yaw, local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
+        if (look == "facade")
+        {
+            WindowGlow(origin, yaw, local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
+        }
+        else if (size.Y >= 5f)
+        {
+            OfficeWindows(origin, yaw, local + new Vector3(0f, 0f, size.Z * 0.5f), size.X);
+        }
         var roof = Batches.At("plain", origin, yaw);
         roof.Color = new Color(0.42f, 0.42f, 0.45f);
         roof.Box(local + new Vector3(0f, size.Y + 0.2f, 0f), new Vector3(size.X + 0.4f, 0.4f, size.Z + 0.4f));

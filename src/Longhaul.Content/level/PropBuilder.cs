@@ -34,6 +34,9 @@ internal sealed partial class PropBuilder
     /// <summary>World positions of the street lamps' heads.</summary>
     public List<Vector3> LampHeads { get; } = new();
 
+    /// <summary>Trees scattered over the county (each turned at random about the vertical).</summary>
+    public int TreeCount { get; private set; }
+
     /// <summary>Every building's ground plan, for the map.</summary>
     public List<Footprint> Footprints { get; } = new();
 
@@ -52,8 +55,10 @@ internal sealed partial class PropBuilder
         {
             Depot(d);
         }
+        DepotMasts();
         Lamps();
         RoadEnds();
+        BanditCamps();
         foreach (var e in net.Edges)
         {
             Frontage(e);
@@ -76,6 +81,7 @@ internal sealed partial class PropBuilder
                     break;
             }
         }
+        WindPower();
         Trees();
     }
 
@@ -244,6 +250,10 @@ internal sealed partial class PropBuilder
         walls.Color = brick ? Color.White : Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
         Solids.Box(foot, yaw, new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
+        if (!brick)
+        {
+            WindowGlow(foot, yaw, new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
+        }
         var roof = Batches.At("plain", foot, yaw);
         roof.Color = Roofs[(int)(Rand() * Roofs.Length) % Roofs.Length];
         if (Rand() < 0.5f)
@@ -276,6 +286,7 @@ internal sealed partial class PropBuilder
         walls.Color = Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
         Solids.Box(foot, yaw, new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
+        WindowGlow(foot, yaw, new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
         var roof = Batches.At("plain", foot, yaw);
         roof.Color = Roofs[0];
         roof.Wedge(new Vector3(0f, 6.6f, 2.1f), new Vector3(10.6f, 2.8f, 4.4f));

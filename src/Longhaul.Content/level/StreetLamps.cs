@@ -15,6 +15,9 @@ public sealed class StreetLamps : Component
 
     public Material? glass;
 
+    /// <summary>The lamps' lights and glows (shown at night); when set, switching the lamps shows or hides them.</summary>
+    public GameObject? nightLights;
+
     public bool on;
 
     protected override void Awake() => instance = this;
@@ -23,10 +26,25 @@ public sealed class StreetLamps : Component
     public void SetLights(bool a)
     {
         on = a;
+        if (nightLights.Alive())
+        {
+            // The group's own glow lights the glass, and puts it back when the group is hidden or the level ends.
+            nightLights!.SetActive(a);
+            return;
+        }
         if (glass is not null)
         {
             glass.Emission = a ? new Color(1f, 0.82f, 0.5f) : Color.Black;
             glass.Color = a ? new Color(1f, 0.9f, 0.7f) : new Color(0.85f, 0.85f, 0.8f);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The glass is shared with the next level built from the same model: it starts the day dull.
+        if (on && !nightLights.Alive())
+        {
+            SetLights(false);
         }
     }
 }

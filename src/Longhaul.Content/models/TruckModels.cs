@@ -26,7 +26,11 @@ public static partial class TruckModels
             Log.WarnOnce("trucknumber" + number, $"There is no truck {number}; truck 0 stands in.");
             number = 0;
         }
-        return cache[number] ??= Build(number, TruckLayout.All[number]);
+        // A warm-up may build a model on a worker thread while the scene asks for it.
+        lock (cache)
+        {
+            return cache[number] ??= Build(number, TruckLayout.All[number]);
+        }
     }
 
     private static TruckModel Build(int number, TruckLayout t)

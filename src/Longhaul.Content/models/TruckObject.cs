@@ -12,6 +12,9 @@ namespace Longhaul.Content;
 /// </summary>
 public static class TruckObject
 {
+    /// <summary>Metres from the camera within which the cab's dials and steering wheel draw (the seat is well inside it).</summary>
+    public const float SeatOnlyDistance = 2.5f;
+
     /// <param name="paint">A material to paint this instance with (a clone of the model's), or the shared one.</param>
     public static GameObject Create(TruckModel model, string name = "Truck", Material? paint = null)
     {
@@ -38,10 +41,11 @@ public static class TruckObject
         Part(root, model.ReverseLights, model.ReverseLights.Material).GameObject.SetActive(false);
         var inside = Child(root, "Interior", Vector3.Zero);
         Part(inside, model.Interior.Cabin, model.Interior.Cabin.Material);
-        Part(inside, model.Interior.Gauges, model.Interior.Gauges.Material);
-        Pivot(inside, model.Interior.SteeringWheel, model.Interior.WheelRotation);
-        Pivot(inside, model.Interior.SpeedNeedle, model.Interior.DialRotation);
-        Pivot(inside, model.Interior.RevNeedle, model.Interior.DialRotation);
+        // The dials and the wheel are fine work seen only from the driver's seat: from outside they cost vertices and show nothing.
+        Part(inside, model.Interior.Gauges, model.Interior.Gauges.Material).DrawDistance = SeatOnlyDistance;
+        Pivot(inside, model.Interior.SteeringWheel, model.Interior.WheelRotation).DrawDistance = SeatOnlyDistance;
+        Pivot(inside, model.Interior.SpeedNeedle, model.Interior.DialRotation).DrawDistance = SeatOnlyDistance;
+        Pivot(inside, model.Interior.RevNeedle, model.Interior.DialRotation).DrawDistance = SeatOnlyDistance;
         Child(root, "CabCamera", model.CabCamera).Transform.LocalRotation = EulerMath.FromEuler(new Vector3(TruckModels.CabViewPitch, 0f, 0f));
         Child(root, "BumperCamera", model.BumperCamera);
         Child(root, "CargoSpawn", model.CargoSpawn);
@@ -60,13 +64,14 @@ public static class TruckObject
     }
 
     /// <summary>A moving part: an object at its pivot turned to its frame, holding the part's mesh.</summary>
-    private static void Pivot(GameObject parent, ModelPart part, Quaternion rotation)
+    private static MeshRenderer Pivot(GameObject parent, ModelPart part, Quaternion rotation)
     {
         var pivot = Child(parent, part.Name, part.Position);
         pivot.Transform.LocalRotation = rotation;
         var mr = pivot.AddComponent<MeshRenderer>();
         mr.Mesh = part.Mesh;
         mr.Material = part.Material;
+        return mr;
     }
 
     private static MeshRenderer Part(GameObject parent, ModelPart part, Material material)

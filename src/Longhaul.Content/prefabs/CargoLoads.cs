@@ -110,6 +110,11 @@ public static class CargoLoads
         box.Friction = 0.55f;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
+        if (name.StartsWith("Barrel", StringComparison.Ordinal))
+        {
+            // Filled to two thirds: the fuel's weight sits low in the drum, so that a barrel rocks before it tips.
+            go.AddComponent<CenterOfMass>().com = new Vector3(0f, -BarrelSize.Y / 6f, 0f);
+        }
         go.AddComponent<Cargo>();
     }
 

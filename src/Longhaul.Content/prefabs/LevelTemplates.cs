@@ -10,26 +10,45 @@ namespace Longhaul.Content;
 /// </summary>
 public static class LevelTemplates
 {
-    /// <summary>The paint colours offered for the trucks, in order.</summary>
+    /// <summary>The paint colours offered for the trucks, in order; the first six are the trucks' own, truck i wearing colour i.</summary>
     public static readonly Color[] Paints =
     {
         new(0.85f, 0.18f, 0.15f), new(0.15f, 0.45f, 0.85f), new(0.95f, 0.68f, 0.12f), new(0.2f, 0.62f, 0.3f),
         new(0.95f, 0.95f, 0.92f), new(0.55f, 0.2f, 0.55f), new(0.12f, 0.12f, 0.14f), new(0.95f, 0.45f, 0.1f),
+        new(0.1f, 0.6f, 0.65f), new(0.92f, 0.42f, 0.62f), new(0.6f, 0.8f, 0.2f), new(0.14f, 0.2f, 0.45f),
     };
 
     public static Prefab GarageSettingsTemplate() => new("GarageSettings", () =>
     {
         var go = new GameObject("GarageSettings");
         var s = go.AddComponent<GarageSettings>();
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < TruckTuning.All.Length; i++)
         {
-            var k = 0.25f + 0.1f * i;
-            s.carUpgrBarList.Add(new CarUpgrBar { uPB1 = k, uPB2 = k, uPB3 = k });
+            s.carUpgrBarList.Add(Bars(TruckTuning.All[i]));
         }
-        s.cList.Add(new CStruct());
+        // One entry per tab of the upgrade panel, the paint's included.
+        for (var tab = 0; tab < 4; tab++)
+        {
+            s.cList.Add(new CStruct());
+        }
         s.upgrColorList.AddRange(Paints);
         return go;
     });
+
+    /// <summary>
+    /// A truck's stat bars before its upgrades, from how it drives: power by engine torque, top speed by its own, handling
+    /// by how little it weighs. The first and third bars leave room for the upgrades' 0.3.
+    /// </summary>
+    private static CarUpgrBar Bars(TruckTuning t)
+    {
+        static float Share(float v, float lo, float hi) => Math.Clamp((v - lo) / (hi - lo), 0f, 1f);
+        return new CarUpgrBar
+        {
+            uPB1 = 0.15f + 0.5f * Share(t.EngineTorque, 230f, 580f),
+            uPB2 = 0.35f + 0.55f * Share(t.MaxSpeed, 90f, 140f),
+            uPB3 = 0.1f + 0.55f * (1f - Share(t.Mass, 1500f, 5600f)),
+        };
+    }
 
     /// <summary>The player's map object: it draws nothing, it only follows the truck's place and heading, which the map icons turn with.</summary>
     public static Prefab PlayerMapTemplate() => new("PlayerMap", () =>

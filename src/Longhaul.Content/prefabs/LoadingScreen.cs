@@ -19,22 +19,22 @@ public static class LoadingScreen
         var root = new GameObject(Name);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = 100;
-        var cover = TitleUi.Panel(root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000), new Color(0.07f, 0.08f, 0.1f));
+        var cover = MenuUi.Panel(root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 3000), new Color(0.07f, 0.08f, 0.1f));
         cover.GameObject.Name = "Cover";
         var spinner = new GameObject("Spinner");
         spinner.Transform.SetParent(root.Transform, false);
         spinner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(120, 120));
-        var wheel = TitleUi.Panel(spinner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), TitleUi.Accent);
+        var wheel = MenuUi.Panel(spinner.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), MenuUi.Accent);
         wheel.Shape = ImageShape.Circle;
         wheel.Type = ImageType.Filled;
         wheel.FillMethod = FillMethod.Radial360;
         wheel.FillAmount = 0.75f;
         spinner.AddComponent<LoadingSpinner>();
-        var tip = TitleUi.Label(root.Transform, -1, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1300, 140), 34);
+        var tip = MenuUi.Label(root.Transform, -1, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1300, 140), 34);
         tip.Wrap = true;
         var tips = root.AddComponent<LoadingTips>();
         tips.labelTips = tip;
-        tips.tipsIdList = new List<int>(BootScene.TipIds);
+        tips.tipsIdList = new List<int>(TextIds.Tips);
         root.AddComponent<LoadingCover>();
         return root;
     }

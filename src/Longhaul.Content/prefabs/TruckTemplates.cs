@@ -104,6 +104,7 @@ public static class TruckTemplates
         car.bagageModel = Luggage(root, model);
         car.smokeGameObject = Smoke(root, model);
         HeadLamps(car.frontLights, model);
+        Exhaust(Find(t, "Exhaust"));
 
         var upgrades = root.AddComponent<TruckUpgrades>();
         upgrades.cCar = model.Number;
@@ -112,6 +113,10 @@ public static class TruckTemplates
         {
             upgrades.cabinList.Add(cab);
         }
+        // The driven truck wears the colour chosen in the garage.
+        var paint = root.AddComponent<TruckPaint>();
+        paint.cCar = model.Number;
+        paint.cMatList.Add(0);
 
         // See-through glass, so that the cab view looks out and the driver shows from outside.
         if (Find(t, "Glass")?.GameObject.GetComponent<MeshRenderer>() is { } glass)
@@ -210,19 +215,77 @@ public static class TruckTemplates
             var lamp = new GameObject("HeadLamp");
             lamp.Transform.SetParent(frontLights.Transform, false);
             lamp.Transform.LocalPosition = p + new Vector3(0f, 0f, 0.1f);
-            lamp.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+            // Dipped a little: the beams meet the road some metres ahead and reach on along it.
+            lamp.Transform.LocalEulerAngles = new Vector3(7f, 0f, 0f);
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Spot;
             light.Color = new Color(1f, 0.95f, 0.82f);
-            light.Intensity = 2.2f;
-            light.Range = 30f;
-            light.SpotAngle = 55f;
+            // Bright, because the road takes the beams at a low angle.
+            light.Intensity = 6f;
+            light.Range = 42f;
+            light.SpotAngle = 60f;
             light.Shadows = ShadowMode.None;
+            var glow = lamp.AddComponent<Halo>();
+            glow.Color = new Color(1f, 0.96f, 0.85f, 0.8f);
+            glow.Size = 0.55f;
+        }
+        // With the headlights, the tail lights: dimmer than the brake lights, with a red glow.
+        var tail = new GameObject("TailLights");
+        tail.Transform.SetParent(frontLights.Transform, false);
+        var tr = tail.AddComponent<MeshRenderer>();
+        tr.Mesh = model.BrakeLights.Mesh;
+        tr.Material = TailMaterial;
+        tr.CastShadows = false;
+        foreach (var p in model.BrakeLightPoints)
+        {
+            var glow = new GameObject("TailGlow");
+            glow.Transform.SetParent(tail.Transform, false);
+            glow.Transform.LocalPosition = p + new Vector3(0f, 0f, -0.06f);
+            var halo = glow.AddComponent<Halo>();
+            halo.Color = new Color(1f, 0.1f, 0.06f, 0.6f);
+            halo.Size = 0.35f;
         }
     }
 
+    private static Material? tailMaterial;
+
+    private static Material TailMaterial => tailMaterial ??= new Material("taillight", new Color(0.6f, 0.05f, 0.04f))
+    {
+        Shader = ShaderKind.Unlit,
+        Emission = new Color(0.45f, 0.04f, 0.02f),
+    };
+
+    /// <summary>Thin grey puffs from the exhaust that hang in the air behind the truck.</summary>
+    private static void Exhaust(Transform? outlet)
+    {
+        if (outlet is null)
+        {
+            return;
+        }
+        var go = new GameObject("ExhaustSmoke");
+        go.Transform.SetParent(outlet, false);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Mesh = PuffMesh;
+        fx.Material = ExhaustMaterial;
+        fx.MaxParticles = 6;
+        fx.Rate = 6f;
+        fx.Lifetime = 1f;
+        fx.LifetimeJitter = 0.25f;
+        fx.Velocity = new Vector3(0f, 0.9f, -0.4f);
+        fx.Spread = 0.25f;
+        fx.Drag = 1.2f;
+        fx.StartSize = 0.12f;
+        fx.EndSize = 0.7f;
+        fx.StartColor = new Color(0.3f, 0.3f, 0.32f, 0.35f);
+        fx.EndColor = new Color(0.45f, 0.45f, 0.47f, 0f);
+    }
+
+    private static Material? exhaustMaterial;
+
+    private static Material ExhaustMaterial => exhaustMaterial ??= new Material("exhaust", Color.White) { Transparent = true, ReceiveShadows = false };
+
     /// <summary>Damage smoke over the engine: a few grey puffs, hidden while the truck is whole.</summary>
-    private static GameObject Smoke(GameObject root, TruckModel model)
+    internal static GameObject Smoke(GameObject root, TruckModel model)
     {
         var smoke = new GameObject("DamageSmoke");
         smoke.Transform.SetParent(root.Transform, false);

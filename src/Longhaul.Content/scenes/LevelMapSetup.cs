@@ -46,6 +46,8 @@ public static class LevelMapSetup
         miniGo.Transform.SetParent(rig.Transform, false);
         miniGo.Transform.SetLocalPositionAndRotation(new Vector3(0f, MiniCameraHeight, 0f), EulerMath.FromEuler(new Vector3(90f, 0f, 0f)));
         var miniCamera = MapCamera(miniGo, MiniMapMetres, 0);
+        // The corner map turns and slides slowly: thirty pictures a second are as smooth to the eye as every frame.
+        miniCamera.RefreshRate = 30f;
         miniGo.AddComponent<KeepHeight>().height = MiniCameraHeight;
         rig.AddComponent<MapCameraRig>();
 

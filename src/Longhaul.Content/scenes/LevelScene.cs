@@ -72,6 +72,11 @@ public static class LevelScene
         var pool = new GameObject("PoolSpawner").AddComponent<PoolSpawner>();
         pool.spawnPrefabs.Add(Markers.Map());
         pool.spawnPrefabs.Add(Markers.Destination());
+        pool.spawnPrefabs.Add(Bandits.Impact);
+
+        // After the manager, so that the truck stands in the level when the weather and the light start.
+        Weather(level);
+        DayNight(level);
 
         var canvas = LevelCanvas.Create();
         Catalogue(level);
@@ -104,9 +109,40 @@ public static class LevelScene
 
     private static IReadOnlyList<Prefab> Trucks() => TruckTemplates.All;
 
+    /// <summary>One level in three rains: the rain and its sound, spray behind the wheels, and the county's wet look.</summary>
+    private static void Weather(LevelWorld level)
+    {
+        var go = new GameObject("Weather");
+        var weather = go.AddComponent<WeatherController>();
+        weather.weatherList.Add(new WeatherStruct(false));
+        weather.weatherList.Add(new WeatherStruct(false));
+        weather.weatherList.Add(new WeatherStruct(true));
+        weather.rainGo = WeatherEffects.Rain();
+        weather.wetSurfaces.AddRange(level.WetLook);
+        var sound = go.AddComponent<AudioSource>();
+        sound.Clip = GameAudio.Rain;
+        sound.Loop = true;
+        sound.Volume = 0.5f;
+        go.AddComponent<WheelDustStarter>();
+    }
+
+    /// <summary>Day to dusk to night and back every 250 s at the upper graphics levels; night is dark blue, with the lamps lit.</summary>
+    private static void DayNight(LevelWorld level)
+    {
+        var cycle = new GameObject("Day and Night").AddComponent<DayNightCycle>();
+        cycle.nightLightIntensity = 0.1f;
+        cycle.dayLightIntensity = 1.05f;
+        cycle.daySkyboxColor = Color.White;
+        cycle.nightSkyboxColor = new Color(0.07f, 0.09f, 0.2f);
+        cycle.nightAmbientColor = new Color(0.13f, 0.14f, 0.21f);
+        cycle.nightFogColor = new Color(0.04f, 0.05f, 0.09f);
+        cycle.lightsGOList.AddRange(level.NightObjects);
+    }
+
     private static void Sky()
     {
         RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.56f);
+        RenderSettings.SkyTint = Color.White;
         RenderSettings.SkyTopColor = new Color(0.28f, 0.52f, 0.9f);
         RenderSettings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
         RenderSettings.Fog = true;

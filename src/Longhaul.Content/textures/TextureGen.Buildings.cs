@@ -72,6 +72,26 @@ public static partial class TextureGen
         return c;
     });
 
+    /// <summary>
+    /// The facade's lit windows alone, on clear ground: laid over the facade at night, the same windows glow that the
+    /// lit facade shows.
+    /// </summary>
+    public static Texture2D FacadeGlow(int size = 256) => Paint("facade_glow", size, (u, v) =>
+    {
+        var cx = (int)MathF.Floor(u * 2);
+        var cy = (int)MathF.Floor(v * 2);
+        var fx = u * 2 - cx;
+        var fy = v * 2 - cy;
+        var inside = fx > 0.26f && fx < 0.74f && fy > 0.22f && fy < 0.72f;
+        var mullion = MathF.Abs(fx - 0.5f) < 0.012f || MathF.Abs(fy - 0.47f) < 0.012f;
+        if (!inside || mullion || Noise.Hash(cx, cy, 83) <= 0.35f)
+        {
+            return Color.Clear;
+        }
+        var warm = 0.85f + 0.15f * (1f - MathF.Abs(fx - 0.5f) * 2f);
+        return new Color(1f * warm, 0.82f * warm, 0.48f * warm, 1f);
+    });
+
     /// <summary>Wood planks along u (four per tile) with grain rings and knots.</summary>
     public static Texture2D Wood(int size = 256) => Paint("wood", size, (u, v) =>
     {

@@ -2,25 +2,32 @@ using Longhaul.Engine;
 
 namespace Longhaul.Content;
 
-/// <summary>The generated textures, each made once per run the first time it is asked for.</summary>
+/// <summary>The generated textures, each made once per run the first time it is asked for (by any thread: a warm-up may make them ahead).</summary>
 public static class Textures
 {
-    private static Texture2D? grass, dirt, sand, asphalt, roadLine, roadDash, concrete, brick, brickDark;
-    private static Texture2D? facade, facadeLit, wood, corrugated, tread, glow;
+    private static readonly Lazy<Texture2D> grass = new(() => TextureGen.Grass()), dirt = new(() => TextureGen.Dirt()), sand = new(() => TextureGen.Sand());
+    private static readonly Lazy<Texture2D> asphalt = new(() => TextureGen.Asphalt()), roadLine = new(() => TextureGen.RoadLine()), roadDash = new(() => TextureGen.RoadDash());
+    private static readonly Lazy<Texture2D> concrete = new(() => TextureGen.Concrete()), brick = new(() => TextureGen.Brick());
+    private static readonly Lazy<Texture2D> brickDark = new(() => TextureGen.Brick(256, new Color(0.42f, 0.24f, 0.2f), "brick_dark"));
+    private static readonly Lazy<Texture2D> facade = new(() => TextureGen.Facade(false)), facadeLit = new(() => TextureGen.Facade(true));
+    private static readonly Lazy<Texture2D> facadeGlow = new(() => TextureGen.FacadeGlow());
+    private static readonly Lazy<Texture2D> wood = new(() => TextureGen.Wood()), corrugated = new(() => TextureGen.CorrugatedMetal());
+    private static readonly Lazy<Texture2D> tread = new(() => TextureGen.TyreTread()), glow = new(() => TextureGen.Glow());
 
-    public static Texture2D Grass => grass ??= TextureGen.Grass();
-    public static Texture2D Dirt => dirt ??= TextureGen.Dirt();
-    public static Texture2D Sand => sand ??= TextureGen.Sand();
-    public static Texture2D Asphalt => asphalt ??= TextureGen.Asphalt();
-    public static Texture2D RoadLine => roadLine ??= TextureGen.RoadLine();
-    public static Texture2D RoadDash => roadDash ??= TextureGen.RoadDash();
-    public static Texture2D Concrete => concrete ??= TextureGen.Concrete();
-    public static Texture2D Brick => brick ??= TextureGen.Brick();
-    public static Texture2D BrickDark => brickDark ??= TextureGen.Brick(256, new Color(0.42f, 0.24f, 0.2f), "brick_dark");
-    public static Texture2D Facade => facade ??= TextureGen.Facade(false);
-    public static Texture2D FacadeLit => facadeLit ??= TextureGen.Facade(true);
-    public static Texture2D Wood => wood ??= TextureGen.Wood();
-    public static Texture2D CorrugatedMetal => corrugated ??= TextureGen.CorrugatedMetal();
-    public static Texture2D TyreTread => tread ??= TextureGen.TyreTread();
-    public static Texture2D Glow => glow ??= TextureGen.Glow();
+    public static Texture2D Grass => grass.Value;
+    public static Texture2D Dirt => dirt.Value;
+    public static Texture2D Sand => sand.Value;
+    public static Texture2D Asphalt => asphalt.Value;
+    public static Texture2D RoadLine => roadLine.Value;
+    public static Texture2D RoadDash => roadDash.Value;
+    public static Texture2D Concrete => concrete.Value;
+    public static Texture2D Brick => brick.Value;
+    public static Texture2D BrickDark => brickDark.Value;
+    public static Texture2D Facade => facade.Value;
+    public static Texture2D FacadeLit => facadeLit.Value;
+    public static Texture2D FacadeGlow => facadeGlow.Value;
+    public static Texture2D Wood => wood.Value;
+    public static Texture2D CorrugatedMetal => corrugated.Value;
+    public static Texture2D TyreTread => tread.Value;
+    public static Texture2D Glow => glow.Value;
 }

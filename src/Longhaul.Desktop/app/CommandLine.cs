@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Engine;
 
 namespace Longhaul.Desktop;
@@ -26,14 +27,18 @@ public sealed class CommandLine
           --frames N          frames to run before the screenshot, or in --headless mode
           --smoke DIR         visit every screen, write DIR/<name>.png, exit non-zero on a fault
           --headless          no window: run frames as fast as possible
-          --autopilot         the autopilot presses on from the title and drives every mission
+          --autopilot         the autopilot presses on through the menu and the garage and drives every mission
           --missions WHICH    with --headless --autopilot: play missions "all", "N" or "N-M" in turn and report
           --soak MINUTES      drive the level in the window with the autopilot for that long, printing memory each minute
           --loose-cargo       with --missions: leave the cargo loose instead of fixed to the bed
           --stats             print the frame statistics once a second (F3 shows them in the window)
+          --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
+                              "level" (from the garage's play button to the level's first frames)
           --no-minimap        drive without the minimap (to measure what it costs)
           --no-traffic        drive without traffic (to measure what it costs)
           --cars N            keep N traffic cars driving around the truck (to measure a busy road), 1..200
+          --hour HOUR         hold the level at day, dusk or night (headlights on at dusk and night)
+          --weather WEATHER   make the level dry or rain
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
         3 no window could be opened (no display, no OpenGL driver).
@@ -44,6 +49,9 @@ public sealed class CommandLine
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
+
+    /// <summary>The size was given (it wins over the saved window size, and is not saved).</summary>
+    public bool SizeGiven { get; private set; }
 
     public string? Language { get; private set; }
 
@@ -75,11 +83,20 @@ public sealed class CommandLine
     /// <summary>Print the frame statistics once a second.</summary>
     public bool Stats { get; private set; }
 
+    /// <summary>The start to time ("bare", "menu" or "level"), or null.</summary>
+    public string? BenchStart { get; private set; }
+
     /// <summary>The level leaves its minimap out.</summary>
     public bool NoMinimap { get; private set; }
 
     /// <summary>The level has no traffic (no cars driving, none parked).</summary>
     public bool NoTraffic { get; private set; }
+
+    /// <summary>The day and night step to hold, or null.</summary>
+    public int? Hour { get; private set; }
+
+    /// <summary>Rain, dry, or null for the level's own choice.</summary>
+    public bool? Rain { get; private set; }
 
     /// <summary>First and last mission to play (inclusive; last -1 means to the end), or null.</summary>
     public (int First, int Last)? Missions { get; private set; }
@@ -127,7 +144,7 @@ public sealed class CommandLine
                 case "--no-traffic":
                     c.NoTraffic = true;
                     break;
-                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--cars":
+                case "--scene" or "--lang" or "--data-dir" or "--screenshot" or "--smoke" or "--size" or "--seed" or "--frames" or "--missions" or "--truck" or "--soak" or "--cars" or "--bench-start" or "--hour" or "--weather":
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
                     {
@@ -214,6 +231,14 @@ public sealed class CommandLine
             case "--smoke":
                 SmokeDir = value;
                 return true;
+            case "--bench-start":
+                if (value is not ("bare" or "menu" or "level"))
+                {
+                    error = $"--bench-start wants bare, menu or level, not '{value}'";
+                    return false;
+                }
+                BenchStart = value;
+                return true;
             case "--size":
                 var parts = value.ToLowerInvariant().Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
@@ -223,6 +248,7 @@ public sealed class CommandLine
                 }
                 Width = w;
                 Height = h;
+                SizeGiven = true;
                 return true;
             case "--missions":
                 var range = value.Split('-');
@@ -265,6 +291,22 @@ public sealed class CommandLine
                     return false;
                 }
                 Cars = cars;
+                return true;
+            case "--hour":
+                if (WorldOverride.StepOf(value) is not { } step)
+                {
+                    error = $"--hour wants day, dusk or night, not '{value}'";
+                    return false;
+                }
+                Hour = step;
+                return true;
+            case "--weather":
+                if (value is not ("dry" or "rain"))
+                {
+                    error = $"--weather wants dry or rain, not '{value}'";
+                    return false;
+                }
+                Rain = value == "rain";
                 return true;
             case "--truck":
                 if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)

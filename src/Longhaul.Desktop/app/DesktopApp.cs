@@ -1,5 +1,6 @@
 using Longhaul.Checks;
 using Longhaul.Engine;
+using Longhaul.Game;
 using Raylib_cs;
 
 namespace Longhaul.Desktop;
@@ -13,6 +14,9 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibAudioOutput? audio;
     private RaylibInput? input;
     private int appliedFps = -1;
+    private WindowMode appliedMode;
+    private (int Width, int Height) appliedSize;
+    private int appliedVsync;
     private StatsOverlay? stats;
 
     public DesktopApp(CommandLine options) => this.options = options;
@@ -32,21 +36,33 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
         SceneManager.FirstInteractive += scene =>
             Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
+        // The glyphs are drawn while the window opens; they become textures once it is there.
+        var glyphs = FontSet.Prepare(FontSet.DefaultFolder);
         if (!OpenWindow())
         {
             Console.Error.WriteLine($"Longhaul: {WindowCheck.NoWindow()}");
             return Program.ExitNoWindow;
         }
-        var fonts = FontSet.Load(FontSet.DefaultFolder);
+        var fonts = FontSet.Finish(glyphs.Result);
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
         stats = new StatsOverlay(options.Stats);
-        audio = new RaylibAudioOutput(MixerSource.Create());
+        audio = new RaylibAudioOutput();
+        AudioMixer.Output = audio;
         if (options.SmokeDir is { } dir)
         {
             return new SmokeRunner(this).Run(dir);
         }
-        if (!LoadFirstScene(options.Scene))
+        var first = options.Scene;
+        if (options.BenchStart == "menu")
+        {
+            StartBench.Menu();
+        }
+        else if (options.BenchStart == "level")
+        {
+            first = SceneNames.Garage;
+        }
+        if (!LoadFirstScene(first))
         {
             return Program.ExitFault;
         }
@@ -54,8 +70,12 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             return Soak(minutes);
         }
+        if (options.BenchStart == "level")
+        {
+            StartBench.Level();
+        }
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !input.CloseRequested)
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !Display.QuitRequested)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -103,19 +123,84 @@ internal sealed unsafe class DesktopApp : IDisposable
     private bool OpenWindow()
     {
         // No multisampled window: edges are smoothed by the renderer's screen pass, which follows the graphics level at once.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Longhaul");
+        Raylib.InitWindow(Display.WindowWidth, Display.WindowHeight, "Longhaul");
         if (!Raylib.IsWindowReady())
         {
             return false;
         }
-        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Display.MinWidth, Display.MinHeight);
+        appliedSize = (Display.WindowWidth, Display.WindowHeight);
+        appliedVsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
+        appliedMode = WindowMode.Windowed;
+        ReadMonitor();
+        ApplyWindow();
         Screen.Width = Raylib.GetScreenWidth();
         Screen.Height = Raylib.GetScreenHeight();
         return true;
+    }
+
+    private static void ReadMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        Display.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+        Display.MonitorHeight = Raylib.GetMonitorHeight(monitor);
+    }
+
+    /// <summary>Brings the window to what the game asks for: full screen or windowed at its size, vertical sync; reports focus and drags.</summary>
+    private void ApplyWindow()
+    {
+        if (Display.Mode != appliedMode)
+        {
+            appliedMode = Display.Mode;
+            Raylib.ToggleBorderlessWindowed();
+            ReadMonitor();
+            if (appliedMode == WindowMode.Windowed)
+            {
+                appliedSize = default;
+            }
+        }
+        if (appliedMode == WindowMode.Windowed)
+        {
+            if (Raylib.IsWindowResized() && appliedSize != default)
+            {
+                // Dragged by the player: the game keeps that size as the window's.
+                Display.WindowWidth = Raylib.GetScreenWidth();
+                Display.WindowHeight = Raylib.GetScreenHeight();
+                appliedSize = (Display.WindowWidth, Display.WindowHeight);
+            }
+            var wanted = (Display.WindowWidth, Display.WindowHeight);
+            if (wanted != appliedSize)
+            {
+                appliedSize = wanted;
+                Raylib.SetWindowSize(wanted.Item1, wanted.Item2);
+                if (Display.MonitorWidth > 0)
+                {
+                    Raylib.SetWindowPosition(Math.Max(0, (Display.MonitorWidth - wanted.Item1) / 2), Math.Max(0, (Display.MonitorHeight - wanted.Item2) / 2));
+                }
+            }
+        }
+        var vsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVsync)
+        {
+            appliedVsync = vsync;
+            if (vsync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+        Display.HasFocus = Raylib.IsWindowFocused();
     }
 
     internal bool LoadFirstScene(string scene)
@@ -136,6 +221,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     internal bool Step(string? capture, out bool blank)
     {
         blank = false;
+        ApplyWindow();
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         if (Time.TargetFrameRate != appliedFps)
@@ -148,13 +234,14 @@ internal sealed unsafe class DesktopApp : IDisposable
         // Read from the frame's input, which counts a tap shorter than a frame.
         if (Input.GetKeyDown(Key.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // The same switch as the settings' window row, kept for the next start.
+            Display.Mode = Display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            Game.DesktopSettings.WindowMode = Display.Mode;
         }
         if (Input.GetKeyDown(Key.F3) && stats is not null)
         {
             stats.Visible = !stats.Visible;
         }
-        audio?.Pump();
         var ok = true;
         if (capture is not null)
         {

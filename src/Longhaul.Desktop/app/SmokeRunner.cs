@@ -14,32 +14,48 @@ internal sealed class SmokeRunner
     {
         Directory.CreateDirectory(folder);
         var failures = 0;
-        // LONGHAUL_SMOKE_ONLY=name,name... takes only those pictures (while working on one screen).
-        var only = Environment.GetEnvironmentVariable("LONGHAUL_SMOKE_ONLY")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // LONGHAUL_SMOKE_ONLY=garage takes only the shots whose names contain "garage" (a look at one screen).
+        var only = Environment.GetEnvironmentVariable("LONGHAUL_SMOKE_ONLY");
         foreach (var shot in SmokeShots.All)
         {
-            if (only is { Length: > 0 } && Array.IndexOf(only, shot.Name) < 0)
+            if (string.IsNullOrEmpty(only) || shot.Name.Contains(only, StringComparison.Ordinal))
             {
-                continue;
-            }
-            var before = GameHost.ExceptionCount;
-            var problem = Visit(shot, folder);
-            if (problem is null && GameHost.ExceptionCount > before)
-            {
-                problem = $"{GameHost.ExceptionCount - before} exception(s) in component code";
-            }
-            if (problem is null)
-            {
-                Log.Info($"smoke: {shot.Name} ok");
-            }
-            else
-            {
-                failures++;
-                Log.Error($"smoke: {shot.Name} FAILED: {problem}");
+                failures += Shoot(shot, folder);
             }
         }
+        if (!string.IsNullOrEmpty(only))
+        {
+            return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
+        }
+        failures += CheckEveryScene();
+        Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
+        return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>Takes one shot; 1 when it failed.</summary>
+    private int Shoot(SmokeShot shot, string folder)
+    {
+        var before = GameHost.ExceptionCount;
+        var problem = Visit(shot, folder);
+        if (problem is null && GameHost.ExceptionCount > before)
+        {
+            problem = $"{GameHost.ExceptionCount - before} exception(s) in component code";
+        }
+        if (problem is null)
+        {
+            Log.Info($"smoke: {shot.Name} ok");
+            return 0;
+        }
+        Log.Error($"smoke: {shot.Name} FAILED: {problem}");
+        return 1;
+    }
+
+    /// <summary>Every scene must have a shot; returns how many have none.</summary>
+    private static int CheckEveryScene()
+    {
+        var failures = 0;
         // A scene opened at a chosen point ("Name@n") counts as a visit of the scene itself.
-        foreach (var scene in only is { Length: > 0 } ? Array.Empty<string>() : SceneManager.SceneNames)
+        foreach (var scene in SceneManager.SceneNames)
         {
             if (scene.Contains('@', StringComparison.Ordinal))
             {
@@ -51,8 +67,7 @@ internal sealed class SmokeRunner
                 Log.Error($"smoke: scene '{scene}' has no shot; add one to the smoke list");
             }
         }
-        Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
-        return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
+        return failures;
     }
 
     /// <summary>Loads the shot's scene, runs its action and frames, captures it; returns what went wrong, or null.</summary>

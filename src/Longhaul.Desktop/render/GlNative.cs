@@ -19,10 +19,12 @@ internal static unsafe class GlNative
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
+    public const int Always = 0x0207;
 
     private static readonly delegate* unmanaged<uint, void> clear;
     private static readonly delegate* unmanaged<int, uint, void> bindTexture;
     private static readonly delegate* unmanaged<int, int, int, void> texParameteri;
+    private static readonly delegate* unmanaged<int, void> depthFunc;
 
     static GlNative()
     {
@@ -40,6 +42,10 @@ internal static unsafe class GlNative
             {
                 bindTexture = (delegate* unmanaged<int, uint, void>)b;
             }
+            if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var d))
+            {
+                depthFunc = (delegate* unmanaged<int, void>)d;
+            }
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t))
             {
                 texParameteri = (delegate* unmanaged<int, int, int, void>)t;
@@ -54,6 +60,18 @@ internal static unsafe class GlNative
 
     /// <summary>Whether the shadow map can be sampled with the hardware depth compare.</summary>
     public static bool HasDepthCompare => bindTexture != null && texParameteri != null;
+
+    /// <summary>Whether the depth test's comparison can be set (see <see cref="DepthFunc"/>).</summary>
+    public static bool HasDepthFunc => depthFunc != null;
+
+    /// <summary>The depth test's comparison: <see cref="Always"/> to overwrite depth, <see cref="Lequal"/> as rlgl keeps it.</summary>
+    public static void DepthFunc(int func)
+    {
+        if (depthFunc != null)
+        {
+            depthFunc(func);
+        }
+    }
 
     public static void ClearDepth()
     {
@@ -84,9 +102,12 @@ internal static unsafe class GlNative
     public const uint ReadFramebuffer = 0x8CA8;
     public const uint DrawFramebuffer = 0x8CA9;
 
-    /// <summary>Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (nearest filtering).</summary>
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer (nearest filtering). rlgl hands
+    /// the numbers straight to glBlitFramebuffer: each rectangle is its two corners, x0, y0, x1, y1, not a size.
+    /// </summary>
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    public static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public const int LinearMipmapNearest = 0x2701;
 

@@ -179,6 +179,7 @@ internal sealed unsafe partial class RaylibRenderer
         SurfaceProgram.SetVec4(program.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
         SurfaceProgram.SetVec2(program.TexScale, m.TextureScale);
         SurfaceProgram.SetVec3(program.Emission, Rgb(m.Emission));
+        SurfaceProgram.SetFloat(program.Gloss, m.Gloss);
     }
 
     private void SetItemLights(SurfaceProgram program, CameraView view, int start, int count)

@@ -13,6 +13,8 @@ internal sealed unsafe partial class RaylibRenderer
     private DepthTarget staticShadow;
     private DepthTarget workShadow;
     private long drawnStaticKey = long.MinValue;
+    private TexelRect workDirty;
+    private Shader? copyDepth;
     private bool shadowActive;
     private uint shadowTextureId;
     private Matrix4x4 shadowViewProjection;
@@ -40,21 +42,72 @@ internal sealed unsafe partial class RaylibRenderer
         var projection = shadow.Projection * ToGlDepth;
         var lightVP = shadow.View * projection;
         ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
+        // The working map equals the static layer everywhere but where the moving casters drew last frame: only that
+        // part is copied back, unless the static layer itself is new.
+        var restore = workDirty;
         if (shadow.StaticKey != drawnStaticKey)
         {
             DrawDepth(staticShadow, lightVP, shadow.StaticCasters, clear: true, ref counters);
             drawnStaticKey = shadow.StaticKey;
+            restore = new TexelRect(0, 0, size, size);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
-        Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
-        GlNative.BlitFramebuffer(0, 0, size, size, 0, 0, size, size, (int)GlNative.DepthBufferBit);
-        Rlgl.DisableFramebuffer();
-        DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
+        if (!restore.IsEmpty)
+        {
+            Restore(restore, size);
+        }
+        workDirty = shadow.DynamicCasters.Count > 0 ? shadow.DynamicArea : default;
+        if (shadow.DynamicCasters.Count > 0)
+        {
+            DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
+        }
         shadowActive = true;
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;
         shadowStrength = shadow.Strength;
+    }
+
+    /// <summary>
+    /// Puts the static layer's depth back over a rectangle of the working map. Drawn as a quad whose pixels write the
+    /// static depth, it is queued like any draw; a framebuffer copy would make a software driver finish every frame
+    /// in flight and copy on this thread.
+    /// </summary>
+    private void Restore(TexelRect r, int size)
+    {
+        copyDepth ??= GlNative.HasDepthFunc ? ShaderLoader.Load(null, Shaders.CopyDepthFragment) : default(Shader);
+        if (copyDepth.Value.Id == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
+            Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
+            GlNative.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (int)GlNative.DepthBufferBit);
+            Rlgl.DisableFramebuffer();
+            return;
+        }
+        Raylib.BeginTextureMode(workShadow.Target);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        GlNative.DepthFunc(GlNative.Always);
+        Raylib.BeginShaderMode(copyDepth.Value);
+        // The texture mode's projection counts rows from the top; the map's rows (and r) count from the bottom.
+        float x0 = r.X0, x1 = r.X1, top = size - r.Y1, bottom = size - r.Y0;
+        float u0 = r.X0 / (float)size, u1 = r.X1 / (float)size, v0 = r.Y0 / (float)size, v1 = r.Y1 / (float)size;
+        Rlgl.SetTexture(staticShadow.Depth);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x0, top);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x0, bottom);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, bottom);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, top);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        GlNative.DepthFunc(GlNative.Lequal);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
     }
 
     private void DrawDepth(DepthTarget target, Matrix4x4 lightVP, DrawList casters, bool clear, ref PassCounters counters)

@@ -113,6 +113,7 @@ internal static class Shaders
         uniform vec4 lightPosRange[{{ItemLights}}];
         uniform vec4 lightColor[{{ItemLights}}];
         uniform vec4 lightDirCos[{{ItemLights}}];
+        uniform float gloss;
         in vec3 fragPos;
         in vec3 fragNormal;
         #endif
@@ -130,6 +131,9 @@ internal static class Shaders
         #endif
         #ifdef LIGHTS
             vec3 n = normalize(fragNormal);
+            // A glossy (wet) surface also mirrors the lamps: a highlight towards the eye, added over the surface's colour.
+            vec3 eye = normalize(fragToEye);
+            vec3 shine = vec3(0.0);
             for (int i = 0; i < {{ItemLights}}; i++)
             {
                 vec3 l = lightPosRange[i].xyz - fragPos;
@@ -137,10 +141,16 @@ internal static class Shaders
                 l /= max(dist, 0.0001);
                 float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
                 float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
-                light += lightColor[i].rgb * (max(dot(n, l), 0.0) * att * att * cone);
+                float ndl = max(dot(n, l), 0.0);
+                light += lightColor[i].rgb * (ndl * att * att * cone);
+                float spec = pow(max(dot(reflect(-l, n), eye), 0.0), 12.0);
+                shine += lightColor[i].rgb * (spec * gloss * att * cone * step(0.0001, ndl));
             }
         #endif
             vec3 color = base.rgb * light + emission;
+        #ifdef LIGHTS
+            color += shine;
+        #endif
             float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
@@ -165,6 +175,20 @@ internal static class Shaders
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Copies a depth texture into the bound depth buffer, texel for texel (drawn with the depth test always passing).</summary>
+    public const string CopyDepthFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texture(texture0, fragTexCoord).r;
+            finalColor = vec4(1.0);
+        }
         """;
 
     /// <summary>The screen finish: edge smoothing (when asked), then saturation and vignette.</summary>

@@ -29,12 +29,26 @@ internal sealed unsafe class FontSet : IDisposable
 
     public GlyphAtlas BoldAtlas { get; }
 
-    public static FontSet Load(string folder)
+    public static FontSet Load(string folder) => Finish(Prepare(folder).Result);
+
+    /// <summary>
+    /// Renders both styles' glyphs into atlas images on a worker thread (no window needed), so that the window can open
+    /// meanwhile; <see cref="Finish"/> then makes them textures.
+    /// </summary>
+    public static Task<PreparedFonts> Prepare(string folder) => Task.Run(() =>
     {
         var codepoints = CodePoints.Collect(GameTexts());
         var size = codepoints.Length > 2500 ? 48 : AtlasSize;
-        var regular = LoadMerged(Path.Combine(folder, Regular), Path.Combine(folder, Cjk), codepoints, size);
-        var bold = LoadMerged(Path.Combine(folder, BoldFile), Path.Combine(folder, Cjk), codepoints, size);
+        var regular = PrepareMerged(Path.Combine(folder, Regular), Path.Combine(folder, Cjk), codepoints, size);
+        var bold = PrepareMerged(Path.Combine(folder, BoldFile), Path.Combine(folder, Cjk), codepoints, size);
+        return new PreparedFonts(regular, bold);
+    });
+
+    /// <summary>Turns the prepared atlases into textures; the window must be open.</summary>
+    public static FontSet Finish(PreparedFonts prepared)
+    {
+        var regular = prepared.Regular is { } r ? Upload(r) : null;
+        var bold = prepared.Bold is { } b ? Upload(b) : null;
         return regular is null ? Fallback(bold) : new FontSet(regular, bold ?? regular);
     }
 
@@ -74,7 +88,7 @@ internal sealed unsafe class FontSet : IDisposable
         return new string(chars.ToArray());
     }
 
-    private static GlyphAtlas? LoadMerged(string latinPath, string cjkPath, int[] codepoints, int size)
+    private static PreparedAtlas? PrepareMerged(string latinPath, string cjkPath, int[] codepoints, int size)
     {
         var latin = ReadFont(latinPath);
         var cjk = ReadFont(cjkPath);
@@ -100,19 +114,25 @@ internal sealed unsafe class FontSet : IDisposable
         const int padding = 4;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, padding, 1);
+        // The mip levels are made here too, so the window's thread only uploads them.
+        Raylib.ImageMipmaps(&atlas);
+        return new PreparedAtlas(Path.GetFileName(latinPath), atlas, recs, glyphs, total, size, padding);
+    }
+
+    private static GlyphAtlas Upload(PreparedAtlas p)
+    {
         var font = new Font
         {
-            BaseSize = size,
-            GlyphCount = total,
-            GlyphPadding = padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
+            BaseSize = p.Size,
+            GlyphCount = p.Count,
+            GlyphPadding = p.Padding,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
         };
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-        Log.Info($"Font atlas {Path.GetFileName(latinPath)}: {total} glyphs at {size} px in {font.Texture.Width}x{font.Texture.Height}.");
+        Log.Info($"Font atlas {p.Name}: {p.Count} glyphs at {p.Size} px in {font.Texture.Width}x{font.Texture.Height}.");
         return new GlyphAtlas(font, owned: true);
     }
 
@@ -172,3 +192,18 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 }
+
+/// <summary>One style's glyphs rendered into an atlas image, not yet a texture.</summary>
+internal sealed unsafe class PreparedAtlas(string name, Raylib_cs.Image atlas, Rectangle* recs, GlyphInfo* glyphs, int count, int size, int padding)
+{
+    public string Name { get; } = name;
+    public Raylib_cs.Image Atlas { get; } = atlas;
+    public Rectangle* Recs { get; } = recs;
+    public GlyphInfo* Glyphs { get; } = glyphs;
+    public int Count { get; } = count;
+    public int Size { get; } = size;
+    public int Padding { get; } = padding;
+}
+
+/// <summary>Both styles' prepared atlases (either may be missing).</summary>
+internal sealed record PreparedFonts(PreparedAtlas? Regular, PreparedAtlas? Bold);

@@ -2,7 +2,8 @@ namespace Longhaul.Engine;
 
 /// <summary>
 /// Mixes every playing audio source into one stereo stream that the program's output plays. It runs on real time
-/// whether or not a device listens, so sources start and end as they would with sound on.
+/// whether or not a device listens, so sources start and end as they would with sound on. The main thread mixes into
+/// a ring once a frame; the sound card's thread takes from it with <see cref="Read"/>.
 /// </summary>
 public static partial class AudioMixer
 {
@@ -22,6 +23,9 @@ public static partial class AudioMixer
     private static readonly List<AudioListener> listeners = new();
     private static readonly float[] scratch = new float[MaxFramesPerUpdate * Channels];
     private static readonly float[] ring = new float[RingFrames * Channels];
+
+    // The ring is shared with the sound card's thread; every touch of it holds this lock (briefly, never allocating).
+    private static readonly object gate = new();
     private static int ringRead;
     private static int ringCount;
     private static double carry;
@@ -38,7 +42,16 @@ public static partial class AudioMixer
     public static IAudioOutput? Output { get; set; }
 
     /// <summary>Samples (not frames) mixed and not yet read.</summary>
-    public static int Buffered => ringCount;
+    public static int Buffered
+    {
+        get
+        {
+            lock (gate)
+            {
+                return ringCount;
+            }
+        }
+    }
 
     /// <summary>The listener 3D sources are heard from, or null (then they play as 2D).</summary>
     public static AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
@@ -65,28 +78,49 @@ public static partial class AudioMixer
 
     /// <summary>
     /// Takes up to <paramref name="destination"/>.Length samples of the mix (stereo interleaved) and fills the rest
-    /// with silence. Returns how many samples were mixed sound.
+    /// with silence. Returns how many samples were mixed sound. Any thread may call it (the sound card's does).
     /// </summary>
     public static int Read(Span<float> destination)
     {
-        var n = Math.Min(destination.Length, ringCount);
-        for (var i = 0; i < n; i++)
+        lock (gate)
         {
-            destination[i] = ring[ringRead];
-            ringRead = (ringRead + 1) % ring.Length;
+            var n = Math.Min(destination.Length, ringCount);
+            for (var i = 0; i < n; i++)
+            {
+                destination[i] = ring[ringRead];
+                ringRead = (ringRead + 1) % ring.Length;
+            }
+            ringCount -= n;
+            destination[n..].Clear();
+            return n;
         }
-        ringCount -= n;
-        destination[n..].Clear();
-        return n;
+    }
+
+    /// <summary>Drops mixed sound not yet read, oldest first, so that at most <paramref name="keepSamples"/> wait (keeps the delay short).</summary>
+    public static void Trim(int keepSamples)
+    {
+        lock (gate)
+        {
+            var drop = ringCount - Math.Max(0, keepSamples);
+            if (drop > 0)
+            {
+                drop -= drop % Channels;
+                ringRead = (ringRead + drop) % ring.Length;
+                ringCount -= drop;
+            }
+        }
     }
 
     internal static void Clear()
     {
         sources.Clear();
         listeners.Clear();
-        Array.Clear(ring);
-        ringRead = 0;
-        ringCount = 0;
+        lock (gate)
+        {
+            Array.Clear(ring);
+            ringRead = 0;
+            ringCount = 0;
+        }
         carry = 0;
         masterVolume = 1f;
         Output = null;
@@ -110,20 +144,27 @@ public static partial class AudioMixer
 
     internal static void RemoveListener(AudioListener l) => listeners.Remove(l);
 
-    private static void Write(ReadOnlySpan<float> mix)
+    private static void Write(Span<float> mix)
     {
-        var write = (ringRead + ringCount) % ring.Length;
         for (var i = 0; i < mix.Length; i++)
         {
-            ring[write] = Math.Clamp(mix[i], -1f, 1f);
-            write = (write + 1) % ring.Length;
+            mix[i] = Math.Clamp(mix[i], -1f, 1f);
         }
-        ringCount += mix.Length;
-        if (ringCount > ring.Length)
+        lock (gate)
         {
-            // Nobody read in time: drop the oldest sound, whole frames at a time.
-            ringRead = (ringRead + ringCount - ring.Length) % ring.Length;
-            ringCount = ring.Length;
+            var write = (ringRead + ringCount) % ring.Length;
+            for (var i = 0; i < mix.Length; i++)
+            {
+                ring[write] = mix[i];
+                write = (write + 1) % ring.Length;
+            }
+            ringCount += mix.Length;
+            if (ringCount > ring.Length)
+            {
+                // Nobody read in time: drop the oldest sound, whole frames at a time.
+                ringRead = (ringRead + ringCount - ring.Length) % ring.Length;
+                ringCount = ring.Length;
+            }
         }
     }
 

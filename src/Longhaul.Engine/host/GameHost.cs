@@ -65,6 +65,8 @@ public sealed class GameHost
         EventSystem.Reset();
         RenderSettings.Reset();
         QualitySettings.Reset();
+        Display.Reset();
+        Canvas.ResetScale();
         Time.Reset();
         FrameStats.Reset();
         SceneManager.Reset();

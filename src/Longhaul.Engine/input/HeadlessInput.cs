@@ -35,6 +35,8 @@ public sealed class HeadlessInput : IInputBackend
 
     public Vector2 MousePosition { get; set; }
 
+    private Vector2 lastMouse;
+
     /// <summary>Wheel steps this frame (positive: away from the user); it stays until set again.</summary>
     public float MouseWheel { get; set; }
 
@@ -99,7 +101,6 @@ public sealed class HeadlessInput : IInputBackend
         Array.Copy(GamepadButtons, state.GamepadButtons, GamepadButtons.Length);
         state.Acceleration = Acceleration;
         state.MousePosition = MousePosition;
-        state.MouseDelta = Vector2.Zero;
         state.MouseWheel = MouseWheel;
         state.PointerCount = 0;
         foreach (var t in touches)
@@ -134,5 +135,8 @@ public sealed class HeadlessInput : IInputBackend
                 t.Ending = true;
             }
         }
+        // The mouse moved by as much as its position changed since the last reading (a finger drags it too).
+        state.MouseDelta = state.MousePosition - lastMouse;
+        lastMouse = state.MousePosition;
     }
 }

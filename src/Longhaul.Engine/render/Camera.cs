@@ -35,7 +35,40 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.45f, 0.6f, 0.8f);
 
     /// <summary>Draw into this texture instead of the screen.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            // A new texture holds no picture yet: the next frame draws one.
+            targetTexture = value;
+            LastDrawn = -1.0;
+        }
+    }
+
+    private RenderTexture? targetTexture;
+
+    /// <summary>
+    /// Most times a real second a texture camera redraws its texture (0 = every frame); between redraws the texture
+    /// keeps its last picture. A small picture that moves slowly (a map in a corner) needs no more than the eye sees.
+    /// Screen cameras draw every frame.
+    /// </summary>
+    public float RefreshRate { get; set; }
+
+    /// <summary>Real time of this camera's last drawn frame, or negative before the first.</summary>
+    internal double LastDrawn { get; set; } = -1.0;
+
+    /// <summary>Whether the camera draws this frame at real time <paramref name="now"/>, counting the frame as drawn if so.</summary>
+    internal bool DueAt(double now)
+    {
+        if (TargetTexture is null || RefreshRate <= 0f || LastDrawn < 0.0 || now < LastDrawn
+            || now - LastDrawn >= 1.0 / RefreshRate - 0.002)
+        {
+            LastDrawn = now;
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask { get; set; } = ~0;

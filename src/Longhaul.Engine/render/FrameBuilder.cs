@@ -29,6 +29,7 @@ public static class FrameBuilder
     private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly List<Camera> cameras = new();
     private static readonly float[] lightDistance = new float[MaxViewLights];
+    private static readonly float[] lightEye = new float[MaxViewLights];
     private static readonly int[] pick = new int[MaxItemLights];
     private static readonly float[] pickDistance = new float[MaxItemLights];
     private static DrawItem[] scratch = Array.Empty<DrawItem>();
@@ -93,7 +94,7 @@ public static class FrameBuilder
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || !c.DueAt(Time.RealTime))
             {
                 continue;
             }
@@ -169,6 +170,8 @@ public static class FrameBuilder
         long key = HashCode.Combine((int)cx, (int)cy, (int)cz, dx, dy, dz, size, (int)(half * 16f));
         var all = MeshRenderer.Active;
         var statics = 0;
+        var viewProjection = view * projection;
+        var area = default(TexelRect);
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -180,6 +183,10 @@ public static class FrameBuilder
             if (bounds.IsEmpty || !frustum.Intersects(bounds))
             {
                 continue;
+            }
+            if (!r.IsStatic)
+            {
+                area = area.Union(TexelsOf(bounds, viewProjection, size));
             }
             var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
             ref var item = ref list.Add();
@@ -193,9 +200,28 @@ public static class FrameBuilder
             }
         }
         shadow.StaticKey = key * 1_000_003L + statics;
+        shadow.DynamicArea = area;
         Batch(shadow.StaticCasters, byDistance: false);
         Batch(shadow.DynamicCasters, byDistance: false);
         shadow.Active = true;
+    }
+
+    /// <summary>Texels of a <paramref name="size"/> map that a world box can cover, two more on every side, within the map.</summary>
+    internal static TexelRect TexelsOf(in Bounds box, in Matrix4x4 viewProjection, int size)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            var xy = new Vector2(p.X, p.Y) / MathF.Max(1e-6f, p.W);
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
+        const int margin = 2;
+        static int Texel(float ndc, int size, int pad) => (int)Math.Clamp(MathF.Floor((ndc * 0.5f + 0.5f) * size) + pad, 0f, size);
+        return new TexelRect(Texel(min.X, size, -margin), Texel(min.Y, size, -margin), Texel(max.X, size, margin + 1), Texel(max.Y, size, margin + 1));
     }
 
     /// <summary>The world box around the light camera's volume.</summary>
@@ -306,7 +332,8 @@ public static class FrameBuilder
             {
                 continue;
             }
-            var d = MathF.Max(0f, Vector3.Distance(p, camPos) - l.Range);
+            var eye = Vector3.Distance(p, camPos);
+            var d = MathF.Max(0f, eye - l.Range);
             var at = lights.Count;
             if (at == MaxViewLights)
             {
@@ -322,14 +349,20 @@ public static class FrameBuilder
             {
                 lights[at] = lights[at - 1];
                 lightDistance[at] = lightDistance[at - 1];
+                lightEye[at] = lightEye[at - 1];
                 at--;
             }
             lights[at] = l;
             lightDistance[at] = d;
+            lightEye[at] = eye;
         }
     }
 
-    /// <summary>Adds to the view's item lights the nearest lights that reach a box; returns how many.</summary>
+    /// <summary>
+    /// Adds to the view's item lights the lights that reach a box, those nearest the eye first, and returns how many.
+    /// A big piece of ground reached by many lamps takes the ones the player sees close by (the headlights, the
+    /// next lamps), not whichever happen to stand inside its box.
+    /// </summary>
     private static int LightsFor(CameraView view, in Bounds bounds)
     {
         var count = 0;
@@ -337,11 +370,11 @@ public static class FrameBuilder
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            var d = DistanceTo(bounds, l.Transform.Position);
-            if (d >= l.Range)
+            if (DistanceTo(bounds, l.Transform.Position) >= l.Range || OutsideCone(l, bounds))
             {
                 continue;
             }
+            var d = lightEye[i];
             var at = count;
             if (count == MaxItemLights)
             {
@@ -369,6 +402,28 @@ public static class FrameBuilder
             view.ItemLights.Add(pick[i]);
         }
         return count;
+    }
+
+    /// <summary>True when a spot light's cone misses the whole box (what stands behind or beside the headlights).</summary>
+    private static bool OutsideCone(Light l, in Bounds b)
+    {
+        if (l.Type != LightType.Spot || l.SpotAngle >= 179f)
+        {
+            return false;
+        }
+        var centre = (b.Min + b.Max) * 0.5f;
+        var radius = ((b.Max - b.Min) * 0.5f).Length();
+        var v = centre - l.Transform.Position;
+        var d = v.Length();
+        if (d <= radius)
+        {
+            return false;
+        }
+        var cos = Vector3.Dot(v / d, Vector3.Normalize(l.Transform.Forward));
+        var angle = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+        // The light's own soft edge reaches a little past its half angle.
+        var half = l.SpotAngle * 0.5f * EulerMath.Deg2Rad + 0.1f;
+        return angle - MathF.Asin(radius / d) > half;
     }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed class Material
 
     public ShaderKind Shader { get; set; } = ShaderKind.Lit;
 
+    /// <summary>How strongly the surface mirrors nearby point and spot lights, 0 (matt) to 1 (a wet road).</summary>
+    public float Gloss { get; set; }
+
     /// <summary>Alpha-blended, drawn after the opaque geometry.</summary>
     public bool Transparent { get; set; }
 

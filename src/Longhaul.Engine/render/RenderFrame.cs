@@ -156,12 +156,30 @@ public sealed class ShadowView
     /// <summary>Casters that move, drawn every frame over the static map.</summary>
     public DrawList DynamicCasters { get; } = new();
 
+    /// <summary>The texels the moving casters can touch this frame (with a margin), in the map's own pixel rows from the bottom.</summary>
+    public TexelRect DynamicArea { get; internal set; }
+
     internal void Clear()
     {
         Active = false;
+        DynamicArea = default;
         StaticCasters.Clear();
         DynamicCasters.Clear();
     }
+}
+
+/// <summary>A rectangle of texels, from (X0, Y0) up to but not including (X1, Y1).</summary>
+public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    public int Width => Math.Max(0, X1 - X0);
+
+    public int Height => Math.Max(0, Y1 - Y0);
+
+    public TexelRect Union(TexelRect other) =>
+        IsEmpty ? other : other.IsEmpty ? this
+        : new TexelRect(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }
 
 /// <summary>The frame as data for the program's renderer: the views in drawing order, the shadow map and the canvases.</summary>

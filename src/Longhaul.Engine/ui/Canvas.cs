@@ -31,8 +31,19 @@ public sealed class Canvas : Component
     /// <summary>World canvases: metres per canvas unit.</summary>
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => Mode == CanvasMode.World ? 1f : ScaleFor(Screen.Width, Screen.Height);
+    /// <summary>Screen pixels per canvas unit: the fit of the reference resolution times <see cref="UiScale"/>.</summary>
+    public float ScaleFactor => Mode == CanvasMode.World ? 1f : ScaleFor(Screen.Width, Screen.Height) * UiScale;
+
+    private static float uiScale = 1f;
+
+    /// <summary>The player's interface size, multiplying every screen canvas (0.5..2; 1 fits the reference).</summary>
+    public static float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    internal static void ResetScale() => uiScale = 1f;
 
     /// <summary>The canvas's size in canvas units (at 16:9 exactly the reference).</summary>
     public Vector2 Size { get; internal set; } = ReferenceResolution;

@@ -42,6 +42,7 @@ public static partial class EventSystem
             HandlePointer(pointer);
         }
         UpdateHover();
+        Navigator.Process();
     }
 
     private static void HandlePointer(Pointer pointer)
@@ -230,5 +231,6 @@ public static partial class EventSystem
         Array.Clear(presses);
         sorted.Clear();
         hovered = null;
+        Navigator.Reset();
     }
 }

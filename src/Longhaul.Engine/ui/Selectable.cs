@@ -24,6 +24,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool interactable = true;
     internal bool hovered;
     internal int pressCount;
+    internal bool focusShown;
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
@@ -51,11 +52,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>Keys and a pad can move the focus to it (buttons that belong to a row the row's own focus serves say no).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Keys or a pad have put the visible focus on it.</summary>
+    public bool HasVisibleFocus => focusShown;
+
     /// <summary>Interactable and not switched off by a group above.</summary>
     public bool IsInteractable() => interactable && (target?.inheritedInteractable ?? true);
 
     public Color CurrentTint =>
-        !IsInteractable() ? Colors.Disabled : pressCount > 0 ? Colors.Pressed : hovered ? Colors.Highlighted : Colors.Normal;
+        !IsInteractable() ? Colors.Disabled : pressCount > 0 ? Colors.Pressed : hovered || focusShown ? Colors.Highlighted : Colors.Normal;
 
     protected internal override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
 
@@ -63,6 +70,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         hovered = false;
         pressCount = 0;
+        focusShown = false;
     }
 
     public virtual void OnPointerDown(PointerEventData e) => pressCount++;

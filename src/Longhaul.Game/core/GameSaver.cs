@@ -142,14 +142,19 @@ public static partial class GameSaver
         return column;
     }
 
-    /// <summary>The new-game reset: only language, controls, difficulty and music survive.</summary>
+    /// <summary>
+    /// The new-game reset: of the game's own keys only language, controls, difficulty and music survive; the desktop's
+    /// settings (window, interface, driving keys) are the player's too and survive with them.
+    /// </summary>
     public static void NewGame()
     {
         var language = GetLocalization();
         var controls = CControls;
         var difficulty = CDifficulty;
         var music = CMusic;
+        var desktop = DesktopSettings.Snapshot();
         Prefs.DeleteAll();
+        DesktopSettings.Restore(desktop);
         Prefs.SetInt("cLanguage", language);
         Prefs.SetInt("cControls", controls);
         Prefs.SetInt("cDifficulty", difficulty);

@@ -60,6 +60,40 @@ public static class TextIds
     public const int UpgradeOwned = 126;
     public const int UpgradeInstalled = 127;
 
+    // The desktop's own: the way out, the settings' tabs and rows, the driving keys.
+    public const int Quit = 300;
+    public const int TabGame = 301;
+    public const int TabDisplay = 302;
+    public const int TabKeys = 303;
+    public const int WindowModeRow = 304;
+    public const int WindowWindowed = 305;
+    public const int WindowFullScreen = 306;
+    public const int WindowSizeRow = 307;
+    public const int VerticalSync = 308;
+    public const int On = 309;
+    public const int Off = 310;
+    public const int FrameRateLimitRow = 311;
+    public const int NoLimit = 312;
+    public const int UiSizeRow = 313;
+    public const int UiSmall = 314;
+    public const int UiMedium = 315;
+    public const int UiLarge = 316;
+    public const int PauseOnFocusLoss = 317;
+    public const int OnScreenControlsRow = 318;
+    public const int ControlsHideForKeys = 319;
+    public const int ControlsAlwaysShow = 320;
+    public const int KeyPrompt = 328;
+    public const int KeyTaken = 329;
+    public const int KeysReset = 330;
+    public const int KeyReserved = 331;
+    public const int KeyLastOne = 332;
+    public const int KeyWaiting = 333;
+    public const int MenuHint = 334;
+    public const int NewGameConfirm = 335;
+    public const int Cancel = 336;
+    public const int FramesPerSecond = 337;
+    public const int KeySpace = 338;
+
     // Level HUD.
     public const int HudSpeed = 33;
     public const int HudFuel = 34;
@@ -128,6 +162,12 @@ public static class TextIds
 
     /// <summary>The graphics level names for levels -1..3 (index = level + 1).</summary>
     public static readonly int[] GraphicsLevels = { GraphicsVeryLow, GraphicsLow, GraphicsMedium, GraphicsHigh, GraphicsUltra };
+
+    /// <summary>The three interface sizes, small to large.</summary>
+    public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
+
+    /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
+    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327 };
 
     /// <summary>The six trucks' names, by truck number.</summary>
     public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };

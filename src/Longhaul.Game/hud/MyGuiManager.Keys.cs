@@ -4,12 +4,22 @@ namespace Longhaul.Game;
 
 public sealed partial class MyGuiManager : IUpdate
 {
+    private bool hadFocus = true;
+
     /// <summary>
     /// The desktop's Escape key presses the button a player would reach for: pause while driving, resume on the
-    /// pause panel, close on the map. Other panels wait for their own buttons.
+    /// pause panel, close on the map. Other panels wait for their own buttons. A drive pauses when the window loses
+    /// the focus (unless the player switched that off).
     /// </summary>
     public void Update()
     {
+        var focus = Display.HasFocus;
+        // Driving is the one time the level is not paused; a panel closing over the drive counts as driving already.
+        if (hadFocus && !focus && DesktopSettings.PauseOnFocusLoss && !paused)
+        {
+            Press(btnPause);
+        }
+        hadFocus = focus;
         if (!Input.GetKeyDown(Key.Escape))
         {
             return;

@@ -26,6 +26,7 @@ public static class MyUIHelper
         var group = a.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0f;
         a.SetActive(true);
+        TakeKeys(a, true);
         UITweens.Alpha(group, 1f, PanelTime, a).SetFrom(0f).SetEase(Ease.EaseInSine).SetUnscaled();
         var t = a.Transform;
         var scale = Tweens.Value(a, ShowStartScale, Vector3.One, PanelTime, s =>
@@ -50,8 +51,19 @@ public static class MyUIHelper
             return;
         }
         Tweens.Cancel(a);
+        TakeKeys(a, false);
         var group = a.GetOrAddComponent<CanvasGroup>();
         UITweens.Alpha(group, 0f, PanelTime, a).SetEase(Ease.EaseInSine).SetUnscaled().OnComplete(() => a.SetActive(false));
+    }
+
+    /// <summary>A panel that shows takes the keys; one that is closing gives them back at once, not when its fade ends.</summary>
+    private static void TakeKeys(GameObject a, bool take)
+    {
+        var focus = a.GetComponent<FocusGroup>();
+        if (focus is not null)
+        {
+            focus.Enabled = take;
+        }
     }
 
     /// <summary>Fades the object's group opacity to <paramref name="f"/>; it stays active.</summary>

@@ -8,7 +8,7 @@ namespace Longhaul.Game;
 /// its nose, stops for what is ahead of it, honks, pauses after a bump, and switches its lights with the night. The
 /// same component drives the garage's decorative cars (<see cref="garageAi"/>).
 /// </summary>
-public sealed partial class CarAI : Component, IUpdate, IFixedUpdate
+public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
 {
     /// <summary>The tag every traffic car's object and colliders carry.</summary>
     public const string CarTag = "CarAI";

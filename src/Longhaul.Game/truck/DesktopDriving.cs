@@ -3,14 +3,19 @@ using Longhaul.Engine;
 namespace Longhaul.Game;
 
 /// <summary>
-/// Keyboard and gamepad driving on the desktop. Keys hold the same on-screen buttons a finger would, so
-/// their ramps and the steering sensitivity apply; a gamepad's triggers and left stick give analog values.
+/// Keyboard and gamepad driving on the desktop. Keys (the player's key map) hold the same on-screen buttons a finger
+/// would, so their ramps and the steering sensitivity apply; a gamepad's triggers and left stick give analog values.
 /// In tilt mode the tilt comes from the gamepad's left stick or, without one, the mouse's place in the window.
 /// </summary>
 public sealed class DesktopDriving : Component, IUpdate
 {
+    static DesktopDriving() => GameStatics.Add(() => keysDrove = false);
+
     /// <summary>Stick and trigger readings below this count as rest.</summary>
     public float deadZone = 0.12f;
+
+    /// <summary>A key or the pad has driven since the on-screen controls were last touched (they hide then, unless told not to).</summary>
+    public static bool keysDrove;
 
     private DriveInput? driveInput;
 
@@ -24,18 +29,27 @@ public sealed class DesktopDriving : Component, IUpdate
             return;
         }
         var pad = Input.GamepadConnected;
-        Hold(root.gasButton, Input.GetKey(Key.W) || Input.GetKey(Key.Up), pad ? Input.GetGamepadAxis(GamepadAxis.RightTrigger) : 0f);
-        Hold(root.brakeButton, Input.GetKey(Key.S) || Input.GetKey(Key.Down), pad ? Input.GetGamepadAxis(GamepadAxis.LeftTrigger) : 0f);
-        Hold(root.handbrakeButton, Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.FaceSouth), 0f);
+        var gas = KeyBindings.Held(DriveAction.Gas);
+        var brake = KeyBindings.Held(DriveAction.Brake);
+        var handbrake = KeyBindings.Held(DriveAction.Handbrake) || Input.GetGamepadButton(GamepadButton.FaceSouth);
+        var gasPedal = pad ? Input.GetGamepadAxis(GamepadAxis.RightTrigger) : 0f;
+        var brakePedal = pad ? Input.GetGamepadAxis(GamepadAxis.LeftTrigger) : 0f;
+        Hold(root.gasButton, gas, gasPedal);
+        Hold(root.brakeButton, brake, brakePedal);
+        Hold(root.handbrakeButton, handbrake, 0f);
         var stick = pad ? Input.GetGamepadAxis(GamepadAxis.LeftX) : 0f;
         if (MathF.Abs(stick) < deadZone)
         {
             stick = 0f;
         }
-        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
-        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
+        var left = KeyBindings.Held(DriveAction.Left);
+        var right = KeyBindings.Held(DriveAction.Right);
         Hold(root.leftButton, left, stick < 0f ? -stick : 0f);
         Hold(root.rightButton, right, stick > 0f ? stick : 0f);
+        if (gas || brake || handbrake || left || right || stick != 0f || gasPedal > deadZone || brakePedal > deadZone)
+        {
+            keysDrove = true;
+        }
 
         var wheel = root.steeringWheel?.GetComponent<SteeringWheelControl>();
         if (wheel is not null && wheel.IsActiveAndEnabled && !wheel.IsHeld)
@@ -63,7 +77,7 @@ public sealed class DesktopDriving : Component, IUpdate
             }
         }
 
-        if (Input.GetKeyDown(Key.C) || Input.GetGamepadButtonDown(GamepadButton.FaceNorth))
+        if (KeyBindings.Pressed(DriveAction.Camera) || Input.GetGamepadButtonDown(GamepadButton.FaceNorth))
         {
             var modes = GameObject.FindObjectOfType<CameraModes>();
             if (modes is not null)
@@ -72,7 +86,7 @@ public sealed class DesktopDriving : Component, IUpdate
                 modes.ChangeState();
             }
         }
-        if ((Input.GetKeyDown(Key.L) || Input.GetGamepadButtonDown(GamepadButton.FaceWest)) && PlayerCar.playerCar.Alive())
+        if ((KeyBindings.Pressed(DriveAction.Lights) || Input.GetGamepadButtonDown(GamepadButton.FaceWest)) && PlayerCar.playerCar.Alive())
         {
             PlayerCar.playerCar!.ShowLights();
         }

@@ -25,6 +25,8 @@ public sealed class AutopilotRouteTests : HostFixture
 
     [Theory]
     [InlineData(BootScene.Name)]
+    [InlineData(MenuScene.Name)]
+    [InlineData(GarageScene.Name)]
     [InlineData(LevelScene.Name)]
     public void From_the_start_scene_the_autopilot_reaches_the_level_and_drives_the_mission(string start)
     {
@@ -39,13 +41,13 @@ public sealed class AutopilotRouteTests : HostFixture
     }
 
     [Fact]
-    public void Without_the_autopilot_the_title_waits_for_the_player()
+    public void Without_the_autopilot_the_menu_waits_for_the_player()
     {
         AutopilotStarter.enabled = false;
         SceneManager.LoadNow(BootScene.Name);
 
         Host.RunSeconds(6f, 0.02f);
 
-        Assert.Equal(BootScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveSceneName);
     }
 }

@@ -11,7 +11,7 @@ public class IconTests
         var data = new TheoryData<string>();
         foreach (var p in typeof(Icons).GetProperties(BindingFlags.Public | BindingFlags.Static))
         {
-            if (p.Name is not ("Panel" or "Shadow"))
+            if (p.Name is not ("Panel" or "Shadow" or "FocusRing"))
             {
                 data.Add(p.Name);
             }

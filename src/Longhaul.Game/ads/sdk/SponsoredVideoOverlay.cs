@@ -173,6 +173,10 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         Label(close, GameLocalization.GetCL(TextIds.AdClose), 34, Color.White).GetComponent<RectTransform>()!.Stretch(Vector2.Zero, Vector2.One);
         CloseButton = close.AddComponent<Button>();
         CloseButton.OnClick.AddListener(CloseEarly);
+        // Over every panel: its close button is the keys' and the pad's too.
+        var focus = root.AddComponent<FocusGroup>();
+        focus.FirstSelected = CloseButton;
+        focus.BackButton = CloseButton;
         ShowCountdown();
     }
 

@@ -65,17 +65,6 @@ public class LevelSceneTests : HostFixture
     }
 
     [Fact]
-    public void The_boot_loader_leads_on_to_the_level_while_there_is_no_menu()
-    {
-        SceneManager.Register("Start", () => new GameObject("boot").AddComponent<BootLoader>());
-        SceneManager.LoadNow("Start");
-        Host.RunSeconds(0.5f, 0.02f);
-        Assert.NotNull(MyGameManager.Instance);
-        Assert.Equal(0, Mission.cMission!.Transform.GetSiblingIndex());
-        Assert.NotNull(PlayerCar.playerCar);
-    }
-
-    [Fact]
     public void The_level_holds_its_missions_destinations_markers_cargo_lamps_and_routes()
     {
         LoadLevel();

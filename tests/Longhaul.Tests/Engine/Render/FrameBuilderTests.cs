@@ -217,6 +217,35 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void The_moving_casters_mark_only_their_own_corner_of_the_shadow_map()
+    {
+        MainCamera();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        QualitySettings.ShadowDistance = 40f;
+        Put(new Vector3(0, 0, 20f), isStatic: true);
+        Build();
+        Assert.True(frame.Shadow.Active);
+        Assert.True(frame.Shadow.DynamicArea.IsEmpty);
+
+        var truck = Put(new Vector3(2, 0, 15f));
+        Build();
+        var shadow = frame.Shadow;
+        var area = shadow.DynamicArea;
+        var size = shadow.Size;
+        // The unit cube's centre lands inside the marked texels, and the mark is a small part of the map.
+        var p = Vector4.Transform(new Vector4(truck.Transform.Position, 1f), shadow.ViewProjection);
+        var texel = new Vector2(p.X / p.W * 0.5f + 0.5f, p.Y / p.W * 0.5f + 0.5f) * size;
+        Assert.InRange(texel.X, area.X0, area.X1);
+        Assert.InRange(texel.Y, area.Y0, area.Y1);
+        Assert.True(area.Width * area.Height < size * size / 50, $"{area} of {size}");
+
+        // A box far outside the square is clamped to the map's edge, never past it.
+        var outside = FrameBuilder.TexelsOf(new Bounds(new Vector3(500f), new Vector3(510f)), shadow.ViewProjection, size);
+        Assert.True(outside.X0 >= 0 && outside.Y0 >= 0 && outside.X1 <= size && outside.Y1 <= size);
+    }
+
+    [Fact]
     public void Each_draw_gets_the_nearest_lamps_that_reach_it_and_no_more()
     {
         MainCamera();
@@ -254,6 +283,40 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void A_headlight_reaches_only_what_stands_in_its_cone()
+    {
+        MainCamera();
+        var ahead = Put(new Vector3(0, 0, 32f));
+        var behind = Put(new Vector3(0, 0, 14f));
+        var beside = Put(new Vector3(9f, 0, 21f));
+        var edge = Put(new Vector3(4.5f, 0, 30f));
+        var headlight = new GameObject("headlight").AddComponent<Light>();
+        headlight.Type = LightType.Spot;
+        headlight.SpotAngle = 50f;
+        headlight.Range = 25f;
+        headlight.Transform.Position = new Vector3(0, 1f, 20f);
+
+        var view = Build();
+
+        int LightsOn(MeshRenderer r)
+        {
+            for (var i = 0; i < view.Opaque.Count; i++)
+            {
+                if (Vector3.Distance(view.Opaque[i].World.Translation, r.Transform.Position) < 0.01f)
+                {
+                    return view.Opaque[i].LightCount;
+                }
+            }
+            throw new InvalidOperationException("not drawn");
+        }
+        Assert.Equal(1, LightsOn(ahead));
+        // A box half inside the cone's edge is lit; one behind the lamp or well beside it is not.
+        Assert.Equal(1, LightsOn(edge));
+        Assert.Equal(0, LightsOn(behind));
+        Assert.Equal(0, LightsOn(beside));
+    }
+
+    [Fact]
     public void Fog_ends_inside_the_far_clip()
     {
         MainCamera(far: 125f);
@@ -283,6 +346,35 @@ public class FrameBuilderTests : HostFixture
 
         Assert.Equal(new[] { mini, map, main, overlay }, frame.Views.Select(v => v.Camera));
         Assert.True(frame.Views[2].IsMain);
+    }
+
+    [Fact]
+    public void A_texture_camera_with_a_refresh_rate_redraws_only_when_due_and_at_once_into_a_new_texture()
+    {
+        var main = MainCamera();
+        main.RefreshRate = 10f;
+        var mini = new GameObject("mini").AddComponent<Camera>();
+        mini.TargetTexture = new RenderTexture(64, 64);
+        mini.RefreshRate = 30f;
+        bool Drawn(double at)
+        {
+            Time.RealTime = at;
+            FrameBuilder.Build(frame);
+            Assert.Contains(main, frame.Views.Select(v => v.Camera));
+            return frame.Views.Any(v => v.Camera == mini);
+        }
+
+        // (real time, drawn): first frame, too soon, due, too soon again, a clock that went back.
+        var steps = new (double At, bool Drawn)[] { (10.0, true), (10.01, false), (10.03, false), (10.034, true), (10.05, false), (9.0, true) };
+        foreach (var (at, drawn) in steps)
+        {
+            Assert.True(drawn == Drawn(at), $"at {at}");
+        }
+        mini.TargetTexture = new RenderTexture(128, 128);
+        Assert.True(Drawn(9.001));
+        Assert.False(Drawn(9.002));
+        mini.RefreshRate = 0f;
+        Assert.True(Drawn(9.003));
     }
 
     [Fact]

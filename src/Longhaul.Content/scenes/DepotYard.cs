@@ -3,14 +3,37 @@ using Longhaul.Engine;
 
 namespace Longhaul.Content;
 
-/// <summary>The title's backdrop: a depot yard with a shed, a road behind it, fields, trees and far hills.</summary>
-internal static class TitleYard
+/// <summary>The menu's backdrop: a depot yard with a shed and an office, a road behind it, fields, trees and hills all round.</summary>
+internal static class DepotYard
 {
+    private static readonly Lazy<List<(string Name, Mesh Mesh, Texture2D? Texture, bool Casts)>> parts = new(MakeParts);
+
+    /// <summary>The yard's parts, made on first use by any thread (a warm-up makes them ahead, so building the yard only places them).</summary>
+    public static IReadOnlyList<(string Name, Mesh Mesh, Texture2D? Texture, bool Casts)> Parts => parts.Value;
+
+    /// <summary>One static object per part of the yard.</summary>
     public static void Build()
     {
+        foreach (var (name, mesh, texture, casts) in parts.Value)
+        {
+            var go = new GameObject(name);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = new Material(name, Color.White) { Texture = texture };
+            renderer.IsStatic = true;
+            // Flat ground casts no shadow.
+            renderer.CastShadows = casts;
+        }
+    }
+
+    private static List<(string, Mesh, Texture2D?, bool)> MakeParts()
+    {
+        var list = new List<(string, Mesh, Texture2D?, bool)>();
+        void Add(string name, MeshBuilder builder, Texture2D? texture, bool casts = true) => list.Add((name, builder.BuildMesh(name), texture, casts));
+
         var grass = new MeshBuilder { Color = new Color(0.55f, 0.72f, 0.36f), UvScale = 0.25f };
-        grass.Box(new Vector3(0f, -0.5f, 60f), new Vector3(500f, 1f, 400f));
-        Add("Fields", grass, Textures.Grass, casts: false);
+        grass.Box(new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f));
+        Add("Fields", grass, Textures.Grass, false);
 
         var yard = new MeshBuilder { Color = new Color(0.8f, 0.78f, 0.74f), UvScale = 0.2f };
         yard.Box(new Vector3(0f, 0.01f, 4f), new Vector3(40f, 0.04f, 28f));
@@ -57,11 +80,14 @@ internal static class TitleYard
 
         var trees = new MeshBuilder();
         var rng = new Random(7);
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 150; i++)
         {
-            var x = (float)(rng.NextDouble() * 300 - 150);
-            var z = (float)(rng.NextDouble() * 160 + 36);
-            if (MathF.Abs(x) < 6f && z < 40f)
+            // All round the yard, clear of it and of the road: the menu's camera circles and sees every side.
+            var angle = (float)(rng.NextDouble() * MathF.Tau);
+            var distance = 34f + (float)(rng.NextDouble() * 130);
+            var x = MathF.Cos(angle) * distance;
+            var z = MathF.Sin(angle) * distance;
+            if (MathF.Abs(z - 26f) < 8f)
             {
                 continue;
             }
@@ -84,23 +110,14 @@ internal static class TitleYard
         Add("Trees", trees, null);
 
         var hills = new MeshBuilder();
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 18; i++)
         {
-            var x = -240f + i * 60f + (i % 3) * 11f;
+            var angle = i * MathF.Tau / 18f;
+            var distance = 235f + (i % 2) * 30f;
             hills.Color = new Color(0.42f + (i % 3) * 0.04f, 0.58f, 0.34f);
-            hills.Frustum(new Vector3(x, 10f, 230f + (i % 2) * 30f), 70f, 18f, 20f + (i % 4) * 6f, 9);
+            hills.Frustum(new Vector3(MathF.Cos(angle) * distance, 10f, MathF.Sin(angle) * distance), 70f, 18f, 20f + (i % 4) * 6f, 9);
         }
         Add("Hills", hills, null);
-    }
-
-    /// <summary>A piece of the backdrop: it never moves, and flat ground casts no shadow.</summary>
-    private static void Add(string name, MeshBuilder builder, Texture2D? texture, bool casts = true)
-    {
-        var go = new GameObject(name);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.BuildMesh(name);
-        renderer.Material = new Material(name, Color.White) { Texture = texture };
-        renderer.IsStatic = true;
-        renderer.CastShadows = casts;
+        return list;
     }
 }

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// The rain that rides with the truck (a thick layer of short streaks round the eye and a wide, thinner one of
+/// longer streaks beyond it, both static meshes that only move), and the effects that ride with the truck in any
+/// weather: dust or spray behind the rear wheels, and splashes on the road in the rain.
+/// </summary>
+public static class WeatherEffects
+{
+    /// <summary>Metres the rain's pattern repeats over, vertically.</summary>
+    public const float RainHeight = 14f;
+
+    private static Mesh? nearRain, farRain, puff, splash;
+    private static Material? rainMaterial, dustMaterial, splashMaterial;
+
+    private static Material RainMaterial => rainMaterial ??= new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.32f))
+    {
+        Transparent = true,
+        DoubleSided = true,
+        ReceiveShadows = false,
+    };
+
+    /// <summary>The rain, hidden: the weather shows it and hangs it on the truck.</summary>
+    public static GameObject Rain()
+    {
+        var root = new GameObject("Rain");
+        var fall = root.AddComponent<RainFall>();
+        fall.height = RainHeight;
+        foreach (var (name, mesh, speed) in new[] { ("Near Rain", NearRain, 11f), ("Far Rain", FarRain, 9.5f) })
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(root.Transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = RainMaterial;
+            r.CastShadows = false;
+            fall.layers.Add(go.Transform);
+            fall.fallSpeeds.Add(speed);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// Splashes on the road round the truck in the rain: a rig that rides at the truck's position but neither turns nor
+    /// tilts with it, so the rings stay flat on the road.
+    /// </summary>
+    public static GameObject Splashes()
+    {
+        var rig = new GameObject("Splashes");
+        rig.AddComponent<FollowPosition>();
+        var splashes = new GameObject("Splash Emitter");
+        splashes.Transform.SetParent(rig.Transform, false);
+        splashes.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var fx = splashes.AddComponent<ParticleEffect>();
+        fx.Mesh = Splash;
+        fx.Material = SplashMaterial;
+        fx.MaxParticles = 24;
+        fx.Rate = 70f;
+        fx.Lifetime = 0.3f;
+        fx.LifetimeJitter = 0.1f;
+        fx.StartRadius = 9f;
+        fx.Velocity = new Vector3(0f, 0.6f, 0f);
+        fx.StartSize = 0.15f;
+        fx.EndSize = 0.45f;
+        fx.StartColor = new Color(0.85f, 0.88f, 0.95f, 0.55f);
+        fx.EndColor = new Color(0.85f, 0.88f, 0.95f, 0f);
+        return rig;
+    }
+
+    /// <summary>Streaks in a disc of <paramref name="radius"/> metres (from <paramref name="inner"/>), the pattern twice over in height.</summary>
+    private static Mesh Streaks(string name, int count, float inner, float radius, float length, float width, int seed)
+    {
+        var b = new MeshBuilder();
+        var rng = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            // Even over the disc's area, so the near layer is not bunched at its middle.
+            var r = MathF.Sqrt(inner * inner + (float)rng.NextDouble() * (radius * radius - inner * inner));
+            var a = (float)rng.NextDouble() * MathF.Tau;
+            var x = MathF.Cos(a) * r;
+            var z = MathF.Sin(a) * r;
+            var y = (float)rng.NextDouble() * RainHeight;
+            var turn = (float)rng.NextDouble() * MathF.PI;
+            for (var copy = 0; copy < 2; copy++)
+            {
+                var bottom = new Vector3(x, y + copy * RainHeight, z);
+                var top = bottom + new Vector3(0f, length, 0f);
+                for (var q = 0; q < 2; q++)
+                {
+                    var side = new Vector3(MathF.Cos(turn + q * MathF.PI * 0.5f), 0f, MathF.Sin(turn + q * MathF.PI * 0.5f)) * (width * 0.5f);
+                    var n = Vector3.Cross(side, Vector3.UnitY);
+                    b.Color = new Color(1f, 1f, 1f, 1f);
+                    var c0 = bottom - side;
+                    var c1 = bottom + side;
+                    var c2 = top + side;
+                    var c3 = top - side;
+                    b.Quad(c0, c1, c2, c3, n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitZ);
+                }
+            }
+        }
+        return b.BuildMesh(name);
+    }
+
+    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71);
+
+    private static Mesh FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
+
+    private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 8, 12).BuildMesh("dust_puff");
+
+    private static Mesh Splash => splash ??= new MeshBuilder().WithColor(Color.White).Cylinder(Vector3.Zero, 0.5f, 0.04f, 6, false).BuildMesh("splash");
+
+    private static Material DustMaterial => dustMaterial ??= new Material("wheel dust", Color.White) { Transparent = true, ReceiveShadows = false };
+
+    private static Material SplashMaterial => splashMaterial ??= new Material("splash", Color.White) { Transparent = true, Shader = ShaderKind.Unlit };
+
+    /// <summary>
+    /// Dust behind the rear wheels that grows with speed, on a rig that rides with the truck and turns with it but
+    /// stays level; in the rain the same rig throws spray.
+    /// </summary>
+    public static GameObject WheelDust(float halfTrack, float rearAxle, bool wet)
+    {
+        var rig = new GameObject("Wheel Dust");
+        rig.AddComponent<FollowPositionYaw>();
+        if (!wet)
+        {
+            // Dust rises from dirt and grass, not from the asphalt; spray flies off any wet surface.
+            rig.AddComponent<DustOffRoad>();
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var go = new GameObject(side < 0 ? "Left" : "Right");
+            go.Transform.SetParent(rig.Transform, false);
+            go.Transform.LocalPosition = new Vector3(halfTrack * side, 0.25f, rearAxle - 0.6f);
+            var fx = go.AddComponent<ParticleEffect>();
+            fx.Mesh = Puff;
+            fx.Material = DustMaterial;
+            fx.MaxParticles = 7;
+            fx.Rate = 9f;
+            fx.FullRateSpeed = 16f;
+            fx.Lifetime = 0.9f;
+            fx.LifetimeJitter = 0.2f;
+            fx.Velocity = new Vector3(0f, 0.6f, -1.2f);
+            fx.Spread = 0.5f;
+            fx.Drag = 1.6f;
+            fx.StartSize = 0.3f;
+            fx.EndSize = 1.1f;
+            fx.StartColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0.13f) : new Color(0.78f, 0.7f, 0.56f, 0.16f);
+            fx.EndColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0f) : new Color(0.78f, 0.7f, 0.56f, 0f);
+        }
+        return rig;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace Longhaul.Engine;
+
+/// <summary>
+/// Lets keys and a pad work every panel: the arrows, Tab, the d-pad or the left stick move a visible focus between
+/// the buttons of the panel that has the keys (the <see cref="FocusGroup"/> enabled last), Enter or the pad's bottom
+/// face button presses, Escape or its right face button goes back. The mouse hides the focus and moves it to what it
+/// points at; the first arrow after that shows it again where it was.
+/// </summary>
+public static partial class Navigator
+{
+    /// <summary>Real seconds an arrow is held before the focus moves again by itself.</summary>
+    public const float RepeatDelay = 0.4f;
+
+    /// <summary>Real seconds between moves while an arrow stays held.</summary>
+    public const float RepeatInterval = 0.1f;
+
+    /// <summary>Stick travel (0..1) that counts as pushing it that way.</summary>
+    public const float StickThreshold = 0.55f;
+
+    private static readonly List<FocusGroup> groups = new();
+    private static readonly List<Selectable> candidates = new();
+    private static long nextOrder;
+    private static FocusGroup? current;
+    private static Selectable? focused;
+    private static Selectable? tinted;
+    private static Vector2 lastCenter;
+    private static bool shown;
+    private static int heldX;
+    private static int heldY;
+    private static float heldFor;
+    private static bool repeating;
+    private static GameObject? lastHovered;
+
+    /// <summary>The element with the focus, shown or not.</summary>
+    public static Selectable? Focused => focused.Alive() ? focused : null;
+
+    /// <summary>The focus is on screen (keys or a pad were used last).</summary>
+    public static bool FocusShown => shown && Focused is not null;
+
+    /// <summary>The panel that has the keys, or null (nothing to work: driving, a scene between panels).</summary>
+    public static FocusGroup? ActiveGroup => current.Alive() ? current : null;
+
+    /// <summary>While set, the keys are a screen's own (a key being chosen): the focus neither moves nor presses.</summary>
+    public static bool Suspended { get; set; }
+
+    /// <summary>Puts the focus on <paramref name="target"/> (it must belong to the panel that has the keys to stay).</summary>
+    public static void Focus(Selectable? target)
+    {
+        if (target is not null)
+        {
+            focused = target;
+            RememberCenter();
+        }
+    }
+
+    internal static void Add(FocusGroup group)
+    {
+        group.order = ++nextOrder;
+        if (!groups.Contains(group))
+        {
+            groups.Add(group);
+        }
+    }
+
+    internal static void Remove(FocusGroup group) => groups.Remove(group);
+
+    internal static void Process()
+    {
+        var group = TopGroup();
+        if (group != current)
+        {
+            if (current.Alive() && Focused is { } left && Owner(left) == current)
+            {
+                current!.lastFocused = left;
+            }
+            current = group;
+            focused = null;
+            if (group is not null)
+            {
+                Collect(group);
+                focused = Usable(group.lastFocused) ? group.lastFocused : Usable(group.FirstSelected) ? group.FirstSelected : First();
+                RememberCenter();
+            }
+        }
+        FollowPointer();
+        if (group is null)
+        {
+            Show();
+            return;
+        }
+        Collect(group);
+        if (focused is null || !candidates.Contains(focused))
+        {
+            focused = Nearest(lastCenter);
+        }
+        if (!Suspended)
+        {
+            ReadArrows(out var dx, out var dy);
+            if (dx != 0 || dy != 0)
+            {
+                Arrow(dx, dy);
+            }
+            else if (Input.GetKeyDown(Key.Tab))
+            {
+                Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+            }
+            if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.FaceSouth))
+            {
+                Submit();
+            }
+            else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.FaceEast))
+            {
+                Back(group);
+            }
+        }
+        RememberCenter();
+        Show();
+    }
+
+    private static FocusGroup? TopGroup()
+    {
+        FocusGroup? best = null;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (!g.IsActiveAndEnabled || (best is not null && g.order < best.order))
+            {
+                continue;
+            }
+            var canvas = g.GetComponentInParent<Canvas>();
+            if (canvas is null || canvas.IsActiveAndEnabled)
+            {
+                best = g;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The mouse hides the focus; what it hovers or presses in the panel takes the focus for the keys to go on from.</summary>
+    private static void FollowPointer()
+    {
+        for (var p = 0; p < Input.PointerCount; p++)
+        {
+            var pointer = Input.GetPointer(p);
+            if (!pointer.Began)
+            {
+                continue;
+            }
+            shown = false;
+            for (var t = EventSystem.RaycastObject(pointer.Position)?.Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Selectable>() is { } pressed && current.Alive() && Owner(pressed) == current && Usable(pressed))
+                {
+                    focused = pressed;
+                    break;
+                }
+            }
+        }
+        var hovered = EventSystem.Hovered;
+        // Only a mouse that moves takes the focus: a panel opening under a resting pointer keeps the keys' place.
+        if (hovered != lastHovered && Input.MouseDelta != Vector2.Zero)
+        {
+            lastHovered = hovered;
+            var s = hovered?.GetComponent<Selectable>();
+            if (s is not null && current.Alive() && Owner(s) == current && Usable(s))
+            {
+                focused = s;
+                shown = false;
+            }
+        }
+    }
+
+    private static void ReadArrows(out int dx, out int dy)
+    {
+        dx = 0;
+        dy = 0;
+        var hx = 0;
+        var hy = 0;
+        var sx = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        var sy = Input.GetGamepadAxis(GamepadAxis.LeftY);
+        if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DpadLeft) || sx < -StickThreshold)
+        {
+            hx = -1;
+        }
+        else if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DpadRight) || sx > StickThreshold)
+        {
+            hx = 1;
+        }
+        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp) || sy < -StickThreshold)
+        {
+            hy = -1;
+        }
+        else if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown) || sy > StickThreshold)
+        {
+            hy = 1;
+        }
+        if (hy != 0)
+        {
+            hx = 0;
+        }
+        var pressed = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
+            || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)
+            || Input.GetGamepadButtonDown(GamepadButton.DpadUp) || Input.GetGamepadButtonDown(GamepadButton.DpadDown);
+        if (hx == 0 && hy == 0)
+        {
+            heldX = heldY = 0;
+            return;
+        }
+        if (pressed || hx != heldX || hy != heldY)
+        {
+            heldX = hx;
+            heldY = hy;
+            heldFor = 0f;
+            repeating = false;
+            dx = hx;
+            dy = hy;
+            return;
+        }
+        heldFor += Time.UnscaledDeltaTime;
+        if (heldFor >= (repeating ? RepeatInterval : RepeatDelay))
+        {
+            heldFor = 0f;
+            repeating = true;
+            dx = hx;
+            dy = hy;
+        }
+    }
+
+    private static void Arrow(int dx, int dy)
+    {
+        if (!shown)
+        {
+            // The first arrow after the mouse only shows where the focus is.
+            shown = true;
+            return;
+        }
+        var f = Focused;
+        if (f is null)
+        {
+            return;
+        }
+        if (Handler(f) is { } handler && handler.OnFocusArrow(dx, dy))
+        {
+            return;
+        }
+        var next = InDirection(f, new Vector2(dx, dy));
+        if (next is not null)
+        {
+            focused = next;
+        }
+    }
+
+    private static void Step(int by)
+    {
+        shown = true;
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+        var at = focused is null ? -1 : candidates.IndexOf(focused);
+        focused = candidates[((at + by) % candidates.Count + candidates.Count) % candidates.Count];
+    }
+
+    private static void Submit()
+    {
+        var f = Focused;
+        shown = true;
+        if (f is null)
+        {
+            return;
+        }
+        if (Handler(f) is { } handler && handler.OnFocusSubmit())
+        {
+            return;
+        }
+        if (f is Button b && b.IsInteractable())
+        {
+            b.OnClick.Invoke();
+        }
+    }
+
+    private static void Back(FocusGroup group)
+    {
+        var b = group.BackButton;
+        if (b is not null && b.IsActiveAndEnabled && b.IsInteractable() && b.GameObject.ActiveInHierarchy)
+        {
+            b.OnClick.Invoke();
+        }
+    }
+
+    private static IFocusHandler? Handler(Selectable s)
+    {
+        var list = s.GameObject.components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is IFocusHandler h && list[i].IsActiveAndEnabled)
+            {
+                return h;
+            }
+        }
+        return null;
+    }
+
+    internal static void Reset()
+    {
+        groups.Clear();
+        candidates.Clear();
+        current = null;
+        focused = null;
+        tinted = null;
+        shown = false;
+        heldX = heldY = 0;
+        lastHovered = null;
+        Suspended = false;
+        ring = null;
+        ringImage = null;
+        ringRect = null;
+        ringCanvas = null;
+    }
+}
