@@ -41,6 +41,7 @@ public sealed partial class Autopilot
 
     private readonly List<(Vector3 centre, float radius)> crossings = new();
     private float passSeconds;
+    private float yieldCooldown;
     private float truckHalfLength = -1f;
     private CarAI? blocker;
     private float blockedSeconds;
@@ -126,6 +127,13 @@ public sealed partial class Autopilot
             blocker = car;
             blockedSeconds = 0f;
         }
+        yieldCooldown -= Time.DeltaTime;
+        if (car.wait >= 12 && yieldCooldown <= 0f && WaitsForTheTruck(car))
+        {
+            // The car stands because the truck is in its way, and the truck waits for it: back out of its way.
+            reverseSeconds = 3f;
+            yieldCooldown = 12f;
+        }
         var still = car._speed < 0.3f || car.Standing;
         blockedSeconds = still ? blockedSeconds + Time.DeltaTime : 0f;
         if (blockedSeconds > passAfter && (OtherLaneClear(car) || blockedSeconds > edgePastAfter))
@@ -203,6 +211,18 @@ public sealed partial class Autopilot
             }
         }
         return false;
+    }
+
+    /// <summary>True when what the car's last look ahead met is the truck (or its trailer).</summary>
+    private bool WaitsForTheTruck(CarAI car)
+    {
+        var hit = car.ad.Collider;
+        if (hit is null || !hit.IsActiveAndEnabled)
+        {
+            return false;
+        }
+        var body = hit.AttachedRigidbody?.GameObject;
+        return body == GameObject || hit.GameObject.Transform.IsChildOf(Transform) || hit.GameObject.CompareTag("Pricep");
     }
 
     /// <summary>No car coming the other way, and none standing, in the lane to the left over the next stretch.</summary>
