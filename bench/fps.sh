@@ -66,12 +66,15 @@ startup() {
         | grep -Eo 'interactive [0-9.]+ s after start' | head -n 1 || true
 }
 
+help_weather=false
+if grep -q -- '--weather' README.md; then help_weather=true; fi
 printf '%-7s %-6s %10s %10s %8s\n' round scene old new ratio
 for r in $(seq 1 "$rounds"); do
     for scene in level menu; do
         if [ "$scene" = level ]; then args=(--scene LevelScene --autopilot); else args=(); fi
         o=$(run "$old_dll" "${args[@]}")
-        n=$(run "$new_dll" "${args[@]}")
+        # The old build knew no weather; this one may choose rain for the level, so it is held dry to draw the same county.
+        if [ "$scene" = level ] && "$help_weather"; then n=$(run "$new_dll" "${args[@]}" --weather dry); else n=$(run "$new_dll" "${args[@]}"); fi
         ratio=$(awk -v a="$o" -v b="$n" 'BEGIN { if (a > 0) printf "%.2f", b / a; else print "n/a" }')
         printf '%-7s %-6s %10s %10s %8s\n' "$r" "$scene" "$o" "$n" "$ratio"
     done
