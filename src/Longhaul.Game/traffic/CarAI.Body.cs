@@ -25,6 +25,9 @@ public sealed partial class CarAI
 
     private const float RoadProbeDepth = 4f;
 
+    /// <summary>Metres driven between probes of the road's height: short beside the road's own segments.</summary>
+    private const float RoadProbeStep = 0.4f;
+
     public void FixedUpdate()
     {
         if (rigid is null || !rigid.IsActiveAndEnabled)

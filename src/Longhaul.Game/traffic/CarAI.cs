@@ -105,6 +105,9 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
     /// <summary>Metres driven since the car was made (the wheels' turn follows it).</summary>
     public float distanceDriven;
 
+    /// <summary>The distance driven when the road under the axles was last probed.</summary>
+    private float probedAt = float.NegativeInfinity;
+
     static CarAI() => GameStatics.Add(() => active.Clear());
 
     private static readonly List<CarAI> active = new();
@@ -287,7 +290,13 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
         if (moved != 0f)
         {
             distanceDriven += moved;
-            FollowRoad();
+            // Moving along its own (pitched) heading keeps a car on an even slope; the road is probed again each
+            // RoadProbeStep metres, where the slope may change.
+            if (MathF.Abs(distanceDriven - probedAt) >= RoadProbeStep)
+            {
+                probedAt = distanceDriven;
+                FollowRoad();
+            }
         }
         TurnWheels();
         if (aSource is not null && moveSpeed > 0f)
