@@ -10,6 +10,7 @@
 # Needs xvfb-run; the figures are only comparable within one run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. bench/lib/window.sh
 
 rounds=3
 seconds=25
@@ -29,7 +30,7 @@ while [ $# -gt 0 ]; do
         *) echo "unknown option $1" >&2; exit 2 ;;
     esac
 done
-[ "$seconds" -gt $((warmup + 2)) ] || { echo "--seconds must be more than $((warmup + 2))" >&2; exit 2; }
+check_seconds
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -37,24 +38,9 @@ echo "Building ..."
 dotnet build src/Longhaul.Desktop -c Release -v q -nologo >/dev/null
 dll=$PWD/src/Longhaul.Desktop/bin/Release/net10.0/Longhaul.dll
 
-# A save that has made its graphics choice, at the asked level, on the asked delivery.
-prefs() {
-    mkdir -p "$1"
-    printf '{"version":1,"ints":{"CGL":0,"cShadows":%s,"autoGraphics":1,"CLevel":%s},"floats":{"playerMoney":0},"strings":{}}\n' "$level" "$mission" > "$1/prefs.json"
-}
-
-# run ARGS...: prints the mean frames per second after the warm-up
+# run ARGS...: the level driven by the autopilot, mean frames per second after the warm-up
 run() {
-    local hud=$work/hud data=$work/data
-    rm -rf "$hud" "$data"; mkdir -p "$hud"; prefs "$data"
-    GALLIUM_HUD=fps GALLIUM_HUD_DUMP_DIR=$hud GALLIUM_HUD_VISIBLE=false \
-        timeout "$seconds" xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$dll" --size "$size" --data-dir "$data" \
-        --scene LevelScene --autopilot "$@" >"$work/out.txt" 2>&1 || true
-    if [ -f "$hud/fps" ]; then
-        tail -n +$((warmup + 1)) "$hud/fps" | awk '{s+=$1; n++} END {if (n) printf "%.1f", s/n; else printf "n/a"}'
-    else
-        printf "n/a"
-    fi
+    window_fps "$dll" --scene LevelScene --autopilot "$@"
 }
 
 printf '%-7s %12s %12s %8s %6s\n' round traffic without ratio cars
@@ -62,6 +48,6 @@ for r in $(seq 1 "$rounds"); do
     on=$(run --cars "$cars")
     least=$(grep -o '[0-9]* at the fewest' "$work/out.txt" | tail -1 | cut -d' ' -f1)
     off=$(run --no-traffic)
-    ratio=$(awk -v a="$off" -v b="$on" 'BEGIN { if (a > 0) printf "%.2f", b / a; else print "n/a" }')
+    ratio=$(ratio "$off" "$on")
     printf '%-7s %12s %12s %8s %6s\n' "$r" "$on" "$off" "$ratio" "${least:-n/a}"
 done

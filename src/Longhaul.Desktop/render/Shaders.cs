@@ -143,8 +143,8 @@ internal static class Shaders
                 float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
                 float ndl = max(dot(n, l), 0.0);
                 light += lightColor[i].rgb * (ndl * att * att * cone);
-                float spec = pow(max(dot(reflect(-l, n), eye), 0.0), 12.0);
-                shine += lightColor[i].rgb * (spec * gloss * att * cone * step(0.0001, ndl));
+                float highlight = pow(max(dot(reflect(-l, n), eye), 0.0), 12.0);
+                shine += lightColor[i].rgb * (highlight * gloss * att * cone * step(0.0001, ndl));
             }
         #endif
             vec3 color = base.rgb * light + emission;
