@@ -17,11 +17,7 @@ internal static class LevelBench
 
     public static void Run()
     {
-        Log.ToConsole = false;
-        var host = GameHost.Create(new HeadlessInput());
-        Prefs.DeleteAll();
-        ContentRegistry.Register();
-        AutopilotStarter.enabled = false;
+        var host = LevelHost.Create();
         const float frame = Time.FixedDeltaTime;
 
         var clock = Stopwatch.StartNew();

@@ -21,11 +21,7 @@ internal static class MapBench
 
     public static void Run()
     {
-        Log.ToConsole = false;
-        var host = GameHost.Create(new HeadlessInput());
-        Prefs.DeleteAll();
-        ContentRegistry.Register();
-        AutopilotStarter.enabled = false;
+        var host = LevelHost.Create();
         GameSaver.CLevel = Mission;
         const float step = Time.FixedDeltaTime;
         SceneManager.LoadNow(LevelScene.Name);

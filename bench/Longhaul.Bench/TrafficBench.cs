@@ -36,12 +36,8 @@ internal static class TrafficBench
 
     private static (double frame, double bare, long bytes, int frames, double meanCars, int bodies) Drive(bool traffic)
     {
-        Log.ToConsole = false;
         LevelScene.Traffic = traffic;
-        var host = GameHost.Create(new HeadlessInput());
-        Prefs.DeleteAll();
-        ContentRegistry.Register();
-        AutopilotStarter.enabled = false;
+        var host = LevelHost.Create();
         GameSaver.CLevel = MissionIndex;
         const float step = Time.FixedDeltaTime;
         SceneManager.LoadNow(LevelScene.Name);
