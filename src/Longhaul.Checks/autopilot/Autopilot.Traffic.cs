@@ -36,6 +36,16 @@ public sealed partial class Autopilot
     /// <summary>Metres out from a crossing within which a car driving towards it counts as in it.</summary>
     public float crossingApproach = 10f;
 
+    /// <summary>
+    /// Seconds one standing car may hold the truck, passes and backing off included, before the run sends it back to
+    /// the pool. The game sends a car that stands blocked out of the player's sight back by itself; a player steers
+    /// round one in sight, which the autopilot cannot always do in a knot at a crossing.
+    /// </summary>
+    public float clearJamAfter = 60f;
+
+    /// <summary>Cars this run has sent back to the pool for holding the truck longer than <see cref="clearJamAfter"/>.</summary>
+    public int JamsCleared { get; private set; }
+
     /// <summary>With LONGHAUL_AUTOPILOT_TRACE set, the autopilot writes what it does once a second to the error output.</summary>
     private static readonly bool trace = Environment.GetEnvironmentVariable("LONGHAUL_AUTOPILOT_TRACE") is not null;
 
@@ -48,6 +58,9 @@ public sealed partial class Autopilot
     private CarAI? passing;
     private float crossingWait;
     private int patientAt = -1;
+    private CarAI? jamCar;
+    private float jamSeconds;
+    private float jamFrom;
 
     /// <summary>The crossings the way runs through (centre and radius, metres): the truck waits before them while a car is in one.</summary>
     public void SetCrossings(IEnumerable<(Vector3 centre, float radius)> list)
@@ -56,6 +69,7 @@ public sealed partial class Autopilot
         crossings.AddRange(list);
         crossingWait = 0f;
         patientAt = -1;
+        jamCar = null;
     }
 
     private CarAI? holdingCar;
@@ -103,6 +117,7 @@ public sealed partial class Autopilot
                 nearest = car;
             }
         }
+        TrackJam(nearest, here);
         holdingCar = nearest;
         holdingGap = nearestGap;
         holdingCrossing = -1;
@@ -134,8 +149,7 @@ public sealed partial class Autopilot
             reverseSeconds = 3f;
             yieldCooldown = 12f;
         }
-        var still = car._speed < 0.3f || car.Standing;
-        blockedSeconds = still ? blockedSeconds + Time.DeltaTime : 0f;
+        blockedSeconds = Still(car) ? blockedSeconds + Time.DeltaTime : 0f;
         if (blockedSeconds > passAfter && (OtherLaneClear(car) || blockedSeconds > edgePastAfter))
         {
             passing = car;
@@ -149,6 +163,40 @@ public sealed partial class Autopilot
             blockedSeconds = 0f;
         }
     }
+
+    /// <summary>
+    /// Times a standing car that keeps the truck from getting on (the truck no more than 30 m further along the way
+    /// since it first stood there) and sends it back to the pool once it has held the truck too long.
+    /// </summary>
+    private void TrackJam(CarAI? nearest, float here)
+    {
+        if (jamCar is not null && (!jamCar.GameObject.ActiveInHierarchy || !Still(jamCar) || here - jamFrom > 30f))
+        {
+            jamCar = null;
+        }
+        if (jamCar is null)
+        {
+            if (nearest is not null && Still(nearest))
+            {
+                jamCar = nearest;
+                jamSeconds = 0f;
+                jamFrom = here;
+            }
+            return;
+        }
+        jamSeconds += Time.DeltaTime;
+        if (jamSeconds <= clearJamAfter)
+        {
+            return;
+        }
+        Log.Info($"autopilot: {jamCar.Name} held the truck {jamSeconds:0} s; it goes back to the pool");
+        jamCar.carSpawnerScript?.CheckAI();
+        PoolSpawner.Despawn(jamCar.GameObject);
+        JamsCleared++;
+        jamCar = null;
+    }
+
+    private static bool Still(CarAI car) => car._speed < 0.3f || car.Standing;
 
     /// <summary>Waits before the next crossing on the way while a car is in it (not for ever).</summary>
     private float CrossingSpeed(Vector3 pos, float here)

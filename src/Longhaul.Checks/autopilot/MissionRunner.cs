@@ -8,7 +8,7 @@ namespace Longhaul.Checks;
 
 /// <summary>The result of one mission driven by the autopilot.</summary>
 public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed,
-    int CarsMet = 0, int Touches = 0)
+    int CarsMet = 0, int Touches = 0, int JamsCleared = 0)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"mission {Index,2}  {Kind,-10}  {Distance,6:0} m  {SecondsUsed,4} s / {TimeLimit,4} s  cargo {PiecesArrived}/{PiecesLoaded}  traffic {CarsMet,3} met {Touches,2} touched  {(Passed ? "passed" : "FAILED")}");
@@ -59,12 +59,14 @@ public static class MissionRunner
         }
         var used = (int)(Time.GameTime - start);
         var passed = m.doneMission && MissionIndex.Saved == index + 1;
-        if (!passed && driver?.GetComponent<Autopilot>() is { } pilot)
+        var pilot = driver?.GetComponent<Autopilot>();
+        if (!passed && pilot is not null)
         {
             var truck = PlayerCar.playerCar?.Transform.Position ?? default;
-            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver.Path?.PlannedLength ?? -1:0} m; held by: {(pilot.Holding.Length > 0 ? pilot.Holding : "nothing")}"));
+            Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver?.Path?.PlannedLength ?? -1:0} m; held by: {(pilot.Holding.Length > 0 ? pilot.Holding : "nothing")}"));
         }
-        return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed, meter?.Met ?? 0, meter?.Touches ?? 0);
+        return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed, meter?.Met ?? 0, meter?.Touches ?? 0,
+            pilot?.JamsCleared ?? 0);
     }
 
     /// <summary>Plays every mission of the level in turn, writing a line for each and a closing count; returns the failures.</summary>
@@ -84,6 +86,7 @@ public static class MissionRunner
         var loaded = 0;
         var met = 0;
         var touches = 0;
+        var cleared = 0;
         for (var i = first; i <= last; i++)
         {
             var run = Play(host, i, attachCargo);
@@ -93,8 +96,9 @@ public static class MissionRunner
             loaded += run.PiecesLoaded;
             met += run.CarsMet;
             touches += run.Touches;
+            cleared += run.JamsCleared;
         }
-        write($"traffic: the truck met {met} cars and touched one {touches} times");
+        write($"traffic: the truck met {met} cars and touched one {touches} times; cars that stood in its way over a minute, sent back to the pool: {cleared}");
         write(string.Create(CultureInfo.InvariantCulture, $"cargo arrived {arrived}/{loaded} pieces ({(attachCargo ? "fixed to the bed" : "loose")}); {clock.Elapsed.TotalSeconds:0.0} s of wall-clock time, {LoadSeconds:0.0} s of it loading"));
         write($"{passed} passed, {count - passed} failed");
         return count - passed;
