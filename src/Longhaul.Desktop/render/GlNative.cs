@@ -25,6 +25,7 @@ internal static unsafe class GlNative
     private static readonly delegate* unmanaged<int, uint, void> bindTexture;
     private static readonly delegate* unmanaged<int, int, int, void> texParameteri;
     private static readonly delegate* unmanaged<int, void> depthFunc;
+    private static readonly delegate* unmanaged<void> flush;
 
     static GlNative()
     {
@@ -45,6 +46,10 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var d))
             {
                 depthFunc = (delegate* unmanaged<int, void>)d;
+            }
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f))
+            {
+                flush = (delegate* unmanaged<void>)f;
             }
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var t))
             {
@@ -70,6 +75,15 @@ internal static unsafe class GlNative
         if (depthFunc != null)
         {
             depthFunc(func);
+        }
+    }
+
+    /// <summary>Hands the draws queued so far to the driver's rasterizer without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (flush != null)
+        {
+            flush();
         }
     }
 

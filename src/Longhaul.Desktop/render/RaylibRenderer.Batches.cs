@@ -71,6 +71,10 @@ internal sealed unsafe partial class RaylibRenderer
         var batches = list.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
+            if (b == list.HandOffBatch)
+            {
+                GlNative.Flush();
+            }
             var batch = batches[b];
             ref var first = ref list[batch.First];
             var gpu = GpuCache.Get(first.Mesh);

@@ -300,6 +300,10 @@ public static class FrameBuilder
         frame.Drawn += drawn;
         FrameStats.CountItems(drawn, considered - drawn);
         Batch(view.Opaque, byDistance: true);
+        if (view.Target is null)
+        {
+            MarkHandOff(view.Opaque);
+        }
         SortFarToNear(view.Transparent);
         CollectHalos(view, frustum);
         CollectBoards(view, frustum);
@@ -470,6 +474,40 @@ public static class FrameBuilder
             at += batch.Count;
         }
         Array.Clear(scratch, 0, n);
+    }
+
+    /// <summary>Triangles below which a screen view is submitted in one piece.</summary>
+    public const int HandOffTriangles = 6000;
+
+    /// <summary>Share of a screen view's opaque triangles submitted before the hand-off.</summary>
+    public const float HandOffShare = 0.35f;
+
+    /// <summary>
+    /// Marks the batch after which about <see cref="HandOffShare"/> of the list's triangles are queued: the near
+    /// batches, which cover the most pixels, are rasterised while the far ones are still being submitted.
+    /// </summary>
+    private static void MarkHandOff(DrawList list)
+    {
+        var batches = list.Batches;
+        long total = 0;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            total += (long)list[batches[b].First].Mesh.TriangleCount * batches[b].Count;
+        }
+        if (total < HandOffTriangles || batches.Count < 2)
+        {
+            return;
+        }
+        long queued = 0;
+        for (var b = 0; b < batches.Count - 1; b++)
+        {
+            queued += (long)list[batches[b].First].Mesh.TriangleCount * batches[b].Count;
+            if (queued >= total * HandOffShare)
+            {
+                list.HandOffBatch = b + 1;
+                return;
+            }
+        }
     }
 
     /// <summary>Insertion sort by the distance of each batch's nearest item (short lists, nearly sorted from frame to frame).</summary>

@@ -46,6 +46,12 @@ public sealed class DrawList
     /// <summary>Runs of items drawn together, in drawing order.</summary>
     public List<DrawBatch> Batches { get; } = new();
 
+    /// <summary>
+    /// The batch before which the backend hands what it has queued so far to the rasterizer, or -1. A software
+    /// rasterizer then shades the near part of the view while the rest is still being submitted.
+    /// </summary>
+    public int HandOffBatch { get; internal set; } = -1;
+
     public ref DrawItem this[int index] => ref items[index];
 
     internal DrawItem[] Items => items;
@@ -66,6 +72,7 @@ public sealed class DrawList
         Array.Clear(items, 0, Count);
         Count = 0;
         Batches.Clear();
+        HandOffBatch = -1;
     }
 }
 

@@ -136,6 +136,38 @@ public class FrameBuilderTests : HostFixture
         }
     }
 
+    private static Mesh Heavy(string name, int triangles)
+    {
+        var m = CubeMesh(name, 1f);
+        m.Indices = Enumerable.Range(0, triangles).SelectMany(_ => new[] { 0, 1, 2 }).ToArray();
+        return m;
+    }
+
+    public static TheoryData<string, int, int, int, int> HandOffs => new()
+    {
+        // what, triangles of the nearest mesh, further meshes, triangles of each, batch handed off before (-1: none)
+        { "even meshes: after the first 35 % of triangles", 400, 19, 400, 7 },
+        { "one heavy mesh near: right after it", 5000, 10, 200, 1 },
+        { "a light view goes in one piece", 400, 9, 400, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandOffs))]
+    public void A_heavy_screen_view_is_handed_to_the_rasterizer_once_after_its_near_part(string what, int nearest, int further, int each, int handOff)
+    {
+        MainCamera();
+        Put(new Vector3(0, 0, 5f), mesh: Heavy("nearest", nearest));
+        for (var i = 0; i < further; i++)
+        {
+            Put(new Vector3(0, 0, 10f + i * 5f), mesh: Heavy("m" + i, each));
+        }
+
+        var view = Build();
+
+        Assert.True(handOff == view.Opaque.HandOffBatch, what);
+        Assert.Equal("nearest", view.Opaque[view.Opaque.Batches[0].First].Mesh.Name);
+    }
+
     [Fact]
     public void Copies_in_different_tints_share_a_batch_and_keep_each_tint()
     {
