@@ -13,7 +13,7 @@ internal sealed unsafe partial class RaylibRenderer
     private DepthTarget staticShadow;
     private DepthTarget workShadow;
     private long drawnStaticKey = long.MinValue;
-    private TexelRect workDirty;
+    private readonly List<TexelRect> workDirty = new(ShadowView.MaxDynamicAreas + 1);
     private Shader? copyDepth;
     private bool shadowActive;
     private uint shadowTextureId;
@@ -42,20 +42,27 @@ internal sealed unsafe partial class RaylibRenderer
         var projection = shadow.Projection * ToGlDepth;
         var lightVP = shadow.View * projection;
         ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
-        // The working map equals the static layer everywhere but where the moving casters drew last frame: only that
-        // part is copied back, unless the static layer itself is new.
-        var restore = workDirty;
+        // The working map equals the static layer everywhere but where the moving casters drew last frame: only those
+        // parts are copied back, unless the static layer itself is new.
         if (shadow.StaticKey != drawnStaticKey)
         {
             DrawDepth(staticShadow, lightVP, shadow.StaticCasters, clear: true, ref counters);
             drawnStaticKey = shadow.StaticKey;
-            restore = new TexelRect(0, 0, size, size);
+            workDirty.Clear();
+            workDirty.Add(new TexelRect(0, 0, size, size));
         }
-        if (!restore.IsEmpty)
+        if (workDirty.Count > 0)
         {
-            Restore(restore, size);
+            Restore(workDirty, size);
         }
-        workDirty = shadow.DynamicCasters.Count > 0 ? shadow.DynamicArea : default;
+        workDirty.Clear();
+        if (shadow.DynamicCasters.Count > 0)
+        {
+            for (var i = 0; i < shadow.DynamicAreas.Count; i++)
+            {
+                workDirty.Add(shadow.DynamicAreas[i]);
+            }
+        }
         if (shadow.DynamicCasters.Count > 0)
         {
             DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
@@ -67,11 +74,11 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>
-    /// Puts the static layer's depth back over a rectangle of the working map. Drawn as a quad whose pixels write the
-    /// static depth, it is queued like any draw; a framebuffer copy would make a software driver finish every frame
-    /// in flight and copy on this thread.
+    /// Puts the static layer's depth back over rectangles of the working map. Drawn as quads whose pixels write the
+    /// static depth, they are queued like any draw; a framebuffer copy would make a software driver finish every
+    /// frame in flight and copy on this thread.
     /// </summary>
-    private void Restore(TexelRect r, int size)
+    private void Restore(List<TexelRect> rects, int size)
     {
         copyDepth ??= GlNative.HasDepthFunc ? ShaderLoader.Load(null, Shaders.CopyDepthFragment) : default(Shader);
         if (copyDepth.Value.Id == 0)
@@ -79,7 +86,10 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
             Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
-            GlNative.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (int)GlNative.DepthBufferBit);
+            foreach (var r in rects)
+            {
+                GlNative.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (int)GlNative.DepthBufferBit);
+            }
             Rlgl.DisableFramebuffer();
             return;
         }
@@ -88,20 +98,23 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         GlNative.DepthFunc(GlNative.Always);
         Raylib.BeginShaderMode(copyDepth.Value);
-        // The texture mode's projection counts rows from the top; the map's rows (and r) count from the bottom.
-        float x0 = r.X0, x1 = r.X1, top = size - r.Y1, bottom = size - r.Y0;
-        float u0 = r.X0 / (float)size, u1 = r.X1 / (float)size, v0 = r.Y0 / (float)size, v1 = r.Y1 / (float)size;
         Rlgl.SetTexture(staticShadow.Depth);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(x0, top);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(x0, bottom);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(x1, bottom);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(x1, top);
+        foreach (var r in rects)
+        {
+            // The texture mode's projection counts rows from the top; the map's rows (and r) count from the bottom.
+            float x0 = r.X0, x1 = r.X1, top = size - r.Y1, bottom = size - r.Y0;
+            float u0 = r.X0 / (float)size, u1 = r.X1 / (float)size, v0 = r.Y0 / (float)size, v1 = r.Y1 / (float)size;
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x0, top);
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x0, bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x1, bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x1, top);
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);

@@ -171,7 +171,6 @@ public static class FrameBuilder
         var all = MeshRenderer.Active;
         var statics = 0;
         var viewProjection = view * projection;
-        var area = default(TexelRect);
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -186,7 +185,7 @@ public static class FrameBuilder
             }
             if (!r.IsStatic)
             {
-                area = area.Union(TexelsOf(bounds, viewProjection, size));
+                shadow.AddDynamicArea(TexelsOf(bounds, viewProjection, size));
             }
             var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
             ref var item = ref list.Add();
@@ -200,7 +199,7 @@ public static class FrameBuilder
             }
         }
         shadow.StaticKey = key * 1_000_003L + statics;
-        shadow.DynamicArea = area;
+        shadow.GroupDynamicAreas();
         Batch(shadow.StaticCasters, byDistance: false);
         Batch(shadow.DynamicCasters, byDistance: false);
         shadow.Active = true;

@@ -163,13 +163,86 @@ public sealed class ShadowView
     /// <summary>Casters that move, drawn every frame over the static map.</summary>
     public DrawList DynamicCasters { get; } = new();
 
-    /// <summary>The texels the moving casters can touch this frame (with a margin), in the map's own pixel rows from the bottom.</summary>
-    public TexelRect DynamicArea { get; internal set; }
+    /// <summary>Most rectangles <see cref="DynamicAreas"/> holds.</summary>
+    public const int MaxDynamicAreas = 16;
+
+    private readonly List<TexelRect> dynamicAreas = new();
+
+    /// <summary>
+    /// The texels the moving casters can touch this frame (with a margin), in the map's own pixel rows from the
+    /// bottom: at most <see cref="MaxDynamicAreas"/> rectangles.
+    /// </summary>
+    public IReadOnlyList<TexelRect> DynamicAreas => dynamicAreas;
+
+    /// <summary>Marks a caster's texels; <see cref="GroupDynamicAreas"/> then makes the marks few.</summary>
+    internal void AddDynamicArea(TexelRect r)
+    {
+        if (!r.IsEmpty)
+        {
+            dynamicAreas.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// Merges the marks that overlap, then, while there are too many, the two whose union covers the fewest texels
+    /// that neither did.
+    /// </summary>
+    internal void GroupDynamicAreas()
+    {
+        for (var i = 0; i < dynamicAreas.Count; i++)
+        {
+            Absorb(i);
+        }
+        while (dynamicAreas.Count > MaxDynamicAreas)
+        {
+            int bestA = 0, bestB = 1;
+            var bestWaste = long.MaxValue;
+            for (var a = 0; a < dynamicAreas.Count; a++)
+            {
+                for (var b = a + 1; b < dynamicAreas.Count; b++)
+                {
+                    var waste = dynamicAreas[a].Union(dynamicAreas[b]).Area - dynamicAreas[a].Area - dynamicAreas[b].Area;
+                    if (waste < bestWaste)
+                    {
+                        bestWaste = waste;
+                        bestA = a;
+                        bestB = b;
+                    }
+                }
+            }
+            // The union may overlap others now; a texel copied twice costs less than growing it over them.
+            dynamicAreas[bestA] = dynamicAreas[bestA].Union(dynamicAreas[bestB]);
+            dynamicAreas.RemoveAt(bestB);
+        }
+    }
+
+    /// <summary>Grows the mark at <paramref name="i"/> over every other it overlaps, until it overlaps none.</summary>
+    private void Absorb(int i)
+    {
+        var grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (var j = dynamicAreas.Count - 1; j >= 0; j--)
+            {
+                if (j != i && dynamicAreas[i].Overlaps(dynamicAreas[j]))
+                {
+                    dynamicAreas[i] = dynamicAreas[i].Union(dynamicAreas[j]);
+                    dynamicAreas.RemoveAt(j);
+                    if (j < i)
+                    {
+                        i--;
+                    }
+                    grew = true;
+                }
+            }
+        }
+    }
 
     internal void Clear()
     {
         Active = false;
-        DynamicArea = default;
+        dynamicAreas.Clear();
         StaticCasters.Clear();
         DynamicCasters.Clear();
     }
@@ -183,6 +256,12 @@ public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
     public int Width => Math.Max(0, X1 - X0);
 
     public int Height => Math.Max(0, Y1 - Y0);
+
+    public long Area => (long)Width * Height;
+
+    /// <summary>True when the two share at least one texel.</summary>
+    public bool Overlaps(TexelRect other) =>
+        !IsEmpty && !other.IsEmpty && X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
 
     public TexelRect Union(TexelRect other) =>
         IsEmpty ? other : other.IsEmpty ? this

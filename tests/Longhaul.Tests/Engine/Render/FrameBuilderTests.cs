@@ -249,7 +249,7 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
-    public void The_moving_casters_mark_only_their_own_corner_of_the_shadow_map()
+    public void The_moving_casters_mark_only_their_own_corners_of_the_shadow_map()
     {
         MainCamera();
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -258,23 +258,54 @@ public class FrameBuilderTests : HostFixture
         Put(new Vector3(0, 0, 20f), isStatic: true);
         Build();
         Assert.True(frame.Shadow.Active);
-        Assert.True(frame.Shadow.DynamicArea.IsEmpty);
+        Assert.Empty(frame.Shadow.DynamicAreas);
 
         var truck = Put(new Vector3(2, 0, 15f));
+        var car = Put(new Vector3(-25, 0, 45f));
         Build();
         var shadow = frame.Shadow;
-        var area = shadow.DynamicArea;
         var size = shadow.Size;
-        // The unit cube's centre lands inside the marked texels, and the mark is a small part of the map.
-        var p = Vector4.Transform(new Vector4(truck.Transform.Position, 1f), shadow.ViewProjection);
-        var texel = new Vector2(p.X / p.W * 0.5f + 0.5f, p.Y / p.W * 0.5f + 0.5f) * size;
-        Assert.InRange(texel.X, area.X0, area.X1);
-        Assert.InRange(texel.Y, area.Y0, area.Y1);
-        Assert.True(area.Width * area.Height < size * size / 50, $"{area} of {size}");
+        // Two casters far apart mark two small rectangles, each around its own caster, not the span between them.
+        Assert.Equal(2, shadow.DynamicAreas.Count);
+        foreach (var mover in new[] { truck, car })
+        {
+            var area = Assert.Single(shadow.DynamicAreas, a => Covers(a, mover));
+            Assert.True(area.Area < size * size / 50, $"{area} of {size}");
+        }
+
+        // Casters that overlap share one rectangle; a crowd is held to the limit and every caster stays covered.
+        var crowd = Enumerable.Range(0, 16).Select(i => Put(new Vector3(-12 + i % 4 * 8, 0, 8 + i / 4 * 8))).ToList();
+        crowd.Add(Put(truck.Transform.Position + new Vector3(0.3f, 0, 0)));
+        Build();
+        Assert.Equal(ShadowView.MaxDynamicAreas, shadow.DynamicAreas.Count);
+        var whole = shadow.DynamicAreas.Aggregate(default(TexelRect), (u, a) => u.Union(a));
+        var marked = shadow.DynamicAreas.Sum(a => a.Area);
+        Assert.True(marked < whole.Area / 3, $"{marked} of {whole.Area}");
+        foreach (var mover in crowd.Append(truck).Append(car))
+        {
+            Assert.Contains(shadow.DynamicAreas, a => Covers(a, mover));
+        }
 
         // A box far outside the square is clamped to the map's edge, never past it.
         var outside = FrameBuilder.TexelsOf(new Bounds(new Vector3(500f), new Vector3(510f)), shadow.ViewProjection, size);
         Assert.True(outside.X0 >= 0 && outside.Y0 >= 0 && outside.X1 <= size && outside.Y1 <= size);
+
+        bool Covers(TexelRect area, MeshRenderer r)
+        {
+            // The unit cube's corners all land inside the marked texels.
+            var b = r.WorldBounds;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = Vector4.Transform(new Vector4(corner, 1f), shadow.ViewProjection);
+                var texel = new Vector2(p.X / p.W * 0.5f + 0.5f, p.Y / p.W * 0.5f + 0.5f) * size;
+                if (texel.X < area.X0 || texel.X > area.X1 || texel.Y < area.Y0 || texel.Y > area.Y1)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
     }
 
     [Fact]
