@@ -33,19 +33,20 @@ public static class TruckObject
         {
             var wheel = Child(wheels, w.Name, w.Position);
             Part(wheel, w.Tyre, w.Tyre.Material);
-            Part(wheel, w.Rim, w.Rim.Material);
+            // Inside the tyre and the cab, the rims and the driver only darken what the tyre's and the cab's shadows already do.
+            Part(wheel, w.Rim, w.Rim.Material).CastShadows = false;
         }
-        Part(root, model.Driver, model.Driver.Material);
+        Part(root, model.Driver, model.Driver.Material).CastShadows = false;
         Part(root, model.HeadLights, model.HeadLights.Material).GameObject.SetActive(false);
         Part(root, model.BrakeLights, model.BrakeLights.Material).GameObject.SetActive(false);
         Part(root, model.ReverseLights, model.ReverseLights.Material).GameObject.SetActive(false);
         var inside = Child(root, "Interior", Vector3.Zero);
         Part(inside, model.Interior.Cabin, model.Interior.Cabin.Material);
         // The dials and the wheel are fine work seen only from the driver's seat: from outside they cost vertices and show nothing.
-        Part(inside, model.Interior.Gauges, model.Interior.Gauges.Material).DrawDistance = SeatOnlyDistance;
-        Pivot(inside, model.Interior.SteeringWheel, model.Interior.WheelRotation).DrawDistance = SeatOnlyDistance;
-        Pivot(inside, model.Interior.SpeedNeedle, model.Interior.DialRotation).DrawDistance = SeatOnlyDistance;
-        Pivot(inside, model.Interior.RevNeedle, model.Interior.DialRotation).DrawDistance = SeatOnlyDistance;
+        SeatOnly(Part(inside, model.Interior.Gauges, model.Interior.Gauges.Material));
+        SeatOnly(Pivot(inside, model.Interior.SteeringWheel, model.Interior.WheelRotation));
+        SeatOnly(Pivot(inside, model.Interior.SpeedNeedle, model.Interior.DialRotation));
+        SeatOnly(Pivot(inside, model.Interior.RevNeedle, model.Interior.DialRotation));
         Child(root, "CabCamera", model.CabCamera).Transform.LocalRotation = EulerMath.FromEuler(new Vector3(TruckModels.CabViewPitch, 0f, 0f));
         Child(root, "BumperCamera", model.BumperCamera);
         Child(root, "CargoSpawn", model.CargoSpawn);
@@ -53,6 +54,13 @@ public static class TruckObject
         Child(root, "StatusBoard", model.StatusBoard);
         Child(root, "Exhaust", model.ExhaustOutlet);
         return root;
+    }
+
+    /// <summary>Drawn only near the seat, and casting no shadow: the cab's own covers it.</summary>
+    private static void SeatOnly(MeshRenderer r)
+    {
+        r.DrawDistance = SeatOnlyDistance;
+        r.CastShadows = false;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)

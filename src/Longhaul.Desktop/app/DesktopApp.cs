@@ -14,6 +14,9 @@ internal sealed unsafe class DesktopApp : IDisposable
     private RaylibAudioOutput? audio;
     private RaylibInput? input;
     private int appliedFps = -1;
+
+    /// <summary>True between a frame's drawing and its showing, which comes at the start of the next step.</summary>
+    private bool drawing;
     private WindowMode appliedMode;
     private (int Width, int Height) appliedSize;
     private int appliedVsync;
@@ -229,8 +232,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             appliedFps = Time.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, appliedFps));
         }
-        Raylib.BeginDrawing();
-        host!.Frame(Raylib.GetFrameTime());
+        host!.Advance(Raylib.GetFrameTime());
         // Read from the frame's input, which counts a tap shorter than a frame.
         if (Input.GetKeyDown(Key.F11))
         {
@@ -242,15 +244,26 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             stats.Visible = !stats.Visible;
         }
+        // The frame before is shown only now: a driver that draws behind the caller has finished it meanwhile, while
+        // this frame was simulated and its shadows submitted.
+        if (drawing)
+        {
+            var stamp = FrameStats.Stamp();
+            Raylib.EndDrawing();
+            FrameStats.AddSince(FramePhase.Present, stamp);
+        }
+        Raylib.BeginDrawing();
+        drawing = true;
+        host.Draw();
         var ok = true;
         if (capture is not null)
         {
             ok = Capture(capture, out blank);
         }
         stats?.Draw();
-        var stamp = FrameStats.Stamp();
-        Raylib.EndDrawing();
-        FrameStats.AddSince(FramePhase.Present, stamp);
+        // Handed to the driver now, so that it draws while the next frame is simulated.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         return ok;
     }
 

@@ -207,5 +207,7 @@ internal sealed unsafe partial class RaylibRenderer
         Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+        // The finish is rasterised while the interface is still being submitted.
+        GlNative.Flush();
     }
 }

@@ -23,6 +23,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private Camera3D modeCamera = new() { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
     private int frames;
     private int warmedLoad = -1;
+    private bool shadowsTaken;
 
     public RaylibRenderer(UiRenderer ui)
     {
@@ -37,7 +38,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         LoadPrograms();
     }
 
-    public void Render(RenderFrame frame)
+    public void RenderShadows(ShadowView shadow)
     {
         if (warmedLoad != SceneManager.LoadCount)
         {
@@ -45,9 +46,19 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             GpuCache.Warm();
         }
         var stamp = FrameStats.Stamp();
-        RenderShadowMap(frame.Shadow);
+        RenderShadowMap(shadow);
         FrameStats.AddSince(FramePhase.Shadows, stamp);
-        stamp = FrameStats.Stamp();
+        shadowsTaken = true;
+    }
+
+    public void Render(RenderFrame frame)
+    {
+        if (!shadowsTaken)
+        {
+            RenderShadows(frame.Shadow);
+        }
+        shadowsTaken = false;
+        var stamp = FrameStats.Stamp();
         RenderBoards(frame);
         FrameStats.AddSince(FramePhase.Ui, stamp);
         stamp = FrameStats.Stamp();

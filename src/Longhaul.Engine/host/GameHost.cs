@@ -17,6 +17,7 @@ public sealed class GameHost
     private static bool rethrow;
     private double accumulator;
     private readonly RenderFrame renderFrame = new();
+    private bool built;
 
     /// <summary>Resets to defaults every static the game keeps; the game adds its own resetters here.</summary>
     public static readonly List<Action> StaticResetters = new();
@@ -81,6 +82,18 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
+        Advance(realSeconds);
+        Draw();
+    }
+
+    /// <summary>
+    /// Runs a frame up to its drawing: everything <see cref="Frame"/> does, the frame built and its shadow map handed
+    /// to the renderer, but not the views and canvases, which <see cref="Draw"/> hands over. A window can show the
+    /// frame before between the two, while a driver that draws behind the caller still works on this one's shadows.
+    /// </summary>
+    public void Advance(float realSeconds)
+    {
+        built = false;
         Current = this;
         // The frame before this one ends here, its presentation included.
         FrameStats.EndFrame(float.IsFinite(realSeconds) ? realSeconds : 0f);
@@ -148,14 +161,28 @@ public sealed class GameHost
         InputBackend?.Resample();
         if (Renderer is not null)
         {
-            var built = FrameStats.Stamp();
-            FrameBuilder.Build(renderFrame);
-            FrameStats.AddSince(FramePhase.Scene, built);
-            Renderer.Render(renderFrame);
+            var buildStamp = FrameStats.Stamp();
+            FrameBuilder.BuildShadows(renderFrame);
+            FrameStats.AddSince(FramePhase.Scene, buildStamp);
+            Renderer.RenderShadows(renderFrame.Shadow);
+            buildStamp = FrameStats.Stamp();
+            FrameBuilder.BuildViews(renderFrame);
+            FrameStats.AddSince(FramePhase.Scene, buildStamp);
+            built = true;
         }
         AudioMixer.Update(unscaled);
 
         Prefs.FlushIfDue();
+    }
+
+    /// <summary>Hands the frame that <see cref="Advance"/> built to the renderer; once per frame.</summary>
+    public void Draw()
+    {
+        if (built && Renderer is not null)
+        {
+            built = false;
+            Renderer.Render(renderFrame);
+        }
     }
 
     /// <summary>Runs frames of a fixed real length (tests and simulations).</summary>

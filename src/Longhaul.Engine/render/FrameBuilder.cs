@@ -37,6 +37,13 @@ public static class FrameBuilder
     /// <summary>Fills <paramref name="frame"/> for the scene as it stands.</summary>
     public static void Build(RenderFrame frame)
     {
+        BuildShadows(frame);
+        BuildViews(frame);
+    }
+
+    /// <summary>The first part of <see cref="Build"/>: the views' cameras and the shadow map, which the views' culling needs.</summary>
+    public static void BuildShadows(RenderFrame frame)
+    {
         for (var i = 0; i < frame.Views.Count; i++)
         {
             frame.Views[i].Clear();
@@ -62,6 +69,11 @@ public static class FrameBuilder
         {
             BuildShadow(frame.Shadow, main);
         }
+    }
+
+    /// <summary>The rest of <see cref="Build"/>, after <see cref="BuildShadows"/>: every view's draws, and the canvases.</summary>
+    public static void BuildViews(RenderFrame frame)
+    {
         for (var i = 0; i < frame.Views.Count; i++)
         {
             CullView(frame, frame.Views[i]);
