@@ -46,12 +46,19 @@ internal sealed unsafe partial class RaylibRenderer
         // parts are copied back, unless the static layer itself is new.
         if (shadow.StaticKey != drawnStaticKey)
         {
-            DrawDepth(staticShadow, lightVP, shadow.StaticCasters, clear: true, ref counters);
+            DrawDepth(staticShadow, lightVP, shadow.StaticCasters, ref counters);
             drawnStaticKey = shadow.StaticKey;
             workDirty.Clear();
             workDirty.Add(new TexelRect(0, 0, size, size));
         }
-        if (workDirty.Count > 0)
+        // The copy back and the moving casters go to the driver as one piece of work on the working map.
+        var blit = workDirty.Count > 0 && !HasCopyDepth();
+        if (blit)
+        {
+            Blit(workDirty);
+        }
+        Raylib.BeginTextureMode(workShadow.Target);
+        if (workDirty.Count > 0 && !blit)
         {
             Restore(workDirty, size);
         }
@@ -62,42 +69,45 @@ internal sealed unsafe partial class RaylibRenderer
             {
                 workDirty.Add(shadow.DynamicAreas[i]);
             }
+            DrawCasters(lightVP, shadow.DynamicCasters, ref counters);
         }
-        if (shadow.DynamicCasters.Count > 0)
-        {
-            DrawDepth(workShadow, lightVP, shadow.DynamicCasters, clear: false, ref counters);
-        }
+        Raylib.EndTextureMode();
         shadowActive = true;
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;
         shadowStrength = shadow.Strength;
     }
 
+    private bool HasCopyDepth()
+    {
+        copyDepth ??= GlNative.HasDepthFunc ? ShaderLoader.Load(null, Shaders.CopyDepthFragment) : default(Shader);
+        return copyDepth.Value.Id != 0;
+    }
+
+    /// <summary>Copies rectangles of the static layer into the working map where the copying shader is missing.</summary>
+    private void Blit(List<TexelRect> rects)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
+        Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
+        foreach (var r in rects)
+        {
+            GlNative.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (int)GlNative.DepthBufferBit);
+        }
+        Rlgl.DisableFramebuffer();
+    }
+
     /// <summary>
-    /// Puts the static layer's depth back over rectangles of the working map. Drawn as quads whose pixels write the
-    /// static depth, they are queued like any draw; a framebuffer copy would make a software driver finish every
-    /// frame in flight and copy on this thread.
+    /// Puts the static layer's depth back over rectangles of the working map, which is the bound target. Drawn as
+    /// quads whose pixels write the static depth, they are queued like any draw; a framebuffer copy would make a
+    /// software driver finish every frame in flight and copy on this thread.
     /// </summary>
     private void Restore(List<TexelRect> rects, int size)
     {
-        copyDepth ??= GlNative.HasDepthFunc ? ShaderLoader.Load(null, Shaders.CopyDepthFragment) : default(Shader);
-        if (copyDepth.Value.Id == 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(GlNative.ReadFramebuffer, staticShadow.Target.Id);
-            Rlgl.BindFramebuffer(GlNative.DrawFramebuffer, workShadow.Target.Id);
-            foreach (var r in rects)
-            {
-                GlNative.BlitFramebuffer(r.X0, r.Y0, r.X1, r.Y1, r.X0, r.Y0, r.X1, r.Y1, (int)GlNative.DepthBufferBit);
-            }
-            Rlgl.DisableFramebuffer();
-            return;
-        }
-        Raylib.BeginTextureMode(workShadow.Target);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         GlNative.DepthFunc(GlNative.Always);
-        Raylib.BeginShaderMode(copyDepth.Value);
+        Raylib.BeginShaderMode(copyDepth.GetValueOrDefault());
         Rlgl.SetTexture(staticShadow.Depth);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -120,16 +130,19 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.SetTexture(0);
         GlNative.DepthFunc(GlNative.Lequal);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawDepth(DepthTarget target, Matrix4x4 lightVP, DrawList casters, ref PassCounters counters)
+    {
+        Raylib.BeginTextureMode(target.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        DrawCasters(lightVP, casters, ref counters);
         Raylib.EndTextureMode();
     }
 
-    private void DrawDepth(DepthTarget target, Matrix4x4 lightVP, DrawList casters, bool clear, ref PassCounters counters)
+    /// <summary>Draws casters' depth into the bound target.</summary>
+    private void DrawCasters(Matrix4x4 lightVP, DrawList casters, ref PassCounters counters)
     {
-        Raylib.BeginTextureMode(target.Target);
-        if (clear)
-        {
-            Raylib.ClearBackground(Raylib_cs.Color.White);
-        }
         Rlgl.EnableDepthTest();
         // Both faces write depth: thin walls and signs cast too, and the slope bias hides acne.
         Rlgl.DisableBackfaceCulling();
@@ -148,7 +161,6 @@ internal sealed unsafe partial class RaylibRenderer
         }
         EndBatches();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
     }
 
     private bool Ensure(ref DepthTarget t, int size, bool compare)
