@@ -24,16 +24,53 @@ public static class LevelBuilder
     public const float WindowDistance = 320f;
 
     private static readonly Dictionary<LevelLayout, LevelModel> made = new();
+    private static Task<(LevelLayout Layout, LevelModel Model)>? preparing;
+
+    /// <summary>
+    /// Makes a layout's meshes on a worker thread ahead of the first <see cref="Build"/>, which takes them (waiting
+    /// for them if they are not done). The making touches no object of the scene. If it fails, Build makes them itself.
+    /// </summary>
+    public static void Prepare(Func<LevelLayout> layout)
+    {
+        if (preparing is not null)
+        {
+            return;
+        }
+        preparing = Task.Run(() =>
+        {
+            var l = layout();
+            return (l, Make(l, scenery: true));
+        });
+    }
 
     /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
     public static GameObject Build(LevelLayout layout, bool scenery = true)
     {
+        TakePrepared();
         if (!made.TryGetValue(layout, out var model) || model.Scenery != scenery)
         {
             model = Make(layout, scenery);
             made[layout] = model;
         }
         return model.Instantiate();
+    }
+
+    private static void TakePrepared()
+    {
+        if (preparing is not { } task)
+        {
+            return;
+        }
+        preparing = null;
+        try
+        {
+            var (layout, model) = task.GetAwaiter().GetResult();
+            made.TryAdd(layout, model);
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"Level: making the meshes ahead failed ({e.GetType().Name}: {e.Message}); they are made now.");
+        }
     }
 
     private static LevelModel Make(LevelLayout layout, bool scenery)

@@ -13,13 +13,26 @@ public static class LevelScene
 {
     public const string Name = "LevelScene";
 
-    private static LevelLayout? layout;
+    private static readonly Lazy<LevelLayout> layout = new(LevelLayout.LoadEmbedded);
 
     /// <summary>Traffic drives and parks in the level (off only to measure what it costs).</summary>
     public static bool Traffic { get; set; } = true;
 
     /// <summary>The level's layout, read once from the game's resources.</summary>
-    public static LevelLayout Layout => layout ??= LevelLayout.LoadEmbedded();
+    public static LevelLayout Layout => layout.Value;
+
+    /// <summary>
+    /// Starts making the level's meshes on a worker thread, so that the first drive loads without that wait (about a
+    /// second here); the window calls it once the menu takes input.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        // A layout already read means the level was built (or is being made) already.
+        if (!layout.IsValueCreated)
+        {
+            LevelBuilder.Prepare(() => Layout);
+        }
+    }
 
     public static void Register()
     {

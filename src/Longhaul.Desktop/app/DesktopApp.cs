@@ -38,7 +38,10 @@ internal sealed unsafe class DesktopApp : IDisposable
             return Program.ExitNoWindow;
         }
         SceneManager.FirstInteractive += scene =>
+        {
             Log.Info($"{scene}: interactive {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after start");
+            Content.LevelScene.PrepareInBackground();
+        };
         // The glyphs are drawn while the window opens; they become textures once it is there.
         var glyphs = FontSet.Prepare(FontSet.DefaultFolder);
         if (!OpenWindow())
