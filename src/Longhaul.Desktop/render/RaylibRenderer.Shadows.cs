@@ -52,26 +52,34 @@ internal sealed unsafe partial class RaylibRenderer
             workDirty.Add(new TexelRect(0, 0, size, size));
         }
         // The copy back and the moving casters go to the driver as one piece of work on the working map.
-        var blit = workDirty.Count > 0 && !HasCopyDepth();
-        if (blit)
+        var copy = workDirty.Count > 0;
+        if (copy && !HasCopyDepth())
         {
             Blit(workDirty);
+            copy = false;
         }
-        Raylib.BeginTextureMode(workShadow.Target);
-        if (workDirty.Count > 0 && !blit)
+        var moving = shadow.DynamicCasters.Count > 0;
+        if (copy || moving)
         {
-            Restore(workDirty, size);
+            Raylib.BeginTextureMode(workShadow.Target);
+            if (copy)
+            {
+                Restore(workDirty, size);
+            }
+            if (moving)
+            {
+                DrawCasters(lightVP, shadow.DynamicCasters, ref counters);
+            }
+            Raylib.EndTextureMode();
         }
         workDirty.Clear();
-        if (shadow.DynamicCasters.Count > 0)
+        if (moving)
         {
             for (var i = 0; i < shadow.DynamicAreas.Count; i++)
             {
                 workDirty.Add(shadow.DynamicAreas[i]);
             }
-            DrawCasters(lightVP, shadow.DynamicCasters, ref counters);
         }
-        Raylib.EndTextureMode();
         shadowActive = true;
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;
