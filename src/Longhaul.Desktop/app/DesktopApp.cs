@@ -254,6 +254,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             var stamp = FrameStats.Stamp();
             Raylib.EndDrawing();
             FrameStats.AddSince(FramePhase.Present, stamp);
+            input!.SampleShown();
         }
         Raylib.BeginDrawing();
         drawing = true;

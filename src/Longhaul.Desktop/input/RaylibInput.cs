@@ -47,8 +47,9 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
     public bool CloseRequested { get; private set; }
 
     /// <summary>
-    /// Reads the devices into the sampler; run after every poll of the window's events (the frame's own at the end of
-    /// drawing and the extra one before drawing), since each poll forgets the presses queued by the one before.
+    /// Reads the devices into the sampler; run after every poll of the window's events (the one that shows a frame, the
+    /// one that starts the next and the extra one before drawing), since each poll forgets the presses queued by the
+    /// one before.
     /// </summary>
     private void Sample()
     {
@@ -85,8 +86,16 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
         Sample();
     }
 
+    /// <summary>Reads what the poll of the window's events at the end of showing a frame brought in.</summary>
+    public void SampleShown() => Sample();
+
+    /// <summary>
+    /// Polls the window's events once more and hands the frame its input. The frame before was drawn since the last
+    /// poll, and a click the side channel reports must meet the pointer where it is now, not where it was then.
+    /// </summary>
     public void Poll(InputState state)
     {
+        Raylib.PollInputEvents();
         Sample();
         sampler.Emit(state);
         state.MouseInWindow = Raylib.IsCursorOnScreen();
