@@ -13,6 +13,7 @@ internal sealed unsafe partial class RaylibRenderer
     private DepthTarget staticShadow;
     private DepthTarget workShadow;
     private long drawnStaticKey = long.MinValue;
+    private long drawnDynamicKey = long.MinValue;
     private readonly List<TexelRect> workDirty = new(ShadowView.MaxDynamicAreas + 1);
     private Shader? copyDepth;
     private bool shadowActive;
@@ -42,6 +43,13 @@ internal sealed unsafe partial class RaylibRenderer
         var projection = shadow.Projection * ToGlDepth;
         var lightVP = shadow.View * projection;
         ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
+        if (shadow.StaticKey == drawnStaticKey && shadow.DynamicKey == drawnDynamicKey)
+        {
+            // Nothing that casts has moved: the working map drawn before is this frame's map, and the main view need
+            // not wait for any drawing into it.
+            UseShadowMap(shadow);
+            return;
+        }
         // The working map equals the static layer everywhere but where the moving casters drew last frame: only those
         // parts are copied back, unless the static layer itself is new.
         if (shadow.StaticKey != drawnStaticKey)
@@ -80,6 +88,12 @@ internal sealed unsafe partial class RaylibRenderer
                 workDirty.Add(shadow.DynamicAreas[i]);
             }
         }
+        drawnDynamicKey = shadow.DynamicKey;
+        UseShadowMap(shadow);
+    }
+
+    private void UseShadowMap(ShadowView shadow)
+    {
         shadowActive = true;
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;

@@ -198,6 +198,7 @@ public static class FrameBuilder
             if (!r.IsStatic)
             {
                 shadow.AddDynamicArea(TexelsOf(bounds, viewProjection, size));
+                shadow.AddToDynamicKey(r.Mesh, r.Transform.LocalToWorld);
             }
             var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
             ref var item = ref list.Add();

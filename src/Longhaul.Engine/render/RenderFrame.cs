@@ -157,6 +157,12 @@ public sealed class ShadowView
     /// <summary>Changes when the static part of the map must be drawn again (the square moved, the sun turned, the scenery changed).</summary>
     public long StaticKey { get; internal set; }
 
+    /// <summary>
+    /// Changes when a moving caster moved, changed its mesh, came or went: while it and <see cref="StaticKey"/> hold,
+    /// the map drawn last frame is still right and is kept as it is.
+    /// </summary>
+    public long DynamicKey { get; private set; }
+
     /// <summary>Static casters, drawn only when <see cref="StaticKey"/> changes.</summary>
     public DrawList StaticCasters { get; } = new();
 
@@ -239,9 +245,23 @@ public sealed class ShadowView
         }
     }
 
+    /// <summary>Folds a moving caster, where it is now, into <see cref="DynamicKey"/>.</summary>
+    internal void AddToDynamicKey(Mesh mesh, in Matrix4x4 world)
+    {
+        var h = DynamicKey;
+        h = Mix(h, mesh.Id);
+        h = Mix(h, mesh.Version);
+        h = Mix(h, HashCode.Combine(world.M11, world.M12, world.M13, world.M21, world.M22, world.M23));
+        h = Mix(h, HashCode.Combine(world.M31, world.M32, world.M33, world.M41, world.M42, world.M43));
+        DynamicKey = h;
+
+        static long Mix(long h, int v) => (h ^ (uint)v) * 1_099_511_628_211L;
+    }
+
     internal void Clear()
     {
         Active = false;
+        DynamicKey = 17;
         dynamicAreas.Clear();
         StaticCasters.Clear();
         DynamicCasters.Clear();

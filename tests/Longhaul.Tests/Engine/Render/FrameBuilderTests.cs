@@ -249,6 +249,43 @@ public class FrameBuilderTests : HostFixture
     }
 
     [Fact]
+    public void The_shadow_map_is_kept_as_drawn_while_nothing_that_casts_moves()
+    {
+        var cam = MainCamera();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        QualitySettings.ShadowDistance = 40f;
+        Put(new Vector3(0, 0, 20f), isStatic: true);
+        var mesh = CubeMesh("truck", 1f);
+        var truck = Put(new Vector3(2, 0, 15f), mesh);
+        Build();
+        var key = frame.Shadow.DynamicKey;
+
+        // The camera turning within the square, or another frame of the same scene, keeps the map.
+        cam.Transform.LocalEulerAngles = new Vector3(0f, 3f, 0f);
+        Build();
+        Assert.Equal(key, frame.Shadow.DynamicKey);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("moved", () => truck.Transform.Position += new Vector3(0.01f, 0, 0)),
+            ("turned", () => truck.Transform.LocalEulerAngles = new Vector3(0f, 1f, 0f)),
+            ("reshaped", () => mesh.MarkChanged()),
+            ("new caster", () => Put(new Vector3(-4, 0, 12f))),
+            ("caster gone", () => truck.Enabled = false),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Build();
+            Assert.True(key != frame.Shadow.DynamicKey, what);
+            key = frame.Shadow.DynamicKey;
+            Build();
+            Assert.True(key == frame.Shadow.DynamicKey, what + ", then still");
+        }
+    }
+
+    [Fact]
     public void The_moving_casters_mark_only_their_own_corners_of_the_shadow_map()
     {
         MainCamera();
