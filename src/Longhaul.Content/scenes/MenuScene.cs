@@ -19,6 +19,9 @@ public static class MenuScene
 
     private static void Build()
     {
+        // The saved graphics level holds here too (before the camera exists, so the menu keeps its own far view;
+        // its shadow square is set by the day below).
+        AutoGraphics.SetGraphics(GameSaver.CShadows);
         DayLook();
         DepotYard.Build();
         LevelTemplates.GarageSettingsTemplate().Instantiate();

@@ -30,6 +30,26 @@ public sealed class MenuTests : MenuFixture
     }
 
     [Theory]
+    [InlineData(-1, false, 0)]
+    [InlineData(0, true, 0)]
+    [InlineData(3, true, 2)]
+    public void The_menu_is_drawn_at_the_saved_graphics_level_and_keeps_its_own_view(int level, bool shadows, int smoothing)
+    {
+        GameSaver.CShadows = level;
+        // What a level left behind at another graphics level must not hold in the menu.
+        AutoGraphics.SetGraphics(level < 1 ? 3 : -1);
+        Open(MenuScene.Name);
+        Assert.Equal(shadows, QualitySettings.Shadows != ShadowQuality.Disable);
+        Assert.Equal(smoothing, QualitySettings.AntiAliasing);
+        // The menu's close shadow square and its far hills stay whatever the level.
+        if (shadows)
+        {
+            Assert.Equal(25f, QualitySettings.ShadowDistance);
+        }
+        Assert.Equal(600f, Camera.Main!.FarClip);
+    }
+
+    [Theory]
     [InlineData(0, "1 / 6   Pickup", "6 / 6   Longhauler")]
     [InlineData(1, "1 / 6   Пикап", "6 / 6   Дальнобой")]
     [InlineData(2, "1 / 6   皮卡", "6 / 6   长途王")]
