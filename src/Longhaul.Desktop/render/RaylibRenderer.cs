@@ -105,6 +105,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private void DrawView(CameraView view)
     {
         Clear(view);
+        if (view.Target is null && view.Opaque.HandOffBatch >= 0)
+        {
+            // A heavy view's clear and sky go to the driver at once: it clears while the world is submitted.
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
+        }
         Raylib.BeginMode3D(modeCamera);
         // rlgl's own matrices serve the boards and halos drawn through it; the batches carry theirs.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection * ToGlDepth));

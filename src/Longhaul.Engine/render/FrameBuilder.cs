@@ -488,15 +488,19 @@ public static class FrameBuilder
         Array.Clear(scratch, 0, n);
     }
 
-    /// <summary>Triangles below which a screen view is submitted in one piece.</summary>
+    /// <summary>
+    /// Triangles below which a screen view is submitted in one piece; the part before the hand-off holds at least
+    /// as many, since each piece handed over costs the rasterizer a fixed start.
+    /// </summary>
     public const int HandOffTriangles = 6000;
 
-    /// <summary>Share of a screen view's opaque triangles submitted before the hand-off.</summary>
+    /// <summary>Share of a screen view's opaque triangles submitted before the hand-off, at the least.</summary>
     public const float HandOffShare = 0.35f;
 
     /// <summary>
-    /// Marks the batch after which about <see cref="HandOffShare"/> of the list's triangles are queued: the near
-    /// batches, which cover the most pixels, are rasterised while the far ones are still being submitted.
+    /// Marks the batch after which <see cref="HandOffShare"/> of the list's triangles, and no fewer than
+    /// <see cref="HandOffTriangles"/>, are queued: the near batches, which cover the most pixels, are rasterised while
+    /// the far ones are still being submitted.
     /// </summary>
     private static void MarkHandOff(DrawList list)
     {
@@ -514,7 +518,7 @@ public static class FrameBuilder
         for (var b = 0; b < batches.Count - 1; b++)
         {
             queued += (long)list[batches[b].First].Mesh.TriangleCount * batches[b].Count;
-            if (queued >= total * HandOffShare)
+            if (queued >= Math.Max(total * HandOffShare, HandOffTriangles))
             {
                 list.HandOffBatch = b + 1;
                 return;

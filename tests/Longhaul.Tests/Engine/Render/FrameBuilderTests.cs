@@ -146,8 +146,9 @@ public class FrameBuilderTests : HostFixture
     public static TheoryData<string, int, int, int, int> HandOffs => new()
     {
         // what, triangles of the nearest mesh, further meshes, triangles of each, batch handed off before (-1: none)
-        { "even meshes: after the first 35 % of triangles", 400, 19, 400, 7 },
-        { "one heavy mesh near: right after it", 5000, 10, 200, 1 },
+        { "even meshes: after the first 35 % of triangles", 400, 59, 400, 21 },
+        { "a view just over the floor: after the first 6,000 triangles, not 35 %", 400, 19, 400, 15 },
+        { "one heavy mesh near: right after it", 7000, 10, 200, 1 },
         { "a light view goes in one piece", 400, 9, 400, -1 },
     };
 
