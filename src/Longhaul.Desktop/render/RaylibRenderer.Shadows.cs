@@ -40,9 +40,6 @@ internal sealed unsafe partial class RaylibRenderer
         {
             return;
         }
-        var projection = shadow.Projection * ToGlDepth;
-        var lightVP = shadow.View * projection;
-        ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
         if (shadow.StaticKey == drawnStaticKey && shadow.DynamicKey == drawnDynamicKey)
         {
             // Nothing that casts has moved: the working map drawn before is this frame's map, and the main view need
@@ -50,6 +47,9 @@ internal sealed unsafe partial class RaylibRenderer
             UseShadowMap(shadow);
             return;
         }
+        var projection = shadow.Projection * ToGlDepth;
+        var lightVP = shadow.View * projection;
+        ref var counters = ref FrameStats.Counters(RenderPass.Shadow);
         // The working map equals the static layer everywhere but where the moving casters drew last frame: only those
         // parts are copied back, unless the static layer itself is new.
         if (shadow.StaticKey != drawnStaticKey)

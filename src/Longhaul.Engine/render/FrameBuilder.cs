@@ -195,16 +195,17 @@ public static class FrameBuilder
             {
                 continue;
             }
+            var world = r.Transform.LocalToWorld;
             if (!r.IsStatic)
             {
                 shadow.AddDynamicArea(TexelsOf(bounds, viewProjection, size));
-                shadow.AddToDynamicKey(r.Mesh, r.Transform.LocalToWorld);
+                shadow.AddToDynamicKey(r.Mesh, world);
             }
             var list = r.IsStatic ? shadow.StaticCasters : shadow.DynamicCasters;
             ref var item = ref list.Add();
             item.Mesh = r.Mesh;
             item.Material = r.Material;
-            item.World = r.Transform.LocalToWorld;
+            item.World = world;
             item.IsStatic = r.IsStatic;
             if (r.IsStatic)
             {

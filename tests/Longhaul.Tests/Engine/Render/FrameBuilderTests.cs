@@ -41,6 +41,15 @@ public class FrameBuilderTests : HostFixture
         return r;
     }
 
+    /// <summary>A shadow-casting sun from high in the south-west, its map covering <paramref name="shadowDistance"/> metres.</summary>
+    private static Light Sun(float shadowDistance)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        QualitySettings.ShadowDistance = shadowDistance;
+        return sun;
+    }
+
     private CameraView Build()
     {
         FrameBuilder.Build(frame);
@@ -211,9 +220,7 @@ public class FrameBuilderTests : HostFixture
     public void The_shadow_map_keeps_its_static_layer_until_the_square_moves_or_the_sun_turns()
     {
         var cam = MainCamera();
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        QualitySettings.ShadowDistance = 60f;
+        var sun = Sun(shadowDistance: 60f);
         var house = Put(new Vector3(0, 0, 20f), isStatic: true);
         var truck = Put(new Vector3(2, 0, 15f));
         var farHouse = Put(new Vector3(0, 0, 260f), isStatic: true);
@@ -253,9 +260,7 @@ public class FrameBuilderTests : HostFixture
     public void The_shadow_map_is_kept_as_drawn_while_nothing_that_casts_moves()
     {
         var cam = MainCamera();
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        QualitySettings.ShadowDistance = 40f;
+        Sun(shadowDistance: 40f);
         Put(new Vector3(0, 0, 20f), isStatic: true);
         var mesh = CubeMesh("truck", 1f);
         var truck = Put(new Vector3(2, 0, 15f), mesh);
@@ -290,9 +295,7 @@ public class FrameBuilderTests : HostFixture
     public void The_moving_casters_mark_only_their_own_corners_of_the_shadow_map()
     {
         MainCamera();
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        QualitySettings.ShadowDistance = 40f;
+        Sun(shadowDistance: 40f);
         Put(new Vector3(0, 0, 20f), isStatic: true);
         Build();
         Assert.True(frame.Shadow.Active);
