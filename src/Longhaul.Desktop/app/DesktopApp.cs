@@ -17,6 +17,9 @@ internal sealed unsafe class DesktopApp : IDisposable
 
     /// <summary>True between a frame's drawing and its showing, which comes at the start of the next step.</summary>
     private bool drawing;
+    private bool readBack;
+    private byte[]? readPixels;
+    private int readWidth, readHeight;
     private WindowMode appliedMode;
     private (int Width, int Height) appliedSize;
     private int appliedVsync;
@@ -264,11 +267,47 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             ok = Capture(capture, out blank);
         }
+        if (readBack)
+        {
+            ReadScreen();
+        }
         stats?.Draw();
         // Handed to the driver now, so that it draws while the next frame is simulated.
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
         return ok;
+    }
+
+    /// <summary>Runs one frame and returns what it drew (RGBA8, top row first), read before it is shown.</summary>
+    internal byte[] StepAndRead(out int width, out int height)
+    {
+        readBack = true;
+        try
+        {
+            Step(null, out _);
+        }
+        finally
+        {
+            readBack = false;
+        }
+        (width, height) = (readWidth, readHeight);
+        return readPixels ?? [];
+    }
+
+    private void ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            readWidth = image.Width;
+            readHeight = image.Height;
+            readPixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static bool Capture(string path, out bool blank)

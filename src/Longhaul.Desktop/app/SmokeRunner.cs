@@ -1,4 +1,5 @@
 using Longhaul.Checks;
+using Longhaul.Content;
 using Longhaul.Engine;
 
 namespace Longhaul.Desktop;
@@ -25,9 +26,14 @@ internal sealed class SmokeRunner
         }
         if (!string.IsNullOrEmpty(only))
         {
+            if ("ui-layer".Contains(only, StringComparison.Ordinal))
+            {
+                failures += CheckUiLayer();
+            }
             return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
         }
         failures += CheckEveryScene();
+        failures += CheckUiLayer();
         Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
         return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
     }
@@ -48,6 +54,101 @@ internal sealed class SmokeRunner
         }
         Log.Error($"smoke: {shot.Name} FAILED: {problem}");
         return 1;
+    }
+
+    /// <summary>Channel difference (0..255) the interface's layer may make: rounding of its premultiplied colour.</summary>
+    private const int LayerTolerance = 3;
+
+    /// <summary>
+    /// The interface kept as a layer must show what drawing it directly shows: in the still menu, and on the frames
+    /// after a label changed. Returns 1 when it does not.
+    /// </summary>
+    private int CheckUiLayer()
+    {
+        var problem = CompareUiLayer();
+        RaylibRenderer.UiLayerAllowed = true;
+        Time.TimeScale = 1f;
+        if (problem is null)
+        {
+            Log.Info("smoke: ui-layer ok");
+            return 0;
+        }
+        Log.Error($"smoke: ui-layer FAILED: {problem}");
+        return 1;
+    }
+
+    private string? CompareUiLayer()
+    {
+        if (!app.LoadFirstScene(MenuScene.Name))
+        {
+            return "no menu";
+        }
+        // Held still, so that only the way the interface is drawn differs between the pictures.
+        Time.TimeScale = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            app.Step(null, out _);
+        }
+        if (QualitySettings.AntiAliasing < 2)
+        {
+            return null;
+        }
+        var used = RaylibRenderer.UiLayerFrames;
+        var layered = app.StepAndRead(out var w, out var h);
+        if (RaylibRenderer.UiLayerFrames == used)
+        {
+            return "the still menu's interface was not kept as a layer";
+        }
+        RaylibRenderer.UiLayerAllowed = false;
+        app.Step(null, out _);
+        var direct = app.StepAndRead(out _, out _);
+        if (Differs(layered, direct, w, h) is { } still)
+        {
+            return $"still menu: {still}";
+        }
+
+        // A label changes: its frame is drawn directly, then the layer is drawn again with the new text.
+        var label = GameObject.Find("labelPlayerMoney")?.GetComponent<Text>();
+        if (label is null)
+        {
+            return "the menu has no money label";
+        }
+        RaylibRenderer.UiLayerAllowed = true;
+        app.Step(null, out _);
+        app.Step(null, out _);
+        label.Value = "T$987,654";
+        var changed = app.StepAndRead(out _, out _);
+        app.Step(null, out _);
+        var relaid = app.StepAndRead(out _, out _);
+        RaylibRenderer.UiLayerAllowed = false;
+        app.Step(null, out _);
+        var expected = app.StepAndRead(out _, out _);
+        if (Differs(changed, expected, w, h) is { } first)
+        {
+            return $"the frame a label changed: {first}";
+        }
+        return Differs(relaid, expected, w, h) is { } after ? $"the layer drawn again after a label changed: {after}" : null;
+    }
+
+    /// <summary>What differs between two frames beyond the layer's rounding, or null.</summary>
+    private static string? Differs(byte[] a, byte[] b, int width, int height)
+    {
+        if (a.Length != b.Length || a.Length < width * height * 4)
+        {
+            return "the frames differ in size";
+        }
+        var worst = 0;
+        var count = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            var d = Math.Abs(a[i] - b[i]);
+            if (d > LayerTolerance)
+            {
+                count++;
+            }
+            worst = Math.Max(worst, d);
+        }
+        return count == 0 ? null : $"{count} channel values differ by more than {LayerTolerance} (at most {worst})";
     }
 
     /// <summary>Every scene must have a shot; returns how many have none.</summary>

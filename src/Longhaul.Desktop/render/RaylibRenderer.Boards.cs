@@ -19,9 +19,6 @@ internal sealed unsafe partial class RaylibRenderer
 
     private readonly Dictionary<Canvas, Board> boards = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> boardSweep = new();
-    private RenderTexture2D postTarget;
-    private Shader post;
-    private int locVignette, locSaturation, locTexel, locSmoothing;
 
     /// <summary>Draws into its texture every board that some view sees and whose content changed since it was last drawn.</summary>
     private void RenderBoards(RenderFrame frame)
@@ -159,55 +156,5 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
         Rlgl.TexCoord2f(0, 1);
         Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-    }
-
-    private void LoadPost()
-    {
-        post = ShaderLoader.Load(null, Shaders.PostFragment);
-        locVignette = Raylib.GetShaderLocation(post, "vignette");
-        locSaturation = Raylib.GetShaderLocation(post, "saturation");
-        locTexel = Raylib.GetShaderLocation(post, "texel");
-        locSmoothing = Raylib.GetShaderLocation(post, "smoothing");
-    }
-
-    /// <summary>
-    /// Screen views go through the finish pass only when it has work: smoothing edges, or the scene's finish volume.
-    /// The pass costs a copy of the whole screen, so without either the views draw straight into the window.
-    /// </summary>
-    private bool WantsPost(RenderFrame frame) =>
-        post.Id != 0 && (QualitySettings.AntiAliasing >= 2 || PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true });
-
-    private RenderTexture2D PostTarget()
-    {
-        if (postTarget.Id == 0 || postTarget.Texture.Width != Screen.Width || postTarget.Texture.Height != Screen.Height)
-        {
-            if (postTarget.Id != 0)
-            {
-                Raylib.UnloadRenderTexture(postTarget);
-            }
-            postTarget = Raylib.LoadRenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-            // One texel per pixel: nearest lookups are exact and cost a quarter of filtered ones.
-            Raylib.SetTextureFilter(postTarget.Texture, Raylib_cs.TextureFilter.Point);
-        }
-        return postTarget;
-    }
-
-    private void DrawPost()
-    {
-        var volume = PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true } v ? v : null;
-        var w = postTarget.Texture.Width;
-        var h = postTarget.Texture.Height;
-        Rlgl.EnableShader(post.Id);
-        SurfaceProgram.SetFloat(locVignette, volume is null ? 0f : Math.Clamp(volume.Vignette, 0f, 1f));
-        SurfaceProgram.SetFloat(locSaturation, volume is null ? 1f : Math.Clamp(volume.Saturation, 0f, 3f));
-        SurfaceProgram.SetVec2(locTexel, new Vector2(1f / w, 1f / h));
-        SurfaceProgram.SetFloat(locSmoothing, QualitySettings.AntiAliasing >= 2 ? 1f : 0f);
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(post);
-        Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
-        // The finish is rasterised while the interface is still being submitted.
-        GlNative.Flush();
     }
 }

@@ -63,6 +63,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         FrameStats.AddSince(FramePhase.Ui, stamp);
         stamp = FrameStats.Stamp();
         var usePost = WantsPost(frame);
+        var uiFromLayer = false;
+        var uiPrepared = false;
         var screenStarted = false;
         for (var i = 0; i < frame.Views.Count; i++)
         {
@@ -88,12 +90,27 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         else if (usePost)
         {
             Raylib.EndTextureMode();
-            DrawPost();
+            FrameStats.AddSince(FramePhase.Scene, stamp);
+            // Worked out while the driver draws the views: the finish waits for them anyway.
+            stamp = FrameStats.Stamp();
+            ui.PrepareScreenCanvases(frame.ScreenCanvases);
+            uiPrepared = true;
+            uiFromLayer = UseUiLayer(frame.ScreenCanvases);
+            FrameStats.AddSince(FramePhase.Ui, stamp);
+            stamp = FrameStats.Stamp();
+            DrawPost(uiFromLayer);
         }
         Rlgl.DrawRenderBatchActive();
         FrameStats.AddSince(FramePhase.Scene, stamp);
         stamp = FrameStats.Stamp();
-        ui.DrawScreenCanvases(frame.ScreenCanvases);
+        if (!uiPrepared)
+        {
+            ui.PrepareScreenCanvases(frame.ScreenCanvases);
+        }
+        if (!uiFromLayer)
+        {
+            ui.DrawPreparedScreenCanvases(frame.ScreenCanvases);
+        }
         FrameStats.AddSince(FramePhase.Ui, stamp);
         if (++frames % SweepFrames == 0)
         {

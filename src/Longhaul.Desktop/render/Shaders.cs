@@ -191,6 +191,9 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The screen finish with the interface's layer laid over it.</summary>
+    public static readonly string PostLayerFragment = PostFragment.Replace("#version 330\n", "#version 330\n#define UI_LAYER\n");
+
     /// <summary>The screen finish: edge smoothing (when asked), then saturation and vignette.</summary>
     public const string PostFragment =
         """
@@ -202,6 +205,9 @@ internal static class Shaders
         uniform float smoothing;
         uniform float vignette;
         uniform float saturation;
+        #ifdef UI_LAYER
+        uniform sampler2D uiLayer;
+        #endif
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec3 smoothed(vec2 uv, vec3 m)
@@ -239,6 +245,11 @@ internal static class Shaders
             c = mix(vec3(grey), c, saturation);
             vec2 d = uv - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);
+        #ifdef UI_LAYER
+            // The interface as it was drawn into its layer: premultiplied colour over its coverage.
+            vec4 ui = texture(uiLayer, uv);
+            c = ui.rgb + c * (1.0 - ui.a);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -26,7 +26,7 @@ internal sealed unsafe partial class UiRenderer
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             var center = size * 0.5f;
-            Raylib.DrawCircleSector(center, MathF.Min(size.X, size.Y) * 0.5f, -90f, -90f + 360f * fill, CircleSegments, color);
+            UiSector(center, MathF.Min(size.X, size.Y) * 0.5f, -90f, -90f + 360f * fill, color);
             return;
         }
         rect = FillRect(rect, image, fill);
@@ -36,28 +36,28 @@ internal sealed unsafe partial class UiRenderer
             case ImageShape.Circle:
                 var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
                 var r = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                Raylib.DrawCircleSector(c, r, 0, 360, CircleSegments, color);
+                UiSector(c, r, 0, 360, color);
                 if (image.OutlineWidth > 0)
                 {
-                    Raylib.DrawRing(c, MathF.Max(0, r - image.OutlineWidth), r, 0, 360, CircleSegments, outline);
+                    UiRing(c, MathF.Max(0, r - image.OutlineWidth), r, outline);
                 }
                 break;
             case ImageShape.RoundedRectangle when image.CornerRadius > 0:
                 var roundness = Math.Clamp(image.CornerRadius * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
-                Raylib.DrawRectangleRounded(rect, roundness, 10, color);
+                UiRounded(rect, roundness, color);
                 if (image.OutlineWidth > 0)
                 {
                     var w = image.OutlineWidth;
                     var inner = new Rectangle(rect.X + w * 0.5f, rect.Y + w * 0.5f, rect.Width - w, rect.Height - w);
                     var innerRound = Math.Clamp((image.CornerRadius - w * 0.5f) * 2f / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)), 0f, 1f);
-                    Raylib.DrawRectangleRoundedLinesEx(inner, innerRound, 10, w, outline);
+                    UiRoundedLines(inner, innerRound, w, outline);
                 }
                 break;
             default:
-                Raylib.DrawRectangleRec(rect, color);
+                UiRectangle(rect, color);
                 if (image.OutlineWidth > 0)
                 {
-                    Raylib.DrawRectangleLinesEx(rect, image.OutlineWidth, outline);
+                    UiRectangleLines(rect, image.OutlineWidth, outline);
                 }
                 break;
         }
@@ -78,6 +78,10 @@ internal sealed unsafe partial class UiRenderer
     private void DrawSprite(Engine.Image image, Sprite sprite, Vector2 size, float fill, Raylib_cs.Color color)
     {
         var tex = GpuCache.Get(sprite.Texture);
+        if (folding)
+        {
+            FoldVersion(sprite.Texture);
+        }
         float tw = tex.Width, th = tex.Height;
         var dest = new Rectangle(0, 0, size.X, size.Y);
         if (image.PreserveAspect && image.Type != ImageType.Sliced)
@@ -100,23 +104,20 @@ internal sealed unsafe partial class UiRenderer
                 };
                 // The borders keep their size in canvas units x BorderScale; the middle stretches.
                 var bs = sprite.BorderScale > 0.001f ? sprite.BorderScale : 1f;
-                Rlgl.PushMatrix();
-                Rlgl.Scalef(bs, bs, 1f);
-                Raylib.DrawTextureNPatch(tex, info, new Rectangle(0, 0, size.X / bs, size.Y / bs), Vector2.Zero, 0f, color);
-                Rlgl.PopMatrix();
+                UiNinePatch(tex, info, bs, size, color);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
                 DrawFan(tex.Id, dest, new Vector4(0, 0, 1, 1), flipV: false, fill, circle: false, color);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Vertical:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, th * (1f - fill), tw, th * fill),
-                    new Rectangle(dest.X, dest.Y + dest.Height * (1f - fill), dest.Width, dest.Height * fill), Vector2.Zero, 0f, color);
+                UiTexture(tex, new Rectangle(0, th * (1f - fill), tw, th * fill),
+                    new Rectangle(dest.X, dest.Y + dest.Height * (1f - fill), dest.Width, dest.Height * fill), color);
                 break;
             case ImageType.Filled:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tw * fill, th), new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height), Vector2.Zero, 0f, color);
+                UiTexture(tex, new Rectangle(0, 0, tw * fill, th), new Rectangle(dest.X, dest.Y, dest.Width * fill, dest.Height), color);
                 break;
             default:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tw, th), dest, Vector2.Zero, 0f, color);
+                UiTexture(tex, new Rectangle(0, 0, tw, th), dest, color);
                 break;
         }
     }
@@ -129,11 +130,19 @@ internal sealed unsafe partial class UiRenderer
         {
             tex = GpuCache.Get(rt).Texture;
             fromCamera = true;
+            if (folding)
+            {
+                FoldMoving();
+            }
         }
         else if (raw.Texture is { } t)
         {
             tex = GpuCache.Get(t);
             fromCamera = false;
+            if (folding)
+            {
+                FoldVersion(t);
+            }
         }
         else
         {
@@ -153,15 +162,30 @@ internal sealed unsafe partial class UiRenderer
         var source = fromCamera
             ? new Rectangle(uv.X * tw, uv.Y * th, uv.Z * tw, -uv.W * th)
             : new Rectangle(uv.X * tw, (1f - uv.Y - uv.W) * th, uv.Z * tw, uv.W * th);
-        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, color);
+        UiTexture(tex, source, dest, color);
     }
 
     /// <summary>
     /// A textured fan from the top, clockwise, over <paramref name="fill"/> of a turn: a filled radial gauge
     /// (to the rectangle's edge) or a round picture (to the inscribed ellipse).
     /// </summary>
-    private static void DrawFan(uint textureId, Rectangle dest, Vector4 uv, bool flipV, float fill, bool circle, Raylib_cs.Color color)
+    private void DrawFan(uint textureId, Rectangle dest, Vector4 uv, bool flipV, float fill, bool circle, Raylib_cs.Color color)
     {
+        if (folding)
+        {
+            FoldCall(9);
+            Fold((int)textureId);
+            Fold(dest);
+            Fold(uv.X);
+            Fold(uv.Y);
+            Fold(uv.Z);
+            Fold(uv.W);
+            Fold(flipV ? 1 : 0);
+            Fold(fill);
+            Fold(circle ? 1 : 0);
+            Fold(color);
+            return;
+        }
         var steps = Math.Max(3, (int)MathF.Ceiling(CircleSegments * fill));
         var center = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
         // rlgl drops the texture when the primitive kind changes, so the texture is set after Begin.

@@ -121,11 +121,27 @@ internal sealed unsafe partial class UiRenderer
         var a = (byte)Math.Clamp((int)(text.InheritedAlpha * 255f + 0.5f), 0, 255);
         var tex = label.Target.Texture;
         var pad = label.Pad;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(-pad.X, -pad.Y, size.X + pad.X * 2f, size.Y + pad.Y * 2f),
-            Vector2.Zero, 0f, new Raylib_cs.Color(a, a, a, a));
-        Raylib.EndBlendMode();
-        FrameStats.Counters(RenderPass.Ui).Add(2, 4, 0);
+        if (folding)
+        {
+            // The label's texture is drawn again whenever one of these changes.
+            FoldCall(10);
+            Fold(label.Layout);
+            Fold(label.Scale);
+            Fold(label.Outline);
+            Fold(Rl(label.Fill));
+            Fold(Rl(label.Edge));
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        UiTexture(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(-pad.X, -pad.Y, size.X + pad.X * 2f, size.Y + pad.Y * 2f),
+            new Raylib_cs.Color(a, a, a, a));
+        if (!folding)
+        {
+            RestoreBlend();
+            FrameStats.Counters(RenderPass.Ui).Add(2, 4, 0);
+        }
         return true;
     }
 

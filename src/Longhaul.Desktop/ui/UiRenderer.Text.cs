@@ -70,11 +70,14 @@ internal sealed unsafe partial class UiRenderer
         DrawGlyphs(cache, atlas, scale, Vector2.Zero, Rl(text.DrawColor));
     }
 
-    private static void DrawGlyphs(TextCache cache, GlyphAtlas atlas, float scale, Vector2 offset, Raylib_cs.Color color)
+    private void DrawGlyphs(TextCache cache, GlyphAtlas atlas, float scale, Vector2 offset, Raylib_cs.Color color)
     {
         var font = atlas.Font;
         var pad = font.GlyphPadding;
-        FrameStats.Counters(RenderPass.Ui).Add(cache.Glyphs.Count * 2, cache.Glyphs.Count * 4, 0);
+        if (!folding)
+        {
+            FrameStats.Counters(RenderPass.Ui).Add(cache.Glyphs.Count * 2, cache.Glyphs.Count * 4, 0);
+        }
         for (var i = 0; i < cache.Glyphs.Count; i++)
         {
             var g = cache.Glyphs[i];
@@ -83,7 +86,7 @@ internal sealed unsafe partial class UiRenderer
             var p = cache.Positions[i] + offset;
             var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
             var dst = new Rectangle(p.X + (info.OffsetX - pad) * scale, p.Y + (info.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
-            Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+            UiTexture(font.Texture, src, dst, color);
         }
     }
 

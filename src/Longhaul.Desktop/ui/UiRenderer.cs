@@ -24,10 +24,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>The frame's screen canvases, in their sorting order, over whatever is on the screen.</summary>
     public void DrawScreenCanvases(List<Canvas> sorted)
     {
-        for (var i = 0; i < sorted.Count; i++)
-        {
-            PrepareLabels(sorted[i], sorted[i].ScaleFactor);
-        }
+        PrepareScreenCanvases(sorted);
+        DrawPreparedScreenCanvases(sorted);
+    }
+
+    /// <summary>The screen canvases after <see cref="PrepareScreenCanvases"/>, over whatever is on the screen.</summary>
+    public void DrawPreparedScreenCanvases(List<Canvas> sorted)
+    {
         for (var i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
@@ -39,8 +42,11 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// <summary>Draws one laid-out canvas: canvas units x <paramref name="scale"/> = pixels, y flipped over <paramref name="targetHeight"/>.</summary>
     public void DrawCanvas(Canvas canvas, float scale, float targetHeight)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        if (!folding)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+        }
         var list = canvas.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -56,7 +62,10 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                 continue;
             }
             PushFrame(rt, scale, targetHeight);
-            FrameStats.Counters(RenderPass.Ui).Add(2, 4);
+            if (!folding)
+            {
+                FrameStats.Counters(RenderPass.Ui).Add(2, 4);
+            }
             switch (g)
             {
                 case Engine.Image image:
@@ -69,14 +78,20 @@ internal sealed unsafe partial class UiRenderer : IDisposable
                     DrawText(text, size);
                     break;
             }
-            Rlgl.PopMatrix();
+            if (!folding)
+            {
+                Rlgl.PopMatrix();
+            }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        if (!folding)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     /// <summary>Sets the element's drawing frame: (u, v) from its top left, y down, canvas units.</summary>
-    private static void PushFrame(RectTransform rt, float scale, float targetHeight)
+    private void PushFrame(RectTransform rt, float scale, float targetHeight)
     {
         var m = rt.ToCanvas;
         var h = rt.Size.Y;
@@ -88,6 +103,12 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             ev.X, ev.Y, 0, 0,
             0, 0, 1, 0,
             origin.X, origin.Y, 0, 1);
+        if (folding)
+        {
+            FoldCall(0);
+            Fold(frame);
+            return;
+        }
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(frame));
     }

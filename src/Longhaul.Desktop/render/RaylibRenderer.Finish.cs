@@ -1,0 +1,131 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Raylib_cs;
+
+namespace Longhaul.Desktop;
+
+/// <summary>
+/// The screen finish: the screen views drawn into a texture, then copied to the window through the finish program
+/// (edge smoothing, saturation, vignette). An interface that stays the same from frame to frame is drawn once into a
+/// layer of its own, and the finish lays that layer over the picture in the same pass, instead of drawing it again.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer
+{
+    /// <summary>A finish program and where its settings go.</summary>
+    private sealed class FinishProgram
+    {
+        public readonly Shader Shader;
+        public readonly int Vignette, Saturation, Texel, Smoothing, Layer;
+
+        public FinishProgram(string fragment)
+        {
+            Shader = ShaderLoader.Load(null, fragment);
+            Vignette = Raylib.GetShaderLocation(Shader, "vignette");
+            Saturation = Raylib.GetShaderLocation(Shader, "saturation");
+            Texel = Raylib.GetShaderLocation(Shader, "texel");
+            Smoothing = Raylib.GetShaderLocation(Shader, "smoothing");
+            Layer = Raylib.GetShaderLocation(Shader, "uiLayer");
+        }
+
+        public bool Valid => Shader.Id != 0;
+    }
+
+    /// <summary>Off draws the interface directly every frame (the checks compare the two ways).</summary>
+    internal static bool UiLayerAllowed { get; set; } = true;
+
+    /// <summary>Frames whose interface came from its layer.</summary>
+    internal static int UiLayerFrames { get; private set; }
+
+    private RenderTexture2D postTarget;
+    private FinishProgram post = null!;
+    private FinishProgram? postWithLayer;
+    private RenderTexture2D uiLayer;
+    private ulong uiLayerKey;
+    private bool uiKeySeen, uiLayerDrawn;
+
+    private void LoadPost() => post = new FinishProgram(Shaders.PostFragment);
+
+    /// <summary>
+    /// Screen views go through the finish pass only when it has work: smoothing edges, or the scene's finish volume.
+    /// The pass costs a copy of the whole screen, so without either the views draw straight into the window.
+    /// </summary>
+    private bool WantsPost(RenderFrame frame) =>
+        post.Valid && (QualitySettings.AntiAliasing >= 2 || PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true });
+
+    private RenderTexture2D PostTarget() => ScreenTexture(ref postTarget);
+
+    /// <summary>A texture the size of the screen, made again when the screen's size changed; one texel per pixel.</summary>
+    private static RenderTexture2D ScreenTexture(ref RenderTexture2D target)
+    {
+        if (target.Id == 0 || target.Texture.Width != Screen.Width || target.Texture.Height != Screen.Height)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+            target = Raylib.LoadRenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+            // One texel per pixel: nearest lookups are exact and cost a quarter of filtered ones.
+            Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
+        }
+        return target;
+    }
+
+    /// <summary>
+    /// Whether this frame's interface comes from its layer. The layer is drawn on the second frame in a row with the
+    /// same interface, and stands in until the interface changes; a changing interface is drawn directly, as it
+    /// would be without the layer, so a moving gauge costs nothing more. Called outside any other drawing target.
+    /// </summary>
+    private bool UseUiLayer(List<Canvas> canvases)
+    {
+        if (!UiLayerAllowed)
+        {
+            uiKeySeen = false;
+            return false;
+        }
+        var key = ui.KeyOf(canvases, out var still);
+        if (!still || !uiKeySeen || key != uiLayerKey)
+        {
+            uiLayerKey = key;
+            uiKeySeen = still;
+            uiLayerDrawn = false;
+            return false;
+        }
+        postWithLayer ??= new FinishProgram(Shaders.PostLayerFragment);
+        if (!postWithLayer.Valid)
+        {
+            return false;
+        }
+        var sized = uiLayer.Id != 0 && uiLayer.Texture.Width == Screen.Width && uiLayer.Texture.Height == Screen.Height;
+        if (!uiLayerDrawn || !sized)
+        {
+            ui.DrawLayer(ScreenTexture(ref uiLayer), canvases);
+            uiLayerDrawn = true;
+        }
+        UiLayerFrames++;
+        return true;
+    }
+
+    private void DrawPost(bool withLayer)
+    {
+        var program = withLayer ? postWithLayer! : post;
+        var volume = PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true } v ? v : null;
+        var w = postTarget.Texture.Width;
+        var h = postTarget.Texture.Height;
+        Rlgl.EnableShader(program.Shader.Id);
+        SurfaceProgram.SetFloat(program.Vignette, volume is null ? 0f : Math.Clamp(volume.Vignette, 0f, 1f));
+        SurfaceProgram.SetFloat(program.Saturation, volume is null ? 1f : Math.Clamp(volume.Saturation, 0f, 3f));
+        SurfaceProgram.SetVec2(program.Texel, new Vector2(1f / w, 1f / h));
+        SurfaceProgram.SetFloat(program.Smoothing, QualitySettings.AntiAliasing >= 2 ? 1f : 0f);
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(program.Shader);
+        if (withLayer)
+        {
+            Raylib.SetShaderValueTexture(program.Shader, program.Layer, uiLayer.Texture);
+        }
+        Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        // The finish is rasterised while the interface is still being submitted.
+        GlNative.Flush();
+    }
+}
