@@ -299,7 +299,7 @@ public static class FrameBuilder
             item.Material = material;
             item.World = r.Transform.LocalToWorld;
             item.Tint = r.Tint;
-            item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance;
+            item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance + SizeWeight * bounds.Size.Length();
             item.IsStatic = r.IsStatic;
             var lit = material.Shader == ShaderKind.Lit;
             item.ReceiveShadows = shadow && lit && material.ReceiveShadows && shadowBox.Intersects(bounds);
@@ -490,10 +490,17 @@ public static class FrameBuilder
     }
 
     /// <summary>
+    /// Metres of an opaque item's order distance per metre of its box's diagonal. Big pieces (the ground, a merged
+    /// ring of trees) reach close to the camera from far away and lie mostly behind the smaller things that stand on
+    /// them or in front of them; drawn after those, their hidden pixels are rejected before they are shaded.
+    /// </summary>
+    public const float SizeWeight = 0.25f;
+
+    /// <summary>
     /// Triangles below which a screen view is submitted in one piece; the part before the hand-off holds at least
     /// as many, since each piece handed over costs the rasterizer a fixed start.
     /// </summary>
-    public const int HandOffTriangles = 6000;
+    public const int HandOffTriangles = 3000;
 
     /// <summary>Share of a screen view's opaque triangles submitted before the hand-off, at the least.</summary>
     public const float HandOffShare = 0.35f;

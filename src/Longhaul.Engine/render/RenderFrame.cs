@@ -14,7 +14,11 @@ public struct DrawItem
     /// <summary>The renderer's own tint, times the material's colour.</summary>
     public Color Tint;
 
-    /// <summary>Metres from the camera to the nearest point of the item's box.</summary>
+    /// <summary>
+    /// The order of the item among the others: for an opaque item, metres from the camera to the nearest point of its
+    /// box plus <see cref="FrameBuilder.SizeWeight"/> of the box's diagonal; for a blended one, the square of the
+    /// distance to the box's centre.
+    /// </summary>
     public float Distance;
 
     /// <summary>Lit, inside the shadow square, and its material takes shadows.</summary>

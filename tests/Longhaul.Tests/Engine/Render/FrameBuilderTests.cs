@@ -156,9 +156,9 @@ public class FrameBuilderTests : HostFixture
     {
         // what, triangles of the nearest mesh, further meshes, triangles of each, batch handed off before (-1: none)
         { "even meshes: after the first 35 % of triangles", 400, 59, 400, 21 },
-        { "a view just over the floor: after the first 6,000 triangles, not 35 %", 400, 19, 400, 15 },
+        { "a view just over the floor: after the first 3,000 triangles, not 35 %", 400, 9, 400, 8 },
         { "one heavy mesh near: right after it", 7000, 10, 200, 1 },
-        { "a light view goes in one piece", 400, 9, 400, -1 },
+        { "a light view goes in one piece", 400, 5, 400, -1 },
     };
 
     [Theory]
@@ -214,6 +214,31 @@ public class FrameBuilderTests : HostFixture
         var blended = view.Transparent.Batches.Select(b => view.Transparent[b.First].Distance).ToArray();
         Assert.Equal(4, blended.Length);
         Assert.Equal(blended.OrderByDescending(d => d), blended);
+    }
+
+    [Fact]
+    public void Big_pieces_that_reach_under_the_camera_are_drawn_after_the_smaller_things_on_and_before_them()
+    {
+        var cam = MainCamera(far: 600f);
+        cam.Transform.Position = new Vector3(0, 2f, 0);
+        // The ground and a ring of trees all round: their boxes hold the camera, yet most of them lies behind the rest.
+        Put(new Vector3(0, -0.5f, 0), mesh: Box("ground", new Vector3(300f, 0.5f, 300f)));
+        Put(new Vector3(0, 4f, 0), mesh: Box("trees", new Vector3(160f, 4f, 160f)));
+        Put(new Vector3(0, 1f, 10f), mesh: Box("truck", new Vector3(1.2f, 1f, 3f)));
+        Put(new Vector3(0, 0.05f, 12f), mesh: Box("turntable", new Vector3(5.6f, 0.1f, 5.6f)));
+        Put(new Vector3(8f, 3f, 40f), mesh: Box("shed", new Vector3(7f, 3f, 5f)));
+
+        var view = Build();
+
+        var order = view.Opaque.Batches.Select(b => view.Opaque[b.First].Mesh.Name).ToArray();
+        Assert.Equal(["truck", "turntable", "shed", "trees", "ground"], order);
+    }
+
+    private static Mesh Box(string name, Vector3 half)
+    {
+        var m = CubeMesh(name, 1f);
+        m.Bounds = new Bounds(-half, half);
+        return m;
     }
 
     [Fact]
