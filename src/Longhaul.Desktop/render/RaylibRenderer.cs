@@ -122,7 +122,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private void DrawView(CameraView view)
     {
         Clear(view);
-        if (view.Target is null && view.Opaque.HandOffBatch >= 0)
+        if (view.Target is null && view.Opaque.ClearAhead)
         {
             // A heavy view's clear and sky go to the driver at once: it clears while the world is submitted.
             Rlgl.DrawRenderBatchActive();

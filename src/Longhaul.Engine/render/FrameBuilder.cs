@@ -502,6 +502,9 @@ public static class FrameBuilder
     /// </summary>
     public const int HandOffTriangles = 3000;
 
+    /// <summary>Triangles before the hand-off from which the view's clear is handed over ahead of them.</summary>
+    public const int ClearAheadTriangles = 6000;
+
     /// <summary>Share of a screen view's opaque triangles submitted before the hand-off, at the least.</summary>
     public const float HandOffShare = 0.35f;
 
@@ -529,6 +532,7 @@ public static class FrameBuilder
             if (queued >= Math.Max(total * HandOffShare, HandOffTriangles))
             {
                 list.HandOffBatch = b + 1;
+                list.ClearAhead = queued >= ClearAheadTriangles;
                 return;
             }
         }

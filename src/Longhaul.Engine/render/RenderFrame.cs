@@ -56,6 +56,12 @@ public sealed class DrawList
     /// </summary>
     public int HandOffBatch { get; internal set; } = -1;
 
+    /// <summary>
+    /// True when the part before the hand-off is long to submit: the view's clear then goes to the rasterizer on its
+    /// own first, to be done while that part is submitted. A short first part goes with its clear.
+    /// </summary>
+    public bool ClearAhead { get; internal set; }
+
     public ref DrawItem this[int index] => ref items[index];
 
     internal DrawItem[] Items => items;
@@ -77,6 +83,7 @@ public sealed class DrawList
         Count = 0;
         Batches.Clear();
         HandOffBatch = -1;
+        ClearAhead = false;
     }
 }
 
