@@ -109,7 +109,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         }
         if (!uiFromLayer)
         {
-            ui.DrawPreparedScreenCanvases(frame.ScreenCanvases);
+            ui.DrawScreenCanvases(frame.ScreenCanvases);
         }
         FrameStats.AddSince(FramePhase.Ui, stamp);
         if (++frames % SweepFrames == 0)

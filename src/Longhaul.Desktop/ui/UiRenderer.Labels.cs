@@ -93,8 +93,7 @@ internal sealed unsafe partial class UiRenderer
         Raylib.BeginTextureMode(label.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Blending into a clear texture this way leaves premultiplied colour, which the quad is drawn with later.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        LayerBlend();
         Rlgl.PushMatrix();
         Rlgl.Translatef(pad * scale, pad * scale, 0f);
         Rlgl.Scalef(scale, scale, 1f);

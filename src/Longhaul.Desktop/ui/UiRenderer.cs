@@ -21,15 +21,11 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>The frame's screen canvases, in their sorting order, over whatever is on the screen.</summary>
+    /// <summary>
+    /// The frame's screen canvases, in their sorting order, over whatever is on the screen; after
+    /// <see cref="PrepareScreenCanvases"/>.
+    /// </summary>
     public void DrawScreenCanvases(List<Canvas> sorted)
-    {
-        PrepareScreenCanvases(sorted);
-        DrawPreparedScreenCanvases(sorted);
-    }
-
-    /// <summary>The screen canvases after <see cref="PrepareScreenCanvases"/>, over whatever is on the screen.</summary>
-    public void DrawPreparedScreenCanvases(List<Canvas> sorted)
     {
         for (var i = 0; i < sorted.Count; i++)
         {
