@@ -7,8 +7,8 @@ namespace Longhaul.Desktop;
 /// <summary>The batches of a view: one program per kind of surface, view uniforms once per program, one call per batch.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
-    private readonly SurfaceProgram?[] programs = new SurfaceProgram?[8];
-    private readonly bool[] tried = new bool[8];
+    private readonly SurfaceProgram?[] programs = new SurfaceProgram?[Shaders.FeatureCombinations];
+    private readonly bool[] tried = new bool[Shaders.FeatureCombinations];
     private readonly Matrix4x4[] instances = new Matrix4x4[Shaders.MaxInstances];
     private readonly Vector4[] tints = new Vector4[Shaders.MaxInstances];
     private readonly float[] lightPosRange = new float[Shaders.ItemLights * 4];
@@ -29,6 +29,10 @@ internal sealed unsafe partial class RaylibRenderer
         Program(SurfaceFeatures.None);
         Program(SurfaceFeatures.Shadow);
         Program(SurfaceFeatures.Unlit);
+        Program(SurfaceFeatures.Texture);
+        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Texture);
+        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Fog);
+        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Texture | SurfaceFeatures.Fog);
     }
 
     private SurfaceProgram? Program(SurfaceFeatures features)
@@ -83,8 +87,9 @@ internal sealed unsafe partial class RaylibRenderer
                 continue;
             }
             var material = first.Material;
-            var features = material.Shader == ShaderKind.Unlit ? SurfaceFeatures.Unlit
-                : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights : 0);
+            var features = (material.Shader == ShaderKind.Unlit ? SurfaceFeatures.Unlit
+                    : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights : 0))
+                | (material.Texture is not null ? SurfaceFeatures.Texture : 0) | (batch.Fogged ? SurfaceFeatures.Fog : 0);
             var program = Program(features);
             if (program is null)
             {

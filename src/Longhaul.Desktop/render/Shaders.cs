@@ -14,12 +14,19 @@ internal enum SurfaceFeatures
 
     /// <summary>Colour, texture and fog only.</summary>
     Unlit = 4,
+
+    /// <summary>Takes its material's texture (without one, the colours alone: the same picture without the lookup).</summary>
+    Texture = 8,
+
+    /// <summary>Reaches past the fog's start (nearer draws skip the fog's sum, which comes to nothing there).</summary>
+    Fog = 16,
 }
 
 /// <summary>
-/// The GLSL 330 programs. Sun, ambient light and fog are worked out per vertex (the meshes are low-poly and flat
-/// shaded, so it looks the same and costs a fraction); the shadow map and nearby lamps are per pixel, and only in
-/// the programs of the draws that need them. Every draw is instanced: a model matrix per instance, as four rows.
+/// The GLSL 330 programs. Sun and ambient light are worked out per vertex (the meshes are low-poly and flat shaded,
+/// so it looks the same and costs a fraction); the shadow map, nearby lamps, the texture and the fog are per pixel,
+/// and each only in the programs of the draws that need it: a software rasterizer pays for every instruction on
+/// every pixel. Every draw is instanced: a model matrix per instance, as four rows.
 /// </summary>
 internal static class Shaders
 {
@@ -28,6 +35,9 @@ internal static class Shaders
 
     /// <summary>Model matrices one call can carry.</summary>
     public const int MaxInstances = 32;
+
+    /// <summary>One more than the highest combination of <see cref="SurfaceFeatures"/>.</summary>
+    public const int FeatureCombinations = 32;
 
     public static string SurfaceVertex(SurfaceFeatures f) => Header(f) +
         $$"""
@@ -43,11 +53,14 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec3 fogRange;
-        out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragLight;
+        #ifdef TEXTURE
+        out vec2 fragUv;
+        #endif
+        #if defined(FOG) || defined(LIGHTS)
         out vec3 fragToEye;
+        #endif
         #ifdef SHADOW
         uniform vec4 lightVPRows[4];
         out vec3 fragSun;
@@ -63,10 +76,14 @@ internal static class Shaders
             mat4 model = mat4(instanceRows[b], instanceRows[b + 1], instanceRows[b + 2], instanceRows[b + 3]);
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 toEye = viewPos - world.xyz;
-            fragUv = vertexTexCoord * texScale;
             fragColor = vertexColor * instanceTints[gl_InstanceID];
+        #ifdef TEXTURE
+            fragUv = vertexTexCoord * texScale;
+        #endif
+        #if defined(FOG) || defined(LIGHTS)
             // Fog goes by each pixel's distance: big ground triangles reach far past the fog.
             fragToEye = toEye;
+        #endif
         #ifdef UNLIT
             fragLight = vec3(1.0);
         #else
@@ -94,15 +111,21 @@ internal static class Shaders
 
     public static string SurfaceFragment(SurfaceFeatures f) => Header(f) +
         $$"""
-        in vec2 fragUv;
         in vec4 fragColor;
         in vec3 fragLight;
-        in vec3 fragToEye;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        #ifdef TEXTURE
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #endif
+        #if defined(FOG) || defined(LIGHTS)
+        in vec3 fragToEye;
+        #endif
+        #ifdef FOG
         uniform vec3 fogColor;
         uniform vec3 fogRange;
+        #endif
         #ifdef SHADOW
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
@@ -120,7 +143,11 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURE
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 light = fragLight;
         #ifdef SHADOW
             // Shadows fade out towards the edge of the square the map covers, so it ends without a seam.
@@ -151,8 +178,12 @@ internal static class Shaders
         #ifdef LIGHTS
             color += shine;
         #endif
+        #ifdef FOG
             float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
+        #else
+            finalColor = vec4(color, base.a);
+        #endif
         }
         """;
 
@@ -257,6 +288,14 @@ internal static class Shaders
     private static string Header(SurfaceFeatures f)
     {
         var h = "#version 330\n";
+        if ((f & SurfaceFeatures.Texture) != 0)
+        {
+            h += "#define TEXTURE\n";
+        }
+        if ((f & SurfaceFeatures.Fog) != 0)
+        {
+            h += "#define FOG\n";
+        }
         if ((f & SurfaceFeatures.Unlit) != 0)
         {
             return h + "#define UNLIT\n";

@@ -259,6 +259,7 @@ public static class FrameBuilder
         var detail = MathF.Max(0.05f, QualitySettings.DetailDistanceScale);
         var shadow = view.IsMain && frame.Shadow.Active;
         var shadowBox = frame.Shadow.Box;
+        var fog = RenderSettings.Fog && view.FogStart < NoFog;
         PickLights(view, frustum);
         var all = MeshRenderer.Active;
         var considered = 0;
@@ -301,6 +302,7 @@ public static class FrameBuilder
             item.Tint = r.Tint;
             item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance + SizeWeight * bounds.Size.Length();
             item.IsStatic = r.IsStatic;
+            item.Fogged = fog && FarthestDistance(bounds, camPos) > view.FogStart;
             var lit = material.Shader == ShaderKind.Lit;
             item.ReceiveShadows = shadow && lit && material.ReceiveShadows && shadowBox.Intersects(bounds);
             if (lit && view.Lights.Count > 0)
@@ -321,6 +323,9 @@ public static class FrameBuilder
         CollectHalos(view, frustum);
         CollectBoards(view, frustum);
     }
+
+    /// <summary>Metres from a point to the farthest corner of a box.</summary>
+    public static float FarthestDistance(in Bounds b, Vector3 p) => Vector3.Max(Vector3.Abs(b.Min - p), Vector3.Abs(b.Max - p)).Length();
 
     /// <summary>Metres from a point to the nearest point of a box (0 inside it).</summary>
     public static float DistanceTo(in Bounds b, Vector3 p)
@@ -464,7 +469,7 @@ public static class FrameBuilder
             {
                 continue;
             }
-            batches.Add(new DrawBatch { First = start, Count = i - start });
+            batches.Add(new DrawBatch { First = start, Count = i - start, Fogged = AnyFogged(items, start, i) });
             start = i;
         }
         if (!byDistance || batches.Count < 2)
@@ -483,7 +488,7 @@ public static class FrameBuilder
         {
             var batch = batches[b];
             Array.Copy(scratch, batch.First, items, at, batch.Count);
-            batches[b] = new DrawBatch { First = at, Count = batch.Count };
+            batches[b] = batch with { First = at };
             at += batch.Count;
         }
         Array.Clear(scratch, 0, n);
@@ -555,6 +560,18 @@ public static class FrameBuilder
         }
     }
 
+    private static bool AnyFogged(DrawItem[] items, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (items[i].Fogged)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static bool SameBatch(in DrawItem a, in DrawItem b) =>
         a.LightCount == 0 && b.LightCount == 0 && ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material)
         && a.ReceiveShadows == b.ReceiveShadows;
@@ -569,7 +586,7 @@ public static class FrameBuilder
         list.Items.AsSpan(0, n).Sort(farToNear);
         for (var i = 0; i < n; i++)
         {
-            list.Batches.Add(new DrawBatch { First = i, Count = 1 });
+            list.Batches.Add(new DrawBatch { First = i, Count = 1, Fogged = list.Items[i].Fogged });
         }
     }
 

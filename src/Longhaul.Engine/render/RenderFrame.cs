@@ -24,6 +24,9 @@ public struct DrawItem
     /// <summary>Lit, inside the shadow square, and its material takes shadows.</summary>
     public bool ReceiveShadows;
 
+    /// <summary>The fog is on and the far side of the item's box lies past where the view's fog starts.</summary>
+    public bool Fogged;
+
     /// <summary>Where the item's lights start in <see cref="CameraView.ItemLights"/>, and how many (0..<see cref="FrameBuilder.MaxItemLights"/>).</summary>
     public int LightStart;
 
@@ -38,6 +41,9 @@ public struct DrawBatch
 {
     public int First;
     public int Count;
+
+    /// <summary>Some item of the batch reaches into the fog; a batch wholly nearer is drawn without the fog's sum.</summary>
+    public bool Fogged;
 }
 
 /// <summary>A growable list of draw items and the batches over them, kept from frame to frame.</summary>

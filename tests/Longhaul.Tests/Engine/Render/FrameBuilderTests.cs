@@ -460,6 +460,57 @@ public class FrameBuilderTests : HostFixture
         Assert.True(view.FogStart < view.FogEnd);
     }
 
+
+    public static TheoryData<string, float, bool, bool, bool> FogReaches => new()
+    {
+        // what, distance ahead (a cube 2 m across), fog on, camera draws fog, fogged
+        { "near, well short of the fog", 20f, true, true, false },
+        { "its far side just past where the fog starts", 119.5f, true, true, true },
+        { "wholly in the fog", 200f, true, true, true },
+        { "the fog turned off", 200f, false, true, false },
+        { "a camera that draws no fog", 200f, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FogReaches))]
+    public void A_draw_is_fogged_only_when_its_box_reaches_past_where_the_fog_starts(string what, float ahead, bool fogOn, bool cameraFog, bool fogged)
+    {
+        var cam = MainCamera();
+        cam.Fog = cameraFog;
+        RenderSettings.Fog = fogOn;
+        RenderSettings.FogStart = 120f;
+        RenderSettings.FogEnd = 250f;
+        Put(new Vector3(0, 0, ahead));
+
+        var view = Build();
+
+        Assert.Equal(1, view.Opaque.Count);
+        Assert.True(fogged == view.Opaque[0].Fogged, what);
+        Assert.True(fogged == view.Opaque.Batches.Single().Fogged, what);
+    }
+
+    [Fact]
+    public void A_batch_is_fogged_when_any_of_its_copies_reaches_the_fog_and_keeps_that_when_reordered()
+    {
+        MainCamera();
+        RenderSettings.FogStart = 120f;
+        RenderSettings.FogEnd = 250f;
+        var post = CubeMesh("post", 1f);
+        Put(new Vector3(0, 0, 30f));
+        Put(new Vector3(0, 0, 200f));
+        Put(new Vector3(1, 0, 10f), post);
+        Put(new Vector3(-1, 0, 12f), post);
+
+        var view = Build();
+
+        var batches = view.Opaque.Batches;
+        Assert.Equal(2, batches.Count);
+        // The posts are nearer, so their batch now comes first: the flags went with the batches.
+        Assert.Same(post, view.Opaque[batches[0].First].Mesh);
+        Assert.False(batches[0].Fogged);
+        Assert.True(batches[1].Fogged);
+        Assert.Equal(2, batches[1].Count);
+    }
     [Fact]
     public void Texture_cameras_come_before_the_screen_in_rising_depth()
     {
