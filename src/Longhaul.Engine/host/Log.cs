@@ -1,6 +1,9 @@
 namespace Longhaul.Engine;
 
-/// <summary>The engine's debug log: plain lines to standard error, and to any listener a test attaches.</summary>
+/// <summary>
+/// The engine's debug log: plain lines to standard error, and to any listener a test attaches. Logging never ends the
+/// game: a line the error output will not take is dropped there.
+/// </summary>
 public static class Log
 {
     private static readonly HashSet<string> onceKeys = new();
@@ -43,7 +46,14 @@ public static class Log
     {
         if (ToConsole)
         {
-            Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+            try
+            {
+                Console.Error.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+            }
+            catch (Exception e) when (StandardStreams.Refusal(e))
+            {
+                // An error output that is closed or full never ends the game: the line reaches the listeners only.
+            }
         }
         Written?.Invoke(level, text);
     }

@@ -7,13 +7,16 @@ internal enum DiskEntryKind
 {
     Missing,
 
-    /// <summary>A regular file (or a link to one): the only kind the store reads.</summary>
+    /// <summary>A regular file: the only kind the store reads or writes.</summary>
     File,
 
     Directory,
 
-    /// <summary>A named pipe, a device, a socket, a link that leads nowhere: nothing to read a save from.</summary>
+    /// <summary>A named pipe, a device, a socket: nothing to read a save from.</summary>
     Other,
+
+    /// <summary>A symbolic link, wherever it leads: never read or written through, so no file outside the folder is touched.</summary>
+    Link,
 }
 
 /// <summary>Tells what kind of entry a path is without opening it, so that a pipe or a device is never read.</summary>
@@ -23,11 +26,12 @@ internal static partial class DiskEntry
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
+    private const int LinkType = 0xA000;
     private const int StatusBlockBytes = 256;
 
     private static bool nativeStatMissing;
 
-    /// <summary>The kind of entry at <paramref name="path"/>, following links.</summary>
+    /// <summary>The kind of entry at <paramref name="path"/> itself: a link is a link, not what it leads to.</summary>
     public static DiskEntryKind KindOf(string path)
     {
         if (!OperatingSystem.IsWindows() && !nativeStatMissing)
@@ -47,34 +51,38 @@ internal static partial class DiskEntry
     private static unsafe DiskEntryKind UnixKindOf(string path)
     {
         var status = stackalloc byte[StatusBlockBytes];
-        if (Stat(path, status) == 0)
+        if (LinkStat(path, status) != 0)
         {
-            var type = *(int*)(status + 4) & TypeMask;
-            return type switch
-            {
-                RegularType => DiskEntryKind.File,
-                DirectoryType => DiskEntryKind.Directory,
-                _ => DiskEntryKind.Other,
-            };
+            return DiskEntryKind.Missing;
         }
-        // Nothing there, unless a link stands there that leads nowhere.
-        return LinkStat(path, status) == 0 ? DiskEntryKind.Other : DiskEntryKind.Missing;
+        var type = *(int*)(status + 4) & TypeMask;
+        return type switch
+        {
+            RegularType => DiskEntryKind.File,
+            DirectoryType => DiskEntryKind.Directory,
+            LinkType => DiskEntryKind.Link,
+            _ => DiskEntryKind.Other,
+        };
     }
 
     private static DiskEntryKind PortableKindOf(string path)
     {
         try
         {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                return DiskEntryKind.Link;
+            }
             if (Directory.Exists(path))
             {
                 return DiskEntryKind.Directory;
             }
-            var info = new FileInfo(path);
             if (info.Exists)
             {
                 return (info.Attributes & FileAttributes.Device) != 0 ? DiskEntryKind.Other : DiskEntryKind.File;
             }
-            return info.LinkTarget is not null ? DiskEntryKind.Other : DiskEntryKind.Missing;
+            return DiskEntryKind.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -82,8 +90,39 @@ internal static partial class DiskEntry
         }
     }
 
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Stat(string path, byte* status);
+    /// <summary>
+    /// Renames the entry itself, whatever it is (a link is renamed, never what it leads to), to a name where nothing
+    /// stands. Throws <see cref="IOException"/> when the system refuses.
+    /// </summary>
+    public static void Rename(string from, string to)
+    {
+        if (!OperatingSystem.IsWindows() && !nativeStatMissing)
+        {
+            try
+            {
+                if (NativeRename(from, to) != 0)
+                {
+                    throw new IOException($"cannot rename '{from}' to '{to}' (error {Marshal.GetLastPInvokeError()})");
+                }
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                nativeStatMissing = true;
+            }
+        }
+        if (KindOf(from) == DiskEntryKind.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
+    }
+
+    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Rename", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int NativeRename(string from, string to);
 
     [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_LStat", StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int LinkStat(string path, byte* status);

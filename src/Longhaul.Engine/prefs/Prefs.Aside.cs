@@ -6,8 +6,8 @@ namespace Longhaul.Engine;
 public static partial class Prefs
 {
     /// <summary>
-    /// Moves whatever stands where one of the store's files must go but is no file (a directory, a pipe, a device,
-    /// a link that leads nowhere) to &lt;name&gt;.aside-&lt;UTC time&gt;, with one line each. False when one could not be moved.
+    /// Moves whatever stands where one of the store's files must go but is no regular file (a directory, a pipe, a
+    /// device, a link wherever it leads) to &lt;name&gt;.aside-&lt;UTC time&gt;, with one line each. False when one could not be moved.
     /// </summary>
     private static bool ClearOddEntries(params ReadOnlySpan<string> paths)
     {
@@ -19,7 +19,12 @@ public static partial class Prefs
             {
                 continue;
             }
-            var what = kind == DiskEntryKind.Directory ? "a directory" : "not a regular file (a pipe, a device or a link that leads nowhere)";
+            var what = kind switch
+            {
+                DiskEntryKind.Directory => "a directory",
+                DiskEntryKind.Link => "a link (the game never reads or writes through one)",
+                _ => "not a regular file (a pipe, a device or a socket)",
+            };
             var aside = MoveAside(path, ".aside-", out var error);
             if (aside is not null)
             {
@@ -48,14 +53,7 @@ public static partial class Prefs
         }
         try
         {
-            if (DiskEntry.KindOf(path) == DiskEntryKind.Directory)
-            {
-                Directory.Move(path, target);
-            }
-            else
-            {
-                File.Move(path, target);
-            }
+            DiskEntry.Rename(path, target);
             error = "";
             return target;
         }
@@ -63,6 +61,31 @@ public static partial class Prefs
         {
             error = e.Message;
             return null;
+        }
+    }
+
+    /// <summary>Removes what a run that ended mid-write left: the old fixed temporary name and the new unique ones.</summary>
+    private static void RemoveStaleTemporaries(string dir)
+    {
+        var oldTmp = Path.Combine(dir, FileName + ".tmp");
+        if (DiskEntry.KindOf(oldTmp) == DiskEntryKind.File)
+        {
+            TryDelete(oldTmp);
+        }
+        try
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(dir, FileName + TemporaryTag + "*"))
+            {
+                // Deleting a link removes the link, never what it leads to.
+                if (DiskEntry.KindOf(path) is DiskEntryKind.File or DiskEntryKind.Link)
+                {
+                    TryDelete(path);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed: the stale files stay, harmless.
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text.Json;
 
 namespace Longhaul.Engine;
@@ -9,34 +10,40 @@ public static partial class Prefs
     /// <summary>Bytes above which a file is not a save this game wrote: real ones are a few kilobytes.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
+    /// <summary>The one version of the file's layout this game writes and reads.</summary>
+    private const int FormatVersion = 1;
+
     /// <summary>How reading one file of the store ended.</summary>
     private enum ReadOutcome
     {
         Loaded,
 
-        /// <summary>The file is not a whole, well-formed store: it is set aside and never read again.</summary>
+        /// <summary>The file is not a whole store this game wrote: it is set aside and never read again.</summary>
         Damaged,
 
         /// <summary>The file is there but the system will not hand over its bytes (permissions, a failing disk): it is left alone.</summary>
         Unreadable,
     }
 
+    // Where a file's content is checked before it is trusted as the backup, without touching the values in play.
+    private static readonly Dictionary<string, int> checkInts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> checkFloats = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> checkStrings = new(StringComparer.Ordinal);
+
     private static void LoadFromDisk(string dir)
     {
         var main = Path.Combine(dir, FileName);
         var bak = main + ".bak";
-        var tmp = main + ".tmp";
-        ClearOddEntries(main, tmp, bak);
-        if (DiskEntry.KindOf(tmp) == DiskEntryKind.File)
-        {
-            TryDelete(tmp);
-        }
+        var oldTmp = main + ".tmp";
+        ClearOddEntries(main, oldTmp, bak);
+        RemoveStaleTemporaries(dir);
 
         if (DiskEntry.KindOf(main) == DiskEntryKind.File)
         {
             switch (TryLoad(main, out var reason))
             {
                 case ReadOutcome.Loaded:
+                    NoteUnreadableBackup(bak);
                     return;
                 case ReadOutcome.Unreadable:
                     HoldBack(main, reason, bak);
@@ -76,10 +83,26 @@ public static partial class Prefs
         Log.Warn($"Prefs: the backup '{bak}' is damaged too ({bakReason}); it was moved to '{bakAside}'. Starting with fresh settings.");
     }
 
+    /// <summary>
+    /// While another game holds the folder: the newest whole version is read into memory, and nothing on disk is
+    /// moved, deleted or written.
+    /// </summary>
+    private static void LoadWithoutTouching(string dir)
+    {
+        var main = Path.Combine(dir, FileName);
+        foreach (var path in (ReadOnlySpan<string>)[main, main + ".bak"])
+        {
+            if (DiskEntry.KindOf(path) == DiskEntryKind.File && TryLoad(path, out _) == ReadOutcome.Loaded)
+            {
+                return;
+            }
+        }
+    }
+
     /// <summary>A damaged file that cannot be moved aside would be written over: this run saves nothing instead.</summary>
     private static void KeepInMemory(string path, string reason)
     {
-        folder = null;
+        ReleaseFolder();
         dirty = false;
         ints.Clear();
         floats.Clear();
@@ -93,7 +116,7 @@ public static partial class Prefs
     /// </summary>
     private static void HoldBack(string path, string reason, string? olderBackup)
     {
-        folder = null;
+        ReleaseFolder();
         var from = "starting with fresh settings";
         if (olderBackup is not null && DiskEntry.KindOf(olderBackup) == DiskEntryKind.File)
         {
@@ -107,12 +130,70 @@ public static partial class Prefs
             + $"{from} in memory. Let the game read the file again (its owner and permissions) to play on from it.");
     }
 
-    /// <summary>Fills the store from a file. Any fault in its content is damage; a fault in getting its bytes is not.</summary>
+    /// <summary>
+    /// A backup that cannot be read is never replaced: while it stays so, a save replaces the file without keeping the
+    /// version before it. One line says so.
+    /// </summary>
+    private static bool NoteUnreadableBackup(string bak)
+    {
+        if (DiskEntry.KindOf(bak) != DiskEntryKind.File || CanRead(bak, out var reason))
+        {
+            return false;
+        }
+        Log.WarnOnce("prefs.bak.unreadable." + bak, $"Prefs: the backup '{bak}' cannot be read ({reason}); it is left as it is, "
+            + "and until it can be read again a save keeps no older version beside it.");
+        return true;
+    }
+
+    private static bool CanRead(string path, out string reason)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Fills the store from a file, or leaves it empty. Any fault in its content is damage; a fault in getting its bytes is not.</summary>
     private static ReadOutcome TryLoad(string path, out string reason)
     {
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
+        var outcome = Check(path, ints, floats, strings, out reason);
+        if (outcome != ReadOutcome.Loaded)
+        {
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+        }
+        return outcome;
+    }
+
+    /// <summary>True when the file proves itself a whole store (its checksum, its sections and their types), read aside from the values in play.</summary>
+    private static bool ProvesWhole(string path, out string reason)
+    {
+        var outcome = Check(path, checkInts, checkFloats, checkStrings, out reason);
+        checkInts.Clear();
+        checkFloats.Clear();
+        checkStrings.Clear();
+        return outcome == ReadOutcome.Loaded;
+    }
+
+    private static ReadOutcome Check(string path, Dictionary<string, int> intsTo, Dictionary<string, float> floatsTo,
+        Dictionary<string, string> stringsTo, out string reason)
+    {
+        intsTo.Clear();
+        floatsTo.Clear();
+        stringsTo.Clear();
+        if (DiskEntry.KindOf(path) != DiskEntryKind.File)
+        {
+            reason = "it is not a regular file";
+            return ReadOutcome.Damaged;
+        }
         byte[] bytes;
         int length;
         try
@@ -152,7 +233,7 @@ public static partial class Prefs
         }
         try
         {
-            if (Parse(bytes.AsMemory(0, length), path, out reason))
+            if (Decode(bytes.AsSpan(0, length), intsTo, floatsTo, stringsTo, out reason))
             {
                 return ReadOutcome.Loaded;
             }
@@ -162,124 +243,198 @@ public static partial class Prefs
             // Whatever the content makes the reader throw (bad UTF-8, a lone surrogate, nesting too deep), it is damage.
             reason = e is JsonException ? "broken JSON: " + e.Message : e.Message;
         }
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
+        intsTo.Clear();
+        floatsTo.Clear();
+        stringsTo.Clear();
         return ReadOutcome.Damaged;
     }
 
-    private static bool Parse(ReadOnlyMemory<byte> bytes, string path, out string reason)
+    /// <summary>
+    /// Reads a whole store from the file's bytes. It must be one JSON object of the known sections, each value of its
+    /// section's type, and when it carries a checksum (every file this game writes does) the checksum must match
+    /// every byte. A file without one, as earlier builds wrote, is read when its sections and types are right.
+    /// </summary>
+    private static bool Decode(Span<byte> bytes, Dictionary<string, int> intsTo, Dictionary<string, float> floatsTo,
+        Dictionary<string, string> stringsTo, out string reason)
     {
         // A text editor may have added a byte-order mark.
-        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             bytes = bytes[3..];
         }
-        using var doc = JsonDocument.Parse(bytes);
+        using var doc = JsonDocument.Parse(bytes.ToArray());
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
             reason = "it is not a JSON object";
             return false;
         }
-        if (!Section(root, "ints", out var intsEl, out reason)
-            || !Section(root, "floats", out var floatsEl, out reason)
-            || !Section(root, "strings", out var stringsEl, out reason))
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var hasChecksum = false;
+        foreach (var p in root.EnumerateObject())
+        {
+            if (!seen.Add(p.Name))
+            {
+                reason = $"\"{p.Name}\" appears twice";
+                return false;
+            }
+            switch (p.Name)
+            {
+                case "version":
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var version) || version != FormatVersion)
+                    {
+                        reason = $"its version is {p.Value.GetRawText()}, not {FormatVersion}";
+                        return false;
+                    }
+                    break;
+                case "ints" or "floats" or "strings":
+                    if (p.Value.ValueKind != JsonValueKind.Object)
+                    {
+                        reason = $"\"{p.Name}\" is not an object";
+                        return false;
+                    }
+                    break;
+                case ChecksumName:
+                    hasChecksum = true;
+                    break;
+                default:
+                    reason = $"it has a section \"{p.Name}\" the game does not write";
+                    return false;
+            }
+        }
+        if (hasChecksum && !ChecksumMatches(bytes, out reason))
         {
             return false;
         }
-        ReadInts(intsEl, path);
-        ReadFloats(floatsEl, path);
-        ReadStrings(stringsEl, path);
+        if ((root.TryGetProperty("ints", out var intsEl) && !ReadInts(intsEl, intsTo, out reason))
+            || (root.TryGetProperty("floats", out var floatsEl) && !ReadFloats(floatsEl, floatsTo, out reason))
+            || (root.TryGetProperty("strings", out var stringsEl) && !ReadStrings(stringsEl, stringsTo, out reason)))
+        {
+            return false;
+        }
         reason = "";
         return true;
     }
 
-    private static bool Section(JsonElement root, string name, out JsonElement section, out string reason)
+    /// <summary>The checksum is the SHA-256 of the file as written, with its own 64 digits read as zeros.</summary>
+    private static bool ChecksumMatches(Span<byte> bytes, out string reason)
     {
-        reason = "";
-        if (!root.TryGetProperty(name, out section))
+        var reader = new Utf8JsonReader(bytes);
+        while (reader.Read())
         {
-            // A section with nothing in it may be left out.
-            return true;
+            if (reader.CurrentDepth != 1 || reader.TokenType != JsonTokenType.PropertyName || !reader.ValueTextEquals(ChecksumName))
+            {
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && reader.CurrentDepth >= 1)
+                {
+                    reader.Skip();
+                }
+                continue;
+            }
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped || reader.HasValueSequence
+                || reader.ValueSpan.Length != ChecksumDigits)
+            {
+                break;
+            }
+            var at = (int)reader.TokenStartIndex + 1;
+            var digits = bytes.Slice(at, ChecksumDigits);
+            Span<byte> stored = stackalloc byte[ChecksumDigits];
+            digits.CopyTo(stored);
+            digits.Fill((byte)'0');
+            Span<byte> sum = stackalloc byte[ChecksumDigits];
+            HexOf(SHA256.HashData(bytes), sum);
+            stored.CopyTo(digits);
+            if (stored.SequenceEqual(sum))
+            {
+                reason = "";
+                return true;
+            }
+            reason = "its checksum does not match its content";
+            return false;
         }
-        if (section.ValueKind == JsonValueKind.Object)
-        {
-            return true;
-        }
-        reason = $"\"{name}\" is not an object";
+        reason = "its checksum is not 64 hexadecimal digits";
         return false;
     }
 
-    private static void ReadInts(JsonElement section, string path)
+    private static void HexOf(ReadOnlySpan<byte> hash, Span<byte> to)
     {
-        if (section.ValueKind != JsonValueKind.Object)
+        const string digits = "0123456789abcdef";
+        for (var i = 0; i < hash.Length; i++)
         {
-            return;
+            to[2 * i] = (byte)digits[hash[i] >> 4];
+            to[2 * i + 1] = (byte)digits[hash[i] & 15];
         }
-        var dropped = 0;
-        foreach (var p in section.EnumerateObject())
-        {
-            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v) && p.Name.Length > 0)
-            {
-                ints[p.Name] = v;
-            }
-            else
-            {
-                dropped++;
-            }
-        }
-        ReportDropped(dropped, "whole numbers", path);
     }
 
-    private static void ReadFloats(JsonElement section, string path)
+    private static bool ReadInts(JsonElement section, Dictionary<string, int> to, out string reason)
     {
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            return;
-        }
-        var dropped = 0;
         foreach (var p in section.EnumerateObject())
         {
-            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out var d)
-                && float.IsFinite((float)d) && p.Name.Length > 0)
+            if (p.Name.Length == 0 || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
             {
-                floats[p.Name] = (float)d;
+                reason = Misfit(p, "a whole number");
+                return false;
             }
-            else
+            if (!to.TryAdd(p.Name, v))
             {
-                dropped++;
+                reason = $"\"{p.Name}\" appears twice";
+                return false;
             }
         }
-        ReportDropped(dropped, "finite numbers", path);
+        reason = "";
+        return true;
     }
 
-    private static void ReadStrings(JsonElement section, string path)
+    private static bool ReadFloats(JsonElement section, Dictionary<string, float> to, out string reason)
     {
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            return;
-        }
-        var dropped = 0;
         foreach (var p in section.EnumerateObject())
         {
-            if (p.Value.ValueKind == JsonValueKind.String && p.Name.Length > 0)
+            if (p.Name.Length == 0 || p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetDouble(out var d)
+                || !float.IsFinite((float)d))
             {
-                strings[p.Name] = p.Value.GetString() ?? "";
+                reason = Misfit(p, "a finite number");
+                return false;
             }
-            else
+            if (!to.TryAdd(p.Name, (float)d))
             {
-                dropped++;
+                reason = $"\"{p.Name}\" appears twice";
+                return false;
             }
         }
-        ReportDropped(dropped, "strings", path);
+        reason = "";
+        return true;
     }
 
-    private static void ReportDropped(int count, string kind, string path)
+    private static bool ReadStrings(JsonElement section, Dictionary<string, string> to, out string reason)
     {
-        if (count > 0)
+        foreach (var p in section.EnumerateObject())
         {
-            Log.Warn($"Prefs: {count} value(s) in '{path}' that should be {kind} were not; they read as their defaults.");
+            if (p.Name.Length == 0 || p.Value.ValueKind != JsonValueKind.String)
+            {
+                reason = Misfit(p, "a string");
+                return false;
+            }
+            if (!to.TryAdd(p.Name, p.Value.GetString() ?? ""))
+            {
+                reason = $"\"{p.Name}\" appears twice";
+                return false;
+            }
         }
+        reason = "";
+        return true;
+    }
+
+    private static string Misfit(JsonProperty p, string kind)
+    {
+        if (p.Name.Length == 0)
+        {
+            return "a value has an empty name";
+        }
+        var raw = p.Value.GetRawText();
+        if (raw.Length > 40)
+        {
+            raw = raw[..40] + "...";
+        }
+        return string.Create(CultureInfo.InvariantCulture, $"\"{p.Name}\" should be {kind}, not {raw}");
     }
 }

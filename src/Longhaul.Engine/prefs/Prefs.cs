@@ -115,7 +115,7 @@ public static partial class Prefs
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        folder = null;
+        ReleaseFolder();
         dirty = false;
         writeFailed = false;
     }

@@ -79,14 +79,32 @@ public sealed class PrefsDamageTests : HostFixture
             list.Add(new($"cut-{eighth}-eighths", t => t.Rewrite(t.MainFile, b => b[..(b.Length * eighth / 8)]), 4));
         }
         list.Add(new("cut-last-byte", t => t.Rewrite(t.MainFile, b => b[..^1]), 4));
-        // Single flipped bits, spread over the file by a seeded source.
+        // Single flipped bits, spread over the file by a seeded source: whatever byte they hit, the checksum or the
+        // layout gives them away, so the game goes on from the backup.
         var random = new Random(20240611);
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 200; i++)
         {
             var at = random.NextDouble();
             var bit = random.Next(8);
-            list.Add(new($"flip-{i}", t => t.Rewrite(t.MainFile, b => Flip(b, at, bit)), null));
+            list.Add(new($"flip-{i}", t => t.Rewrite(t.MainFile, b => Flip(b, at, bit)), 4));
         }
+        // Damage that still reads as JSON of the right shape: only the checksum shows it.
+        foreach (var (name, from, to) in new[]
+        {
+            ("section-renamed", "\"ints\"", "\"inus\""), ("key-renamed", "\"CLevel\"", "\"CLeveL\""),
+            ("money-as-text", "12500.5", "\"abc\""), ("money-too-big", "12500.5", "1e39"), ("money-changed", "12500.5", "12600.5"),
+            ("mission-changed", "\"CLevel\": 5", "\"CLevel\": 9"),
+            ("checksum-digit-changed", "\"checksum\": \"", "\"checksum\": \"f"), ("checksum-key-renamed", "\"checksum\"", "\"checksun\""),
+            ("version-changed", "\"version\": 1", "\"version\": 7"),
+        })
+        {
+            list.Add(new("parses-" + name, t => t.Edit(t.MainFile, from, to), 4));
+        }
+        list.Add(new("parses-name-bad-utf8", t => t.Rewrite(t.MainFile, b =>
+        {
+            b[b.AsSpan().IndexOf("Грузовик"u8) + 3] = 0xFF;
+            return b;
+        }), 4));
         // Bytes that are not UTF-8, and escapes that are not whole characters.
         list.Add(new("utf8-bad-byte-in-key", t => t.Bytes(t.MainFile, [.. "{\"ints\":{\"CLevel"u8, 0xFF, .. "\":1}}"u8]), 4));
         list.Add(new("utf8-bad-byte-in-string", t => t.Bytes(t.MainFile, [.. "{\"strings\":{\"name\":\"a"u8, 0xFE, .. "b\"}}"u8]), 4));
@@ -105,11 +123,13 @@ public sealed class PrefsDamageTests : HostFixture
         {
             list.Add(new("shape-" + name, t => t.Text(t.MainFile, json), 4));
         }
-        // Values of the wrong type or too big: dropped one by one, the rest of the file is kept.
-        list.Add(new("values-wrong-type", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"a\":\"x\",\"b\":true,\"c\":[1],\"d\":{}},\"floats\":{\"f\":\"1\"},\"strings\":{\"s\":1}}"), 5));
-        list.Add(new("values-huge", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"big\":99999999999999999999999},\"floats\":{\"far\":1e39,\"farther\":1e999,\"tiny\":-1e400}}"), 5));
-        // Nesting within the parser's limit (a dropped value) and far beyond it (damage).
-        list.Add(new("nesting-shallow", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"deep\":" + new string('[', 40) + new string(']', 40) + "}}"), 5));
+        // A file without a checksum (as earlier builds wrote) with a value of the wrong type or too big: damage too.
+        list.Add(new("values-wrong-type", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"a\":\"x\",\"b\":true,\"c\":[1],\"d\":{}},\"floats\":{\"f\":\"1\"},\"strings\":{\"s\":1}}"), 4));
+        list.Add(new("values-huge", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"big\":99999999999999999999999},\"floats\":{\"far\":1e39,\"farther\":1e999,\"tiny\":-1e400}}"), 4));
+        list.Add(new("values-duplicate-key", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"CLevel\":9}}"), 4));
+        list.Add(new("section-unknown", t => t.Text(t.MainFile, "{\"inus\":{\"CLevel\":5}}"), 4));
+        // Nesting within the parser's limit (a value of no known type) and far beyond it.
+        list.Add(new("nesting-shallow", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"deep\":" + new string('[', 40) + new string(']', 40) + "}}"), 4));
         list.Add(new("nesting-deep", t => t.Text(t.MainFile, "{\"ints\":{\"CLevel\":5,\"deep\":" + new string('[', 100_000) + new string(']', 100_000) + "}}"), 4));
         list.Add(new("nesting-deep-unclosed", t => t.Text(t.MainFile, new string('{', 200_000)), 4));
         // Far larger than any save: a sparse file of 5 GB, and 5 MB of spaces around a valid one.
@@ -135,6 +155,12 @@ public sealed class PrefsDamageTests : HostFixture
             {
                 list.Add(new($"fifo-as-{which}", t => t.Replace(t.PathOf(which), MakeFifo), level));
                 list.Add(new($"dev-zero-link-as-{which}", t => t.Replace(t.PathOf(which), p => File.CreateSymbolicLink(p, "/dev/zero")), level));
+                list.Add(new($"file-link-as-{which}", t => t.Replace(t.PathOf(which), p =>
+                {
+                    var target = Path.Combine(t.dir, "victim");
+                    File.WriteAllText(target, "not a save");
+                    File.CreateSymbolicLink(p, target);
+                }), level));
                 list.Add(new($"dangling-link-as-{which}", t => t.Replace(t.PathOf(which), p => File.CreateSymbolicLink(p, Path.Combine(t.dir, "nowhere"))), level));
                 list.Add(new($"directory-link-as-{which}", t => t.Replace(t.PathOf(which), p =>
                 {
@@ -223,7 +249,6 @@ public sealed class PrefsDamageTests : HostFixture
 
     [Theory]
     [InlineData("main")]
-    [InlineData("tmp")]
     [InlineData("bak")]
     public void A_directory_that_appears_while_playing_is_moved_aside_and_the_progress_still_saved(string which)
     {
@@ -265,7 +290,7 @@ public sealed class PrefsDamageTests : HostFixture
         PlainUserAccess.Unlock(MainFile);
         Assert.Equal(newest, File.ReadAllBytes(MainFile));
         Assert.Equal(older, File.ReadAllBytes(BackupFile));
-        Assert.Equal([Prefs.FileName, Prefs.FileName + ".bak"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
+        Assert.Equal([Prefs.FileName, Prefs.FileName + ".bak", Prefs.LockName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order());
 
         // Once the file can be read again, the game goes on from the newest progress.
         Prefs.Open(dir);
@@ -323,6 +348,180 @@ public sealed class PrefsDamageTests : HostFixture
         Assert.Null(Prefs.Folder);
         Assert.Contains(warnings, w => w.Contains("cannot be moved aside"));
         Assert.Equal("{\"ints\":{\"CLevel\":5", File.ReadAllText(MainFile));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_file_never_becomes_the_backup_whether_found_at_start_or_while_playing(bool whilePlaying)
+    {
+        WriteTwoVersions();
+        var backup = File.ReadAllBytes(BackupFile);
+        if (whilePlaying)
+        {
+            Prefs.Open(dir);
+        }
+        Edit(MainFile, "\"ints\"", "\"inus\"");
+        warnings.Clear();
+        if (!whilePlaying)
+        {
+            Prefs.Open(dir);
+            Assert.Equal(4, Prefs.GetInt("CLevel", 0));
+        }
+
+        Prefs.SetInt("probe", 1);
+        Prefs.Flush();
+        Assert.Equal(backup, File.ReadAllBytes(BackupFile));
+        Assert.Contains(warnings, w => w.Contains("\"inus\"") && w.Contains(".broken-"));
+        for (var n = 2; n <= 3; n++)
+        {
+            Prefs.SetInt("probe", n);
+            Prefs.Flush();
+        }
+
+        // Whatever holds the newest progress and the backup now, it is no copy of the damaged file.
+        Assert.DoesNotContain("inus", File.ReadAllText(MainFile));
+        Assert.DoesNotContain("inus", File.ReadAllText(BackupFile));
+        Assert.Contains("inus", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".broken-*"))));
+        Prefs.Open(dir);
+        Assert.Equal(3, Prefs.GetInt("probe", 0));
+    }
+
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".lock")]
+    public void A_link_planted_while_playing_is_never_written_through_and_never_becomes_the_backup(string suffix)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        WriteTwoVersions();
+        var outside = Path.Combine(Path.GetTempPath(), "longhaul-victim-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "the victim's own bytes");
+        try
+        {
+            Prefs.Open(dir);
+            var planted = MainFile + suffix;
+            if (File.Exists(planted))
+            {
+                File.Delete(planted);
+            }
+            File.CreateSymbolicLink(planted, outside);
+            for (var n = 1; n <= 3; n++)
+            {
+                Prefs.SetInt("probe", n);
+                Prefs.Flush();
+            }
+            Prefs.Open(dir);
+
+            Assert.Equal("the victim's own bytes", File.ReadAllText(outside));
+            Assert.Equal(3, Prefs.GetInt("probe", 0));
+            foreach (var path in new[] { MainFile, BackupFile })
+            {
+                Assert.Null(new FileInfo(path).LinkTarget);
+            }
+            Assert.Empty(Directory.GetFiles(dir, Prefs.FileName + ".tmp-*"));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_read_is_never_deleted_and_the_game_still_saves()
+    {
+        WriteTwoVersions();
+        var older = File.ReadAllBytes(BackupFile);
+        PlainUserAccess.LockUp(BackupFile);
+        warnings.Clear();
+
+        using (new PlainUserAccess())
+        {
+            Prefs.Open(dir);
+            Assert.Equal(5, Prefs.GetInt("CLevel", 0));
+            for (var n = 6; n <= 7; n++)
+            {
+                Prefs.SetInt("CLevel", n);
+                Prefs.Flush();
+            }
+        }
+
+        var line = Assert.Single(warnings);
+        Assert.Contains("cannot be read", line);
+        Assert.Contains(".bak", line);
+        PlainUserAccess.Unlock(BackupFile);
+        Assert.Equal(older, File.ReadAllBytes(BackupFile));
+        Prefs.Open(dir);
+        Assert.Equal(7, Prefs.GetInt("CLevel", 0));
+    }
+
+    [Fact]
+    public void A_write_past_the_file_size_limit_is_one_line_and_the_change_waits_in_memory()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        WriteTwoVersions();
+        Prefs.Open(dir);
+        var before = Snapshot();
+        warnings.Clear();
+
+        using (FileSizeLimit.Zero())
+        {
+            for (var n = 6; n <= 7; n++)
+            {
+                Prefs.SetInt("CLevel", n);
+                Prefs.Flush();
+            }
+            Assert.True(Prefs.IsDirty);
+        }
+
+        var line = Assert.Single(warnings);
+        Assert.Contains("cannot write", line);
+        Assert.Equal(before.Keys.Order(), Snapshot().Keys.Order());
+        Prefs.Flush();
+        Assert.False(Prefs.IsDirty);
+        Prefs.Open(dir);
+        Assert.Equal(7, Prefs.GetInt("CLevel", 0));
+    }
+
+    [Fact]
+    public void A_second_game_on_a_held_folder_plays_from_its_save_in_memory_and_writes_nothing()
+    {
+        WriteTwoVersions();
+        Prefs.Reset();
+        var lockFile = Path.Combine(dir, Prefs.LockName);
+        var other = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        // Even damage the running game would set aside stays where it is.
+        File.WriteAllText(MainFile, "{\"ints\":{\"CLevel\":");
+        var before = Snapshot();
+        warnings.Clear();
+
+        Prefs.Open(dir);
+        Assert.Null(Prefs.Folder);
+        Assert.Equal(4, Prefs.GetInt("CLevel", 0));
+        Prefs.SetInt("CLevel", 9);
+        Prefs.Flush();
+        Host.Shutdown();
+
+        var line = Assert.Single(warnings);
+        Assert.Contains("in use", line);
+        var after = Snapshot();
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, b => Assert.Equal(b.Value, after[b.Key]));
+
+        // Once the other game is gone the folder is this one's; while this one holds it, no other can take it.
+        other.Dispose();
+        Prefs.Open(dir);
+        Assert.Equal(dir, Prefs.Folder);
+        Assert.ThrowsAny<IOException>(() => new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose());
+        Prefs.Reset();
+        new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
     }
 
     private void AssertSetAsideNamesDistinct()
@@ -400,6 +599,13 @@ public sealed class PrefsDamageTests : HostFixture
     }
 
     private void Rewrite(string path, Func<byte[], byte[]> change) => File.WriteAllBytes(path, change(File.ReadAllBytes(path)));
+
+    private void Edit(string path, string from, string to)
+    {
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        Text(path, text.Replace(from, to, StringComparison.Ordinal));
+    }
 
     private void Text(string path, string text) => File.WriteAllText(path, text, new UTF8Encoding(false));
 

@@ -158,28 +158,66 @@ public sealed class PrefsTests : HostFixture
     }
 
     [Fact]
-    public void Values_of_the_wrong_type_are_dropped_with_one_line_per_kind()
+    public void A_save_of_the_earlier_layout_without_a_checksum_reads_as_whole_and_becomes_the_backup()
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(MainFile, """
-            {"version": 1,
-             "ints": {"ok": 1, "text": "x", "half": 2.5, "huge": 99999999999, "nil": null},
-             "floats": {"ok": 1.5, "nan": "NaN", "flag": true, "over": 1e300},
-             "strings": {"ok": "yes", "num": 3, "list": ["a"]},
-             "extra": 42}
-            """);
+        const string earlier = """
+            {
+              "version": 1,
+              "ints": {
+                "CLevel": 7,
+                "CGL": 1
+              },
+              "floats": {
+                "playerMoney": 20125.5
+              },
+              "strings": {
+                "keys.gas": "W,Up"
+              }
+            }
+            """;
+        File.WriteAllText(MainFile, earlier);
+
+        Prefs.Open(dir);
+        Assert.Equal(7, Prefs.GetInt("CLevel", -1));
+        Assert.Equal(20125.5f, Prefs.GetFloat("playerMoney", -1));
+        Assert.Equal("W,Up", Prefs.GetString("keys.gas"));
+        Prefs.SetInt("CLevel", 8);
+        Prefs.Flush();
+
+        Assert.Empty(warnings);
+        Assert.Equal(earlier, File.ReadAllText(MainFile + ".bak"));
+        // The new file carries its checksum and still reads the same way in a build that knows nothing of it.
+        using var doc = JsonDocument.Parse(File.ReadAllText(MainFile));
+        Assert.Equal(8, doc.RootElement.GetProperty("ints").GetProperty("CLevel").GetInt32());
+        Assert.Matches("^[0-9a-f]{64}$", doc.RootElement.GetProperty("checksum").GetString());
+    }
+
+    [Theory]
+    [InlineData("""{"ints": {"ok": 1, "text": "x"}}""", "\"text\" should be a whole number")]
+    [InlineData("""{"ints": {"ok": 1, "half": 2.5}}""", "\"half\" should be a whole number")]
+    [InlineData("""{"ints": {"ok": 1, "huge": 99999999999}}""", "\"huge\" should be a whole number")]
+    [InlineData("""{"ints": {"ok": 1, "nil": null}}""", "\"nil\" should be a whole number")]
+    [InlineData("""{"floats": {"ok": 1.5, "nan": "NaN"}}""", "\"nan\" should be a finite number")]
+    [InlineData("""{"floats": {"ok": 1.5, "over": 1e300}}""", "\"over\" should be a finite number")]
+    [InlineData("""{"strings": {"ok": "yes", "num": 3}}""", "\"num\" should be a string")]
+    [InlineData("""{"strings": {"ok": "yes", "": "empty name"}}""", "empty name")]
+    [InlineData("""{"ints": {"ok": 1}, "extra": 42}""", "a section \"extra\"")]
+    [InlineData("""{"ints": {"ok": 1}, "ints": {"ok": 2}}""", "\"ints\" appears twice")]
+    [InlineData("""{"version": 2, "ints": {"ok": 1}}""", "version is 2")]
+    [InlineData("""{"ints": {"ok": 1}, "checksum": "abc"}""", "not 64 hexadecimal digits")]
+    public void A_value_of_the_wrong_type_or_an_unknown_section_makes_the_file_damage_with_the_reason(string content, string reason)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(MainFile, content);
 
         Prefs.Open(dir);
 
-        Assert.Equal(1, Prefs.GetInt("ok", -1));
-        Assert.Equal(1.5f, Prefs.GetFloat("ok", -1));
-        Assert.Equal("yes", Prefs.GetString("ok", "?"));
-        foreach (var key in new[] { "text", "half", "huge", "nil", "nan", "flag", "over", "num", "list" })
-        {
-            Assert.False(Prefs.HasKey(key), key);
-        }
-        Assert.Equal(3, warnings.Count);
-        Assert.Empty(Directory.GetFiles(dir, "*.broken-*"));
+        Assert.False(Prefs.HasKey("ok"));
+        var line = Assert.Single(warnings);
+        Assert.Contains("damaged", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "*.broken-*"))));
     }
 
     [Fact]
