@@ -25,6 +25,13 @@ internal sealed unsafe class DesktopApp : IDisposable
     private int appliedVsync;
     private StatsOverlay? stats;
 
+    /// <summary>
+    /// LONGHAUL_FRAME_SECONDS=0.0167 makes every frame count as that long, however long it took: with --seed, the
+    /// same frame of two builds shows the same moment, so their pictures can be compared.
+    /// </summary>
+    private static readonly float frameSeconds =
+        float.TryParse(Environment.GetEnvironmentVariable("LONGHAUL_FRAME_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0f && s <= 0.1f ? s : 0f;
+
     public DesktopApp(CommandLine options) => this.options = options;
 
     public int Run()
@@ -238,7 +245,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             appliedFps = Time.TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, appliedFps));
         }
-        host!.Advance(Raylib.GetFrameTime());
+        host!.Advance(frameSeconds > 0f ? frameSeconds : Raylib.GetFrameTime());
         // Read from the frame's input, which counts a tap shorter than a frame.
         if (Input.GetKeyDown(Key.F11))
         {

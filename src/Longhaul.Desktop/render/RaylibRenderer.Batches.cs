@@ -193,15 +193,9 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void SetItemLights(SurfaceProgram program, CameraView view, int start, int count)
     {
-        for (var i = 0; i < Shaders.ItemLights; i++)
+        count = Math.Min(count, Shaders.ItemLights);
+        for (var i = 0; i < count; i++)
         {
-            if (i >= count)
-            {
-                lightPosRange[i * 4 + 3] = 1f;
-                lightColor[i * 4] = lightColor[i * 4 + 1] = lightColor[i * 4 + 2] = 0f;
-                lightDirCos[i * 4 + 3] = -2f;
-                continue;
-            }
             var l = view.Lights[view.ItemLights[start + i]];
             var p = l.Transform.Position;
             var c = Rgb(l.Color) * l.Intensity;
@@ -218,17 +212,19 @@ internal sealed unsafe partial class RaylibRenderer
             lightDirCos[i * 4 + 2] = d.Z;
             lightDirCos[i * 4 + 3] = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerMath.Deg2Rad) : -2f;
         }
+        // The loop stops at the count, so the slots past it are neither sent nor read.
+        SurfaceProgram.SetInt(program.LightCount, count);
         fixed (float* p = lightPosRange)
         {
-            SurfaceProgram.SetVec4Array(program.LightPosRange, p, Shaders.ItemLights);
+            SurfaceProgram.SetVec4Array(program.LightPosRange, p, count);
         }
         fixed (float* c = lightColor)
         {
-            SurfaceProgram.SetVec4Array(program.LightColor, c, Shaders.ItemLights);
+            SurfaceProgram.SetVec4Array(program.LightColor, c, count);
         }
         fixed (float* d = lightDirCos)
         {
-            SurfaceProgram.SetVec4Array(program.LightDirCos, d, Shaders.ItemLights);
+            SurfaceProgram.SetVec4Array(program.LightDirCos, d, count);
         }
     }
 

@@ -99,6 +99,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             FrameStats.AddSince(FramePhase.Ui, stamp);
             stamp = FrameStats.Stamp();
             DrawPost(uiFromLayer);
+            FrameStats.AddSince(FramePhase.Finish, stamp);
+            stamp = FrameStats.Stamp();
         }
         Rlgl.DrawRenderBatchActive();
         FrameStats.AddSince(FramePhase.Scene, stamp);

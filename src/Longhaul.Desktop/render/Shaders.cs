@@ -136,6 +136,7 @@ internal static class Shaders
         uniform vec4 lightPosRange[{{ItemLights}}];
         uniform vec4 lightColor[{{ItemLights}}];
         uniform vec4 lightDirCos[{{ItemLights}}];
+        uniform int lightCount;
         uniform float gloss;
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -161,7 +162,8 @@ internal static class Shaders
             // A glossy (wet) surface also mirrors the lamps: a highlight towards the eye, added over the surface's colour.
             vec3 eye = normalize(fragToEye);
             vec3 shine = vec3(0.0);
-            for (int i = 0; i < {{ItemLights}}; i++)
+            // Only the draw's own lamps: a pixel pays for the lights that reach its item, not for the empty slots.
+            for (int i = 0; i < lightCount; i++)
             {
                 vec3 l = lightPosRange[i].xyz - fragPos;
                 float dist = length(l);

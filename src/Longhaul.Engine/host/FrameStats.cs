@@ -11,8 +11,14 @@ public enum FramePhase
     /// <summary>Fixed updates and the physics steps.</summary>
     Physics,
 
-    /// <summary>Culling, sorting and submitting the cameras' views.</summary>
+    /// <summary>The frame builder: culling, lighting, sorting and batching the cameras' views and the shadow casters.</summary>
+    Build,
+
+    /// <summary>Submitting the cameras' views.</summary>
     Scene,
+
+    /// <summary>The screen finish, which starts once the driver has drawn the views it reads.</summary>
+    Finish,
 
     /// <summary>The sun's shadow map.</summary>
     Shadows,
@@ -53,9 +59,10 @@ public struct PassCounters
 /// </summary>
 public static class FrameStats
 {
-    private static readonly double[] current = new double[6];
-    private static readonly double[] sum = new double[6];
-    private static readonly double[] shown = new double[6];
+    private const int PhaseCount = (int)FramePhase.Present + 1;
+    private static readonly double[] current = new double[PhaseCount];
+    private static readonly double[] sum = new double[PhaseCount];
+    private static readonly double[] shown = new double[PhaseCount];
     private static readonly PassCounters[] passes = new PassCounters[3];
     private static readonly PassCounters[] lastPasses = new PassCounters[3];
     private static double windowSeconds;

@@ -163,11 +163,11 @@ public sealed class GameHost
         {
             var buildStamp = FrameStats.Stamp();
             FrameBuilder.BuildShadows(renderFrame);
-            FrameStats.AddSince(FramePhase.Scene, buildStamp);
+            FrameStats.AddSince(FramePhase.Build, buildStamp);
             Renderer.RenderShadows(renderFrame.Shadow);
             buildStamp = FrameStats.Stamp();
             FrameBuilder.BuildViews(renderFrame);
-            FrameStats.AddSince(FramePhase.Scene, buildStamp);
+            FrameStats.AddSince(FramePhase.Build, buildStamp);
             built = true;
         }
         AudioMixer.Update(unscaled);
