@@ -72,11 +72,10 @@ internal static class MenuUi
     public static (GameObject Row, Button Left, Button Right, Text Value) StepperRow(GameObject page, string name, int labelId, float y)
     {
         var row = Band(page, name, labelId, y);
-        var left = Arrow(row, false, new Vector2(ValueX - 250f, 0));
-        var right = Arrow(row, true, new Vector2(ValueX + 250f, 0));
+        var left = Arrow(row, false, new Vector2(ValueX - ArrowOffset, 0));
+        var right = Arrow(row, true, new Vector2(ValueX + ArrowOffset, 0));
         var value = UiKit.Text(row, "Value", "", 36, UiKit.TextColor);
-        value.Bold = true;
-        value.GameObject.At(UiKit.Center, new Vector2(ValueX, 0), new Vector2(400, RowHeight - 8));
+        FitBetweenArrows(value);
         var stepper = row.AddComponent<SettingsRow>();
         stepper.btnL = left;
         stepper.btnR = right;
@@ -91,13 +90,34 @@ internal static class MenuUi
         foreach (var id in entryIds)
         {
             var label = UiKit.Label(row, "Entry " + id, id, 36, UiKit.TextColor);
-            label.Bold = true;
-            label.GameObject.At(UiKit.Center, new Vector2(ValueX, 0), new Vector2(400, RowHeight - 8));
+            FitBetweenArrows(label);
             label.GameObject.SetActive(false);
             entries.Add(label.GameObject);
         }
         GameObject.Destroy(value.GameObject);
         return (left, right, entries);
+    }
+
+    /// <summary>Canvas units between a stepper's value and either arrow.</summary>
+    private const float ValueGap = 10f;
+
+    /// <summary>Width of a stepper's value: all the room between the arrows' inner edges but a small gap.</summary>
+    public const float ValueWidth = 2f * (ArrowOffset - ArrowSize / 2f - ValueGap);
+
+    /// <summary>Canvas units from a stepper's value to the centre of either arrow, and the arrows' size.</summary>
+    private const float ArrowOffset = 250f, ArrowSize = 62f;
+
+    /// <summary>
+    /// A stepper's value: bold, centred between the arrows; a long one (some languages' words are long) shrinks and
+    /// breaks onto a second line rather than running under them.
+    /// </summary>
+    private static void FitBetweenArrows(Text value)
+    {
+        value.Bold = true;
+        value.Wrap = true;
+        value.MinFontSize = 22f;
+        value.LineSpacing = 1.0f;
+        value.GameObject.At(UiKit.Center, new Vector2(ValueX, 0), new Vector2(ValueWidth, RowHeight - 6));
     }
 
     /// <summary>A key-map row: the way to drive on the left and its two key buttons on the right.</summary>
@@ -146,7 +166,7 @@ internal static class MenuUi
     /// <summary>A round arrow button of a stepper; the row's focus stands for it, so keys do not stop on it.</summary>
     private static Button Arrow(GameObject row, bool right, Vector2 position)
     {
-        var b = UiKit.IconButton(row, right ? "Right" : "Left", right ? Icons.Right : Icons.Left, UiKit.Center, position, 62);
+        var b = UiKit.IconButton(row, right ? "Right" : "Left", right ? Icons.Right : Icons.Left, UiKit.Center, position, ArrowSize);
         b.GameObject.Rt().Pivot = UiKit.Center;
         b.Navigable = false;
         return b;

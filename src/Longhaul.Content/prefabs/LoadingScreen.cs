@@ -35,6 +35,8 @@ public static class LoadingScreen
         var tips = root.AddComponent<LoadingTips>();
         tips.labelTips = tip;
         tips.tipsIdList = new List<int>(TextIds.Tips);
+        tips.tiltTipIds = new List<int> { TextIds.TiltTip };
+        tips.desktopTipIds = new List<int>(TextIds.DesktopTips);
         root.AddComponent<LoadingCover>();
         return root;
     }

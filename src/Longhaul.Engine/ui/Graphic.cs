@@ -18,7 +18,7 @@ public abstract class Graphic : Component
 
     public RectTransform? Rect => GameObject.GetComponent<RectTransform>();
 
-    /// <summary>The colour to draw: own colour x button tint x the opacity of every group above.</summary>
+    /// <summary>The colour to draw: own colour x button tint (lifted under the pointer) x the opacity of every group above.</summary>
     public Color DrawColor
     {
         get
@@ -26,7 +26,7 @@ public abstract class Graphic : Component
             var c = Color;
             if (tintSource is { } s && s.IsActiveAndEnabled)
             {
-                c *= s.CurrentTint;
+                c = s.Apply(c);
             }
             return c.WithAlpha(c.A * inheritedAlpha);
         }

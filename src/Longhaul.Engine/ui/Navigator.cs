@@ -5,8 +5,9 @@ namespace Longhaul.Engine;
 /// <summary>
 /// Lets keys and a pad work every panel: the arrows, Tab, the d-pad or the left stick move a visible focus between
 /// the buttons of the panel that has the keys (the <see cref="FocusGroup"/> enabled last), Enter or the pad's bottom
-/// face button presses, Escape or its right face button goes back. The mouse hides the focus and moves it to what it
-/// points at; the first arrow after that shows it again where it was.
+/// face button presses, Escape or its right face button goes back. A panel that takes the keys shows the focus on its
+/// first button, so the first arrow moves on from there. The mouse hides the focus and moves it to what it points at;
+/// the first arrow after that shows it again and moves on from that button.
 /// </summary>
 public static partial class Navigator
 {
@@ -82,6 +83,8 @@ public static partial class Navigator
                 Collect(group);
                 focused = Usable(group.lastFocused) ? group.lastFocused : Usable(group.FirstSelected) ? group.FirstSelected : First();
                 RememberCenter();
+                // A new panel says where the keys start, whatever was used last.
+                shown = true;
             }
         }
         FollowPointer();
@@ -230,12 +233,8 @@ public static partial class Navigator
 
     private static void Arrow(int dx, int dy)
     {
-        if (!shown)
-        {
-            // The first arrow after the mouse only shows where the focus is.
-            shown = true;
-            return;
-        }
+        // After the mouse the focus sits on what it touched last: the arrow shows it and moves on from there.
+        shown = true;
         var f = Focused;
         if (f is null)
         {

@@ -8,10 +8,17 @@ public struct ColorBlock
     public Color Pressed;
     public Color Disabled;
 
+    /// <summary>
+    /// 0..1 of the way to white the colour goes under the pointer or the focus, after the tint: it lights dark buttons
+    /// too, which a tint alone only darkens or leaves dark.
+    /// </summary>
+    public float HighlightLift;
+
     public static ColorBlock Default => new()
     {
         Normal = Color.White,
-        Highlighted = new Color(0.92f, 0.95f, 1f),
+        Highlighted = new Color(1.06f, 1.06f, 1.06f),
+        HighlightLift = 0.16f,
         Pressed = new Color(0.72f, 0.72f, 0.72f),
         Disabled = new Color(0.75f, 0.75f, 0.75f, 0.5f),
     };
@@ -62,7 +69,21 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable() => interactable && (target?.inheritedInteractable ?? true);
 
     public Color CurrentTint =>
-        !IsInteractable() ? Colors.Disabled : pressCount > 0 ? Colors.Pressed : hovered || focusShown ? Colors.Highlighted : Colors.Normal;
+        !IsInteractable() ? Colors.Disabled : pressCount > 0 ? Colors.Pressed : Highlighted ? Colors.Highlighted : Colors.Normal;
+
+    /// <summary>Under the pointer or showing the focus, and neither pressed nor switched off.</summary>
+    public bool Highlighted => (hovered || focusShown) && pressCount == 0 && IsInteractable();
+
+    /// <summary>The pointer is over it.</summary>
+    public bool Hovered => hovered;
+
+    /// <summary>The colour <paramref name="c"/> as this element's state draws it: tinted, and lifted toward white when highlighted.</summary>
+    public Color Apply(Color c)
+    {
+        c *= CurrentTint;
+        var lift = Highlighted ? Math.Clamp(Colors.HighlightLift, 0f, 1f) : 0f;
+        return lift > 0f ? new Color(c.R + (1f - c.R) * lift, c.G + (1f - c.G) * lift, c.B + (1f - c.B) * lift, c.A) : c;
+    }
 
     protected internal override void Awake() => TargetGraphic ??= GameObject.GetComponent<Graphic>();
 

@@ -4,7 +4,8 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// Fills the text label on its object with text <see cref="cId"/> in the current language whenever the object
-/// becomes active; "^" in a text breaks the line. An empty text leaves the authored label as it was.
+/// becomes active, and when the language changes while it shows (<see cref="RefreshAll"/>); "^" in a text breaks the
+/// line. An empty text leaves the authored label as it was.
 /// </summary>
 public sealed class LocalizationText : Component
 {
@@ -14,7 +15,23 @@ public sealed class LocalizationText : Component
     /// <summary>Show the text in capitals.</summary>
     public bool toUpper;
 
-    protected override void OnEnable()
+    private static readonly List<LocalizationText> shown = new();
+
+    protected override void OnEnable() => Fill();
+
+    /// <summary>Fills every label on screen again in the current language (those hidden fill themselves when shown).</summary>
+    public static void RefreshAll()
+    {
+        GameObject.FindObjectsOfType(shown);
+        foreach (var t in shown)
+        {
+            t.Fill();
+        }
+        shown.Clear();
+    }
+
+    /// <summary>Puts text <see cref="cId"/> of the current language on the label.</summary>
+    public void Fill()
     {
         var label = GetComponent<Text>();
         if (label is null)

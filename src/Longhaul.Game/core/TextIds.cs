@@ -175,6 +175,12 @@ public static class TextIds
     /// <summary>The loading screen's tips.</summary>
     public static readonly int[] Tips = { 94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105 };
 
+    /// <summary>The tip on tilting the device (for a player who steers so).</summary>
+    public const int TiltTip = 104;
+
+    /// <summary>The loading screen's tips for the keyboard and the pad (on the desktop).</summary>
+    public static readonly int[] DesktopTips = { 370, 371 };
+
     /// <summary>The hint bubble's first texts; the first one is for a player with no completed mission.</summary>
     public static readonly int[] FirstBubbles = { 130, 131, 132, 133, 134 };
 

@@ -186,11 +186,7 @@ public sealed class GarageMenu : Component
         bars.uPB1?.SetValueWithoutNotify(b.uPB1 + 0.1f * GameSaver.GetCU(cCar, 0));
         bars.uPB2?.SetValueWithoutNotify(b.uPB2);
         bars.uPB3?.SetValueWithoutNotify(b.uPB3 + 0.1f * GameSaver.GetCU(cCar, 2));
-        var color = GameSaver.GetCarColor(cCar);
-        if (bars.uPBC is not null && color >= 0 && color < gs.upgrColorList.Count)
-        {
-            bars.uPBC.Color = gs.upgrColorList[color];
-        }
+        bars.ShowPaint(GameSaver.GetCarColor(cCar));
     }
 
     private static void Wire(Button? b, Action a) => b?.OnClick.AddListener(() =>

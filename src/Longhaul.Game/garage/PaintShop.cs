@@ -102,6 +102,8 @@ public sealed class PaintShop : Component
             GetComponent<AudioSource>()?.PlayOneShot(buyA);
         }
         GameSaver.SetCarColor(ccar, ccolor);
+        // The garage's swatch of the truck's paint shows the new colour at once, not at the next carousel move.
+        UpgradeBarStyle.instance?.ShowPaint(ccolor);
         if (playerMoneyLabel is not null)
         {
             playerMoneyLabel.Value = MyGuiManager.MoneyText(GameSaver.PlayerMoney);

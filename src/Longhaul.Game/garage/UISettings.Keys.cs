@@ -3,7 +3,10 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>The key map's rows: press a key button, then the key (Escape keeps the old one, Backspace empties the slot).</summary>
+/// <summary>
+/// The key map's rows: press a key button, then the key (Escape keeps the old one, Backspace empties the slot); a key
+/// refused (another control's, or one the game keeps) is said why, and the button waits on for another.
+/// </summary>
 public sealed partial class UISettings
 {
     public List<KeyBindRow> keyRows = new();
@@ -93,6 +96,11 @@ public sealed partial class UISettings
                 BindResult.Reserved => string.Format(CultureInfo.CurrentCulture, GameLocalization.GetCL(TextIds.KeyReserved), KeyName(k)),
                 _ => "",
             });
+            if (result is BindResult.Conflict or BindResult.Reserved)
+            {
+                // A refused key says why and the slot goes on waiting for another.
+                return;
+            }
             EndCapture();
             return;
         }

@@ -6,7 +6,7 @@ namespace Longhaul.Game;
 /// <summary>
 /// The settings panel: language, driving controls, music volume, graphics level and steering sensitivity, and a new
 /// game; on the desktop also the window, the interface and the driving keys. It holds the values while it is open and
-/// saves them when the player goes back; a changed language reloads the menu so every text is drawn again.
+/// saves them when the player goes back; a new language shows at once, on this panel and everywhere after it.
 /// </summary>
 public sealed partial class UISettings : Component, IUpdate
 {
@@ -112,13 +112,27 @@ public sealed partial class UISettings : Component, IUpdate
         {
             cLanguage = cLanguageList.Count - 1;
         }
+        ShowLanguage(cLanguage);
         SetSettings();
+    }
+
+    /// <summary>Draws every text in language <paramref name="language"/> from now on (the panel's own first); saving is the way back's.</summary>
+    private static void ShowLanguage(int language)
+    {
+        if (GameLocalization.cgl == language)
+        {
+            return;
+        }
+        GameLocalization.cgl = language;
+        LocalizationText.RefreshAll();
     }
 
     /// <summary>Reads every value from the save store (dropping what the panel changed) and applies the saved graphics level.</summary>
     public void LoadSettings()
     {
         cLanguage = GameLocalization.LoadCGL();
+        // A language only looked at on the panel goes with the other unsaved values.
+        ShowLanguage(cLanguage);
         cControls = GameSaver.CControls;
         cMusic = GameSaver.CMusic;
         cSens = GameSaver.CSensitivity;
@@ -148,7 +162,7 @@ public sealed partial class UISettings : Component, IUpdate
         ShowKeys();
     }
 
-    /// <summary>Saves the values, applies the music volume and the graphics level, and reloads the menu after a change of language.</summary>
+    /// <summary>Saves the values (the language among them) and applies the music volume and the graphics level.</summary>
     public void SaveSettings()
     {
         EndCapture();
@@ -162,10 +176,9 @@ public sealed partial class UISettings : Component, IUpdate
         if (cLanguage != GameLocalization.LoadCGL())
         {
             GameSaver.CLanguage = cLanguage;
-            GameLocalization.cgl = cLanguage;
             GameLocalization.SavedCGL(cLanguage);
-            LevelLoader.LoadLevel(SceneNames.Menu);
         }
+        ShowLanguage(cLanguage);
     }
 
     /// <summary>Starts over: unsaved changes are dropped, the progress is reset (the settings stay) and the garage opens.</summary>

@@ -18,4 +18,14 @@ public sealed class UpgradeBarStyle : Component
     public Image? uPBC;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Shows paint <paramref name="color"/> (an index into the garage's paint colours) on the swatch; an unknown one changes nothing.</summary>
+    public void ShowPaint(int color)
+    {
+        var colors = GarageSettings.garageSceneSettings?.upgrColorList;
+        if (uPBC is not null && colors is not null && color >= 0 && color < colors.Count)
+        {
+            uPBC.Color = colors[color];
+        }
+    }
 }

@@ -2,11 +2,34 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>The driver's remarks shown in the hint bubble: a first-drive set and a while-driving set.</summary>
+/// <summary>
+/// The driver's remarks shown in the hint bubble: a first-drive set and a while-driving set. Praise ("Great driving,
+/// keep it up!") never follows a knock: for a while after the truck hits something or loses a piece of its load the
+/// driving remarks leave it out, and praise showing at the moment of a knock closes at once.
+/// </summary>
 public static class HintBubbles
 {
     public static readonly int[] FirstBubbleIds = { 130, 131, 132, 133, 134 };
     public static readonly int[] DriveBubbleIds = { 143, 144, 145, 146, 147 };
+
+    /// <summary>The driving remarks that praise the driving.</summary>
+    public static readonly int[] PraiseIds = { 143, 145 };
+
+    /// <summary>Seconds of game time after a knock during which no praise is shown.</summary>
+    public const float PraiseCalm = 25f;
+
+    /// <summary>Seconds a bubble lasts on screen, from its request to its end.</summary>
+    private const float BubbleSeconds = 3.75f;
+
+    private static double lastKnock = double.NegativeInfinity;
+    private static double praiseShownAt = double.NegativeInfinity;
+    private static readonly List<int> choices = new();
+
+    static HintBubbles() => GameStatics.Add(() =>
+    {
+        lastKnock = double.NegativeInfinity;
+        praiseShownAt = double.NegativeInfinity;
+    });
 
     /// <summary>Text 130 for a player without a completed mission, otherwise a random one of the first set.</summary>
     public static void ShowFirstBubble()
@@ -15,6 +38,48 @@ public static class HintBubbles
         MyGuiManager.myGuiManager?.ShowBubble(GameLocalization.GetCL(id));
     }
 
-    public static void ShowMDBubble() =>
-        MyGuiManager.myGuiManager?.ShowBubble(GameLocalization.GetCL(DriveBubbleIds[Rng.Range(0, DriveBubbleIds.Length)]));
+    /// <summary>A random driving remark: any of the set, but no praise soon after a knock.</summary>
+    public static void ShowMDBubble()
+    {
+        var gui = MyGuiManager.myGuiManager;
+        if (gui is null || gui.BubbleShowing)
+        {
+            return;
+        }
+        var id = PickDriveBubble();
+        gui.ShowBubble(GameLocalization.GetCL(id));
+        if (Array.IndexOf(PraiseIds, id) >= 0)
+        {
+            praiseShownAt = Time.GameTime;
+        }
+    }
+
+    /// <summary>The id of the next driving remark, drawn from those fit for the moment.</summary>
+    public static int PickDriveBubble()
+    {
+        choices.Clear();
+        var calm = PraiseAllowed;
+        foreach (var id in DriveBubbleIds)
+        {
+            if (calm || Array.IndexOf(PraiseIds, id) < 0)
+            {
+                choices.Add(id);
+            }
+        }
+        return choices[Rng.Range(0, choices.Count)];
+    }
+
+    /// <summary>True when the truck has gone <see cref="PraiseCalm"/> seconds without a knock.</summary>
+    public static bool PraiseAllowed => Time.GameTime - lastKnock >= PraiseCalm;
+
+    /// <summary>The truck hit something or lost a piece: no praise for a while, and praise on screen now goes.</summary>
+    public static void Knocked()
+    {
+        lastKnock = Time.GameTime;
+        if (Time.GameTime - praiseShownAt < BubbleSeconds)
+        {
+            praiseShownAt = double.NegativeInfinity;
+            MyGuiManager.myGuiManager?.CloseBubble();
+        }
+    }
 }

@@ -263,6 +263,7 @@ public sealed partial class MyGuiManager
     /// <summary>The first hint of the drive at once, then a driving hint now and then (game time, so a pause holds them).</summary>
     private void StartDriveBubbles()
     {
+        PlayerCar.playerCarGo?.GetOrAddComponent<KnockWatch>();
         HintBubbles.ShowFirstBubble();
         driveBubble ??= DriveBubble;
         CancelInvoke(nameof(DriveBubble));

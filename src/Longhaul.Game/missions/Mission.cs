@@ -167,6 +167,7 @@ public class Mission : MissionBase
             return;
         }
         cargoItemCount--;
+        HintBubbles.Knocked();
         MyGuiManager.myGuiManager?.SetCargo(startCargoItemCount > 0 ? (float)cargoItemCount / startCargoItemCount : 0f);
         if (cargoItemCount <= 0)
         {

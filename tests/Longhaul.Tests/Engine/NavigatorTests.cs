@@ -77,7 +77,7 @@ public sealed class NavigatorTests : HostFixture
     {
         Grid();
         Frames(1);
-        Press(Key.Down);                  // the first arrow only shows where the focus is: on a
+        Assert.True(Navigator.FocusShown);  // the panel opens with the focus shown on its first button
         Assert.Equal("panel.a", Navigator.Focused!.Name);
         foreach (var k in keys)
         {
@@ -95,7 +95,6 @@ public sealed class NavigatorTests : HostFixture
     {
         Grid();
         Frames(1);
-        PressPad(GamepadButton.DpadRight);
         PressPad(GamepadButton.DpadRight);
         PressPad(GamepadButton.FaceSouth);
         Assert.Equal(1, clicks["panel.b"]);
@@ -123,7 +122,6 @@ public sealed class NavigatorTests : HostFixture
         }
         panel.AddComponent<FocusGroup>().FirstSelected = buttons[0];
         Frames(1);
-        Press(Key.Down);                  // shows the focus on the first row
         Input.SetKey(Key.Down, true);
         Frames(1);
         Assert.Equal("row1", Navigator.Focused!.Name);
@@ -140,7 +138,6 @@ public sealed class NavigatorTests : HostFixture
     {
         var under = Grid("under");
         Frames(1);
-        Press(Key.Right);
         Press(Key.Right);
         Assert.Equal("under.b", Navigator.Focused!.Name);
         var over = Grid("over");
@@ -165,7 +162,6 @@ public sealed class NavigatorTests : HostFixture
         c.GameObject.SetActive(false);
         d.Navigable = false;
         Frames(1);
-        Press(Key.Down);                  // shows the focus on a
         Press(Key.Down);                  // c is hidden, d is not for the keys
         Assert.Equal("panel.back", Navigator.Focused!.Name);
         Press(Key.Up);
@@ -180,25 +176,28 @@ public sealed class NavigatorTests : HostFixture
     }
 
     [Fact]
-    public void The_mouse_hides_the_focus_and_moves_it_the_first_arrow_after_only_shows_it_and_suspended_keys_do_nothing()
+    public void The_mouse_hides_the_focus_and_moves_it_the_first_arrow_after_shows_it_and_moves_on_and_suspended_keys_do_nothing()
     {
-        var (_, _, b, _, _, _) = Grid();
+        var (_, _, b, _, d, _) = Grid();
         Frames(1);
-        Press(Key.Down);
         Assert.True(Navigator.FocusShown);
         Click(b);
         Assert.Equal(1, clicks["panel.b"]);
         Assert.False(Navigator.FocusShown);
         Assert.Same(b, Navigator.Focused);
-        Press(Key.Down);
+        Press(Key.Down);                  // shown again, and moved on from the button the mouse pressed
         Assert.True(Navigator.FocusShown);
-        Assert.Same(b, Navigator.Focused);
+        Assert.Same(d, Navigator.Focused);
+        Click(b);
+        Press(Key.Tab);                   // Tab alike
+        Assert.True(Navigator.FocusShown);
+        Assert.Equal("panel.c", Navigator.Focused!.Name);
         Navigator.Suspended = true;
         Press(Key.Down);
         Press(Key.Enter);
         Press(Key.Escape);
-        Assert.Same(b, Navigator.Focused);
-        Assert.Equal(1, clicks.Values.Sum());
+        Assert.Equal("panel.c", Navigator.Focused!.Name);
+        Assert.Equal(2, clicks.Values.Sum());
     }
 
     [Fact]
@@ -206,7 +205,6 @@ public sealed class NavigatorTests : HostFixture
     {
         var (_, a, _, _, _, _) = Grid();
         Frames(1);
-        Press(Key.Down);
         var ring = GameObject.Find("FocusRing")!;
         Assert.True(ring.GetComponent<Canvas>()!.SortingOrder > 0);
         var rect = ring.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;

@@ -107,6 +107,39 @@ public class UITests : HostFixture
         Assert.Equal(a.Colors.Normal, a.CurrentTint);
     }
 
+    [Theory]
+    [InlineData(0.22f, 0.27f, 0.34f, 0.95f)]   // a dark grey button
+    [InlineData(0.07f, 0.09f, 0.12f, 0.72f)]   // a near-black translucent round one
+    [InlineData(1f, 0.66f, 0.16f, 1f)]         // the accent
+    public void A_button_lights_under_the_mouse_darkens_while_pressed_and_is_itself_again_when_the_mouse_leaves(float r, float g, float b, float a)
+    {
+        var canvas = NewCanvas();
+        var (go, rt) = Element(canvas, "button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 100));
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(r, g, b, a);
+        go.AddComponent<Button>();
+        static float Light(Color c) => c.R + c.G + c.B;
+        Input.MousePosition = new Vector2(5, 5);
+        Frames(2);
+        var normal = image.DrawColor;
+        Assert.Equal(image.Color, normal);
+
+        Input.MousePosition = ScreenCenterOf(rt);
+        Frames(1);
+        var hover = image.DrawColor;
+        Assert.True(Light(hover) > Light(normal) + 0.25f, $"under the mouse {hover} against {normal}");
+        Assert.Equal(normal.A, hover.A, 3);
+
+        var finger = Input.Down(ScreenCenterOf(rt));
+        Frames(1);
+        Assert.True(Light(image.DrawColor) < Light(normal), "pressed");
+        Input.Release(finger);
+        Frames(1);
+        Input.MousePosition = new Vector2(5, 5);
+        Frames(1);
+        Assert.Equal(normal, image.DrawColor);
+    }
+
     [Fact]
     public void Group_opacity_multiplies_down_the_tree_and_a_group_can_stop_pointer_events()
     {

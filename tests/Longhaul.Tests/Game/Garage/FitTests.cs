@@ -73,6 +73,29 @@ public sealed class FitTests : MenuFixture
         Assert.Empty(OffScreen());
     }
 
+    [Fact]
+    public void Every_settings_value_sits_between_its_arrows_and_a_long_one_may_break_and_shrink_there()
+    {
+        OpenSettings();
+        var rows = Settings.GameObject.GetComponentsInChildren<SettingsRow>(true);
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var left = row.btnL!.GameObject.GetComponent<RectTransform>()!;
+            var right = row.btnR!.GameObject.GetComponent<RectTransform>()!;
+            var values = row.GameObject.GetComponentsInChildren<Text>(true).Where(t => t.GameObject.Name is "Value" || t.GameObject.Name.StartsWith("Entry", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(values);
+            foreach (var value in values)
+            {
+                var rt = value.Rect!;
+                var inner = (Left: left.AnchoredPosition.X + left.SizeDelta.X / 2f, Right: right.AnchoredPosition.X - right.SizeDelta.X / 2f);
+                var x = rt.AnchoredPosition.X;
+                Assert.True(x - rt.SizeDelta.X / 2f >= inner.Left + 4f && x + rt.SizeDelta.X / 2f <= inner.Right - 4f, $"{row.Name}: {value.Name} reaches under an arrow");
+                Assert.True(value.Wrap && value.BestFit && value.MinFontSize < value.FontSize, $"{row.Name}: {value.Name} can neither break nor shrink");
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_garage_and_its_upgrade_and_paint_panels_fit(int width, int height, int uiScale)

@@ -67,7 +67,7 @@ public sealed class FlowTests : MenuFixture
         SceneManager.LoadNow(BootScene.Name);
         AwaitScene(MenuScene.Name);
 
-        Key(EKey.Down);                                  // shows the focus, on continue
+        Assert.True(Navigator.FocusShown);               // the menu opens with the focus on continue
         Assert.Equal("btnContinue", Focused);
         Key(EKey.Down);
         Key(EKey.Enter);                                 // settings

@@ -164,9 +164,14 @@ public sealed class GarageTests : MenuFixture
         Assert.Equal(0, ClicksSounding);                      // a swatch paints; it does not click
         Assert.Single(paint.btnColorList, s => s.Transform.GetChild(1).GameObject.ActiveSelf);
 
+        // The garage's paint swatch shows the truck's own colour: not a preview, but an applied colour at once.
+        var swatch = UpgradeBarStyle.instance!.uPBC!;
+        Assert.Equal(LevelTemplates.Paints[2], swatch.Color);
         Click(paint.btnColorList[7].GetComponent<Button>());
+        Assert.Equal(LevelTemplates.Paints[2], swatch.Color);
         Click(paint.btnUColor);
         Assert.Equal(7, GameSaver.GetCarColor(2));
+        Assert.Equal(LevelTemplates.Paints[7], swatch.Color);
         Assert.Equal(5000f, GameSaver.PlayerMoney);
         Assert.False(paint.btnUColor.Interactable);
 
@@ -175,6 +180,7 @@ public sealed class GarageTests : MenuFixture
         Assert.False(Shop.panelColor!.ActiveSelf);
         Assert.Equal(LevelTemplates.Paints[7], PaintOf(2));
         Assert.Equal(7, GameSaver.GetCarColor(2));
+        Assert.Equal(LevelTemplates.Paints[7], swatch.Color);
         // The other trucks kept their own paint: each wears its own material.
         Assert.Equal(LevelTemplates.Paints[1], PaintOf(1));
     }

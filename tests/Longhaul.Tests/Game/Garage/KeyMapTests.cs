@@ -56,14 +56,23 @@ public sealed class KeyMapTests : MenuFixture
     [InlineData(EKey.Up, "↑ is already used for «Gas».")]
     [InlineData(EKey.F11, "F11 is kept for the game.")]
     [InlineData(EKey.M, "M is kept for the game.")]
-    public void A_key_that_another_way_to_drive_or_the_game_has_is_refused_and_says_why(EKey key, string why)
+    public void A_key_that_another_way_to_drive_or_the_game_has_is_refused_says_why_and_the_slot_waits_for_another(EKey key, string why)
     {
         OpenKeys();
         Choose(DriveAction.Gas, 0, key);
         Assert.Equal(EKey.W, KeyBindings.Get(DriveAction.Gas, 0));
         Assert.Equal(why, Settings.keyStatus!.Value);
         Assert.Equal(EKey.A, KeyBindings.Get(DriveAction.Left, 0));
-        Assert.Equal("W", Row(DriveAction.Gas).slotTexts[0]!.Value);
+        // Still listening: the slot says so, the keys stay the panel's, and the next key that is free is taken.
+        Assert.Same(Row(DriveAction.Gas), Settings.Capturing);
+        Assert.Equal(GameLocalization.GetCL(TextIds.KeyWaiting), Row(DriveAction.Gas).slotTexts[0]!.Value);
+        Assert.True(Navigator.Suspended);
+        Key(EKey.I);
+        Assert.Null(Settings.Capturing);
+        Assert.Equal(EKey.I, KeyBindings.Get(DriveAction.Gas, 0));
+        Assert.Equal("I", Row(DriveAction.Gas).slotTexts[0]!.Value);
+        Assert.Equal("", Settings.keyStatus!.Value);
+        Assert.False(Navigator.Suspended);
     }
 
     [Fact]
@@ -135,8 +144,7 @@ public sealed class KeyMapTests : MenuFixture
     public void By_the_keys_the_first_row_is_one_step_below_the_tabs_and_Enter_waits_for_the_key()
     {
         OpenSettings();
-        Key(EKey.Up);                                   // shows the focus, on the first row
-        Key(EKey.Up);                                   // the tab above it
+        Key(EKey.Up);                                   // from the first row, where the focus opens, to the tab above it
         Key(EKey.Right);
         Assert.Equal("Tab " + TextIds.TabKeys, Navigator.Focused!.Name);
         Key(EKey.Enter);
@@ -145,9 +153,11 @@ public sealed class KeyMapTests : MenuFixture
         Assert.Contains(Navigator.Focused!, Row(DriveAction.Gas).slotButtons);
         Key(EKey.Enter);
         Assert.Same(Row(DriveAction.Gas), Settings.Capturing);
-        Key(EKey.Down);                                 // the key chosen, not a move
-        Assert.Null(Settings.Capturing);
+        Key(EKey.Down);                                 // the key chosen, not a move: refused, and the slot waits on
+        Assert.Same(Row(DriveAction.Gas), Settings.Capturing);
         Assert.Equal("↓ is already used for «Brake / reverse».", Settings.keyStatus!.Value);
+        Key(EKey.Escape);
+        Assert.Null(Settings.Capturing);
         Key(EKey.Down);
         Assert.Contains(Navigator.Focused!, Row(DriveAction.Brake).slotButtons);
     }

@@ -17,8 +17,6 @@ public sealed class MenuTests : MenuFixture
         Frames(1);
         Input.TapKey(EKey.Down);
         Frames(1);
-        Input.TapKey(EKey.Down);
-        Frames(1);
         Assert.Equal("btnQuit", Navigator.Focused!.Name);
         Input.TapKey(EKey.Up);
         Frames(1);

@@ -104,15 +104,45 @@ public sealed class SettingsTests : MenuFixture
     }
 
     [Fact]
-    public void A_new_language_is_kept_on_the_way_back_and_the_menu_opens_again_in_it()
+    public void A_new_language_redraws_the_settings_at_once_and_is_kept_on_the_way_back_to_the_menu_in_it()
     {
         OpenSettings();
-        Press(Settings.btnLR);
+        var ui = Settings;
+        Text Labelled(int id) => ui.GameObject.GetComponentsInChildren<LocalizationText>(true).First(l => l.cId == id).GetComponent<Text>()!;
+        Assert.Equal("Settings", Labelled(TextIds.Settings).Value);
+        Press(ui.btnLR);
+        // At once, before anything is saved: the panel's labels, its tabs and the values it writes itself.
+        Assert.Equal("Настройки", Labelled(TextIds.Settings).Value);
+        Assert.Equal("Экран", Labelled(TextIds.TabDisplay).Value);
+        Assert.Equal(GameLocalization.GetCL(TextIds.On), ui.focusText!.Value);
+        Assert.Equal("Вкл.", ui.focusText.Value);
+        Assert.Equal(0, Prefs.GetInt("CGL", -1));
+        Click(Settings.tabButtons[1]);
+        Frames(1);
+        Assert.Equal("Окно", Labelled(TextIds.WindowModeRow).Value);      // a page shown after the change
+
         Click(Menu.btnBack);
         Assert.Equal(1, GameSaver.CLanguage);
         Assert.Equal(1, Prefs.GetInt("CGL", -1));
-        AwaitScene(MenuScene.Name);
+        Host.RunSeconds(1f);
+        Assert.Null(GameObject.Find("CanvasLoading"));
         Assert.Equal("Продолжить", Menu.btnContinue!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_language_looked_at_but_dropped_by_a_new_game_goes_back_to_the_saved_one()
+    {
+        OpenSettings();
+        var ui = Settings;
+        Press(ui.btnLL);
+        Assert.Equal(3, GameLocalization.cgl);
+        Press(ui.btnNewGame);
+        Host.RunSeconds(0.3f);
+        Press(ui.btnConfirmYes);
+        Assert.Equal(0, GameLocalization.cgl);
+        Assert.Equal(0, GameSaver.CLanguage);
+        AwaitScene(GarageScene.Name);
+        Assert.Equal("Garage", GameLocalization.GetCL(TextIds.Garage));
     }
 
     [Fact]

@@ -48,6 +48,68 @@ public class BoardBubbleGraphicsTests : HudFixture
         Assert.True(Gui.bubbleGo.ActiveSelf);
     }
 
+    /// <summary>A body standing in for the truck, its hits watched, sliding at <paramref name="speed"/> m/s into a wall 3 m ahead.</summary>
+    private void SlideIntoWall(float speed)
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(40f, 1.5f, 6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 3f, 1f);
+        var truck = new GameObject("Truck") { Tag = "Player" };
+        truck.Transform.Position = new Vector3(40f, 1.5f, 0f);
+        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2.5f, 6f);
+        var body = truck.AddComponent<Rigidbody>();
+        body.Mass = 4000f;
+        body.UseGravity = false;
+        truck.AddComponent<KnockWatch>();
+        Frames(1);
+        body.Velocity = new Vector3(0f, 0f, speed);
+        Host.RunSeconds(2.5f);
+    }
+
+    private static bool Praise(string text) =>
+        HintBubbles.PraiseIds.Any(id => GameLocalization.GetCL(id).Replace('^', '\n') == text);
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(0.6f, false)]
+    public void No_praise_follows_a_hit_for_a_while_and_a_nudge_is_no_hit(float speed, bool hit)
+    {
+        Load("driving");
+        Assert.True(HintBubbles.PraiseAllowed);
+        SlideIntoWall(speed);
+        Assert.Equal(!hit, HintBubbles.PraiseAllowed);
+        var picked = Enumerable.Range(0, 200).Select(_ => HintBubbles.PickDriveBubble()).ToHashSet();
+        Assert.Equal(!hit, picked.Overlaps(HintBubbles.PraiseIds));
+        Assert.True(picked.Count >= 3);                          // the other remarks still come
+        Host.RunSeconds(HintBubbles.PraiseCalm);
+        Assert.True(HintBubbles.PraiseAllowed);
+        Assert.Contains(Enumerable.Range(0, 200).Select(_ => HintBubbles.PickDriveBubble()), id => HintBubbles.PraiseIds.Contains(id));
+    }
+
+    [Fact]
+    public void Praise_on_screen_closes_at_a_hit_or_a_lost_piece_and_the_next_bubble_is_no_praise()
+    {
+        Load("driving");
+        Host.RunSeconds(4f);                                     // the first hint has gone
+        for (var i = 0; i < 100 && !Praise(Gui.bubbleText!.Value); i++)
+        {
+            Gui.CloseBubble();
+            Host.RunSeconds(0.3f);
+            HintBubbles.ShowMDBubble();
+        }
+        Assert.True(Praise(Gui.bubbleText!.Value) && Gui.bubbleGo!.ActiveSelf, "no praise came");
+        Mission.cMission!.SetCargoC();                           // a piece falls off
+        Host.RunSeconds(0.3f);
+        Assert.False(Gui.bubbleGo.ActiveSelf);
+        for (var i = 0; i < 30; i++)
+        {
+            HintBubbles.ShowMDBubble();
+            Assert.False(Praise(Gui.bubbleText.Value));
+            Gui.CloseBubble();
+            Host.RunSeconds(0.3f);
+        }
+    }
+
     [Theory]
     [InlineData(-1, 125f, 0, ShadowQuality.Disable)]
     [InlineData(0, 200f, 0, ShadowQuality.HardOnly)]
