@@ -124,7 +124,7 @@ public static class Program
             };
             var failed = MissionRunner.PlayRange(host, which.First, which.Last, !options.LooseCargo, Console.WriteLine);
             host.Shutdown();
-            return failed > 0 ? ExitFault : 0;
+            return failed > 0 || GameHost.ExceptionCount > 0 ? ExitFault : 0;
         }
         SceneManager.LoadNow(options.Scene);
         var frames = options.Frames ?? int.MaxValue;

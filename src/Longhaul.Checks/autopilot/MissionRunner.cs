@@ -32,6 +32,7 @@ public static class MissionRunner
     /// <summary>Plays mission <paramref name="index"/> on a running host from a fresh level load.</summary>
     public static MissionRun Play(GameHost host, int index, bool attachCargo)
     {
+        var faultsBefore = GameHost.ExceptionCount;
         MissionIndex.Set(index);
         // Each mission draws the same traffic however the run began, so a failure plays again with --missions N.
         Rng.Seed(7919 + index);
@@ -59,6 +60,13 @@ public static class MissionRunner
         }
         var used = (int)(Time.GameTime - start);
         var passed = m.doneMission && MissionIndex.Saved == index + 1;
+        var faults = GameHost.ExceptionCount - faultsBefore;
+        if (faults > 0)
+        {
+            // A delivery made while the game's code threw is no pass: the fault may have been what carried it.
+            passed = false;
+            Log.Warn($"Mission run {index}: {faults} exception(s) in the game's code during the run; it counts as failed.");
+        }
         var pilot = driver?.GetComponent<Autopilot>();
         if (!passed && pilot is not null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Longhaul.Checks;
 using Longhaul.Engine;
 
@@ -241,7 +242,7 @@ public sealed class CommandLine
                 return true;
             case "--size":
                 var parts = value.ToLowerInvariant().Split('x');
-                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
+                if (parts.Length != 2 || !Number(parts[0], out var w) || !Number(parts[1], out var h) || w < MinWidth || h < MinHeight || w > 16384 || h > 16384)
                 {
                     error = $"--size wants WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} and at most 16384x16384, not '{value}'";
                     return false;
@@ -257,10 +258,10 @@ public sealed class CommandLine
                     Missions = (0, -1);
                     return true;
                 }
-                if (range.Length is 1 or 2 && int.TryParse(range[0], out var first) && first >= 0)
+                if (range.Length is 1 or 2 && Number(range[0], out var first) && first >= 0)
                 {
                     var last = first;
-                    if (range.Length == 1 || (int.TryParse(range[1], out last) && last >= first))
+                    if (range.Length == 1 || (Number(range[1], out last) && last >= first))
                     {
                         Missions = (first, last);
                         return true;
@@ -269,7 +270,7 @@ public sealed class CommandLine
                 error = $"--missions wants all, N or N-M, not '{value}'";
                 return false;
             case "--seed":
-                if (!int.TryParse(value, out var seed))
+                if (!Number(value, out var seed))
                 {
                     error = $"--seed wants a whole number, not '{value}'";
                     return false;
@@ -277,7 +278,7 @@ public sealed class CommandLine
                 Seed = seed;
                 return true;
             case "--soak":
-                if (!int.TryParse(value, out var minutes) || minutes < 1 || minutes > 24 * 60)
+                if (!Number(value, out var minutes) || minutes < 1 || minutes > 24 * 60)
                 {
                     error = $"--soak wants whole minutes, 1 to 1440, not '{value}'";
                     return false;
@@ -285,7 +286,7 @@ public sealed class CommandLine
                 SoakMinutes = minutes;
                 return true;
             case "--cars":
-                if (!int.TryParse(value, out var cars) || cars < 1 || cars > 200)
+                if (!Number(value, out var cars) || cars < 1 || cars > 200)
                 {
                     error = $"--cars wants a number of cars 1..200, not '{value}'";
                     return false;
@@ -309,7 +310,7 @@ public sealed class CommandLine
                 Rain = value == "rain";
                 return true;
             case "--truck":
-                if (!int.TryParse(value, out var truck) || truck < 0 || truck > 5)
+                if (!Number(value, out var truck) || truck < 0 || truck > 5)
                 {
                     error = $"--truck wants a truck number 0..5, not '{value}'";
                     return false;
@@ -317,7 +318,7 @@ public sealed class CommandLine
                 Truck = truck;
                 return true;
             default:
-                if (!int.TryParse(value, out var frames) || frames < 1)
+                if (!Number(value, out var frames) || frames < 1)
                 {
                     error = $"--frames wants a positive whole number, not '{value}'";
                     return false;
@@ -326,6 +327,13 @@ public sealed class CommandLine
                 return true;
         }
     }
+
+    /// <summary>
+    /// A whole number as written on a command line anywhere: digits and an ASCII minus sign, read the same under every
+    /// system language (whose own minus sign or digits a script never types).
+    /// </summary>
+    private static bool Number(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>True for a code of a language the game has texts in (any Chinese reads the simplified texts).</summary>
     private static bool IsPlayableLanguage(string code) => Device.ParseLanguage(code) is SystemLanguage.English or SystemLanguage.Russian

@@ -192,7 +192,7 @@ public static class KeyBindings
                 var key = Defaults[(int)action, s];
                 if (parts.Length == Slots)
                 {
-                    if (Enum.TryParse<Key>(parts[s].Trim(), out var read) && read != Key.Count && Array.IndexOf(ReservedKeys, read) < 0
+                    if (KeyNamed(parts[s].Trim()) is { } read && Array.IndexOf(ReservedKeys, read) < 0
                         && (read == Key.None || Owner(read) is null))
                     {
                         key = read;
@@ -219,6 +219,10 @@ public static class KeyBindings
         }
         loaded = true;
     }
+
+    /// <summary>The key of that name exactly ("W", "Up", "None"); null for anything else, a number among them.</summary>
+    private static Key? KeyNamed(string name) =>
+        Enum.TryParse<Key>(name, out var key) && key != Key.Count && Enum.IsDefined(key) && key.ToString() == name ? key : null;
 
     private static void EnsureLoaded()
     {

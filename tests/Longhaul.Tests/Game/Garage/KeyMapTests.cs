@@ -130,6 +130,10 @@ public sealed class KeyMapTests : MenuFixture
     [InlineData("keys.gas", "A,Up", EKey.A, EKey.Up)]              // A is steering left's default: gas read first has it, steering left keeps its arrow
     [InlineData("keys.gas", "nonsense", EKey.W, EKey.Up)]
     [InlineData("keys.gas", "None,None", EKey.W, EKey.Up)]         // a way to drive with no key at all gets its defaults
+    [InlineData("keys.gas", "99999,W", EKey.W, EKey.Up)]           // a number is no key name, however large
+    [InlineData("keys.gas", "-1,Up", EKey.W, EKey.Up)]
+    [InlineData("keys.gas", "23,Up", EKey.W, EKey.Up)]              // not even the number of a key (23 is W)
+    [InlineData("keys.gas", "Count,w", EKey.W, EKey.Up)]            // the count of keys, and a name in the wrong case
     public void A_damaged_saved_map_reads_as_keys_that_work_and_never_one_key_twice(string saveKey, string saved, EKey first, EKey second)
     {
         Prefs.SetString(saveKey, saved);
