@@ -251,6 +251,64 @@ public sealed class PrefsTests : HostFixture
         Assert.Equal(2f, Prefs.GetFloat("kept", 1));
     }
 
+    [Theory]
+    [InlineData("/missing-home-of-longhaul", false)]
+    [InlineData("relative/home", false)]
+    [InlineData("a file", false)]
+    [InlineData("a folder", true)]
+    public void Without_a_data_folder_given_the_save_goes_under_a_usable_home_or_stays_in_memory(string home, bool usable)
+    {
+        Directory.CreateDirectory(dir);
+        home = home switch
+        {
+            "a file" => Path.Combine(dir, "home-file"),
+            "a folder" => Path.Combine(dir, "home"),
+            _ => home,
+        };
+        if (home.EndsWith("home-file", StringComparison.Ordinal))
+        {
+            File.WriteAllText(home, "");
+        }
+        else if (home.EndsWith("home", StringComparison.Ordinal) && Path.IsPathRooted(home))
+        {
+            Directory.CreateDirectory(home);
+        }
+        var saved = new[] { "HOME", "XDG_DATA_HOME", "LONGHAUL_DATA_DIR" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
+        var workingDir = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = dir;
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Environment.SetEnvironmentVariable("LONGHAUL_DATA_DIR", null);
+
+            Prefs.Open();
+            Prefs.SetInt("a", 1);
+            Prefs.Flush();
+
+            if (usable)
+            {
+                Assert.Equal(Path.Combine(home, ".local", "share", "longhaul"), Prefs.Folder);
+                Assert.Empty(warnings);
+            }
+            else
+            {
+                Assert.Null(Prefs.Folder);
+                Assert.Contains("no home folder", Assert.Single(warnings));
+            }
+            // Never a save under whatever folder the game was started from.
+            Assert.False(Directory.Exists(Path.Combine(dir, ".local")));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingDir;
+            foreach (var (name, value) in saved)
+            {
+                Environment.SetEnvironmentVariable(name, value);
+            }
+        }
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_made_leaves_a_working_store_in_memory()
     {
