@@ -24,6 +24,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private (int Width, int Height) appliedSize;
     private int appliedVsync;
     private StatsOverlay? stats;
+    private Pictures? pictures;
 
     /// <summary>
     /// LONGHAUL_FRAME_SECONDS=0.0167 makes every frame count as that long, however long it took: with --seed, the
@@ -54,7 +55,8 @@ internal sealed unsafe class DesktopApp : IDisposable
         };
         // The glyphs are drawn while the window opens; they become textures once it is there.
         var glyphs = FontSet.Prepare(FontSet.DefaultFolder);
-        if (!OpenWindow())
+        pictures = Pictures.ForDataFolder(options.DataDir);
+        if (!pictures.WhileOpening(OpenWindow))
         {
             Console.Error.WriteLine($"Longhaul: {WindowCheck.NoWindow()}");
             return Program.ExitNoWindow;
@@ -265,6 +267,11 @@ internal sealed unsafe class DesktopApp : IDisposable
             Raylib.EndDrawing();
             FrameStats.AddSince(FramePhase.Present, stamp);
             input!.SampleShown();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                // The window library took its picture as it showed the frame.
+                pictures?.Collect();
+            }
         }
         Raylib.BeginDrawing();
         drawing = true;

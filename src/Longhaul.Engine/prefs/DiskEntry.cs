@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Longhaul.Engine;
 
 /// <summary>What stands at a path in the file system.</summary>
-internal enum DiskEntryKind
+public enum DiskEntryKind
 {
     Missing,
 
@@ -20,7 +20,7 @@ internal enum DiskEntryKind
 }
 
 /// <summary>Tells what kind of entry a path is without opening it, so that a pipe or a device is never read.</summary>
-internal static partial class DiskEntry
+public static partial class DiskEntry
 {
     // The runtime's own portable stat: the mode sits at byte 4 of its status block, with its own type bits.
     private const int TypeMask = 0xF000;
