@@ -82,8 +82,17 @@ public static class LevelBuilder
         ground.Build(land, net.Edges, depots);
         var model = new LevelModel(layout, net, depots, ground, scenery);
 
+        // The scenery is placed first, so that the ground can darken at the feet of its buildings and under its trees.
+        PropBuilder? props = null;
+        GroundShade? shade = null;
+        if (scenery)
+        {
+            props = new PropBuilder(layout, net, ground, depots);
+            props.Build();
+            shade = props.GroundShade();
+        }
         var groundMat = LevelMaterials.Ground();
-        var chunks = TerrainMesher.Chunks(ground, layout);
+        var chunks = TerrainMesher.Chunks(ground, layout, net, shade);
         for (var i = 0; i < chunks.Count; i++)
         {
             foreach (var tile in MeshTiler.Split(chunks[i].ToMesh("terrain"), SurfaceTile))
@@ -151,9 +160,9 @@ public static class LevelBuilder
         }
         (model.ColliderVertices, model.ColliderIndices) = Merge(solid);
         Water(model, layout);
-        if (scenery)
+        if (props is not null)
         {
-            Scenery(model, layout, net, ground, depots);
+            Scenery(model, props, ground);
             LampPools(model, net, ground);
         }
         TrafficRoutes.Build(model, net);
@@ -231,10 +240,8 @@ public static class LevelBuilder
         m.Quad(a, b, c, d);
     }
 
-    private static void Scenery(LevelModel model, LevelLayout layout, RoadNetwork net, GroundGrid ground, List<DepotSite> depots)
+    private static void Scenery(LevelModel model, PropBuilder props, GroundGrid ground)
     {
-        var props = new PropBuilder(layout, net, ground, depots);
-        props.Build();
         model.Solids = props.Solids;
         model.Parking.AddRange(props.Parking);
         model.StopZones.AddRange(props.StopZones);
@@ -269,7 +276,16 @@ public static class LevelBuilder
             var mat = mats.TryGetValue(look, out var mm) ? mm : mats["plain"];
             var lamp = look == "lamp";
             var windows = look is "windows" or "windowlamps";
-            var far = props.Batches.Find(look + "." + PropBatches.Far, key.tx, key.tz)?.Build($"{look} far {key.tx},{key.tz}");
+            var farBuilder = props.Batches.Find(look + "." + PropBatches.Far, key.tx, key.tz);
+            if (farBuilder is not null)
+            {
+                BakedOcclusion.Bake(farBuilder, ground.HeightAt, cut: false);
+            }
+            var far = farBuilder?.Build($"{look} far {key.tx},{key.tz}");
+            if (!lamp && !windows)
+            {
+                BakedOcclusion.Bake(builder, ground.HeightAt);
+            }
             var meshes = builder.Build($"{key.look} {key.tx},{key.tz}");
             for (var i = 0; i < meshes.Length; i++)
             {

@@ -235,6 +235,7 @@ internal sealed partial class PropBuilder
         var k = Rand(0.75f, 1.35f);
         var yaw = Rand(0f, 360f);
         var at = foot - new Vector3(0f, 0.2f, 0f);
+        TreeFeet.Add((new Vector2(foot.X, foot.Z), 2.4f * k));
         var b = Batches.At("foliage", at, yaw);
         // The far form: the crown alone, in a few faces, for trees seen across a field.
         var far = Batches.At("foliage." + PropBatches.Far, at, yaw);

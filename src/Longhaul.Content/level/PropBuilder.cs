@@ -37,6 +37,24 @@ internal sealed partial class PropBuilder
     /// <summary>Trees scattered over the county (each turned at random about the vertical).</summary>
     public int TreeCount { get; private set; }
 
+    /// <summary>Every tree's foot (x, z) and the reach of its crown, metres.</summary>
+    public List<(Vector2 Foot, float Crown)> TreeFeet { get; } = new();
+
+    /// <summary>The ground's shade at the feet of the buildings and under the trees built so far.</summary>
+    public GroundShade GroundShade()
+    {
+        var shade = new GroundShade();
+        foreach (var f in Footprints)
+        {
+            shade.Building(f);
+        }
+        foreach (var (foot, crown) in TreeFeet)
+        {
+            shade.Tree(foot, crown + 1f);
+        }
+        return shade;
+    }
+
     /// <summary>Every building's ground plan, for the map.</summary>
     public List<Footprint> Footprints { get; } = new();
 

@@ -16,9 +16,9 @@ internal sealed class RoadSurfaceBuilder
     private const float LineWidth = 0.15f;
     private const float LineLift = 0.015f;
 
-    private static readonly Color Asphalt = new(0.30f, 0.30f, 0.32f);
+    private static readonly Color Asphalt = new(0.76f, 0.76f, 0.78f);
     private static readonly Color Gravel = new(0.62f, 0.55f, 0.44f);
-    internal static readonly Color ShoulderColor = new(0.55f, 0.50f, 0.42f);
+    internal static readonly Color ShoulderColor = new(0.66f, 0.58f, 0.45f);
     private static readonly Color White = new(0.95f, 0.95f, 0.92f);
     private static readonly Color YellowPaint = new(0.95f, 0.75f, 0.15f);
     private static readonly Color Concrete = new(0.68f, 0.67f, 0.64f);

@@ -190,7 +190,19 @@ public static partial class CarModels
             Height = MathF.Max(Height, belt);
         }
 
-        public CarModel Build(string name, float enginePitch, float rotationSpeed = 1.7f, float reach = 3f) => new()
+        public CarModel Build(string name, float enginePitch, float rotationSpeed = 1.7f, float reach = 3f)
+        {
+            var hubs = new List<(Vector3, float)>();
+            foreach (var w in Wheels)
+            {
+                hubs.Add((w, WheelRadius));
+            }
+            BakedOcclusion.BakeVehicle(Paint, hubs);
+            BakedOcclusion.BakeVehicle(Trim, hubs);
+            return Made(name, enginePitch, rotationSpeed, reach);
+        }
+
+        private CarModel Made(string name, float enginePitch, float rotationSpeed, float reach) => new()
         {
             Name = name,
             Dimensions = new Vector3(Width, Height, Length),

@@ -54,6 +54,8 @@ public static partial class TruckModels
 
         var paint = new Material("paint_" + t.Name, t.Paint);
         var bodyMat = new Material("body_" + t.Name, Color.White);
+        var wheels = Wheels(t, hw);
+        var hubs = wheels.Select(w => (w.Position, w.Radius)).ToList();
 
         // Paintable shell: cab with sloped windscreen, hood and fenders.
         var pb = new MeshBuilder();
@@ -82,6 +84,7 @@ public static partial class TruckModels
                 }
             }
         }
+        BakedOcclusion.BakeVehicle(pb, hubs);
         var paintParts = new List<ModelPart> { new("Cab", pb.BuildMesh("cab_" + t.Name), paint, Vector3.Zero) };
 
         // Chassis, bumpers, grille, bed frame, flaps, mirrors, tank and exhaust: vertex-coloured.
@@ -129,6 +132,7 @@ public static partial class TruckModels
         {
             b.WithColor(Dark).Box(new Vector3(s * (hw - 0.2f), r + 0.32f, rear + 0.02f), new Vector3(0.34f, 0.16f, 0.05f));
         }
+        BakedOcclusion.BakeVehicle(b, hubs);
         var bodyParts = new List<ModelPart> { new("Chassis", b.BuildMesh("chassis_" + t.Name), bodyMat, Vector3.Zero) };
 
         // Glass: windscreen, rear and side windows, dark blue-grey with a faint glow so they read at night.
@@ -156,6 +160,7 @@ public static partial class TruckModels
         bed.Box(new Vector3(0, floorY + t.BoardHeight * 0.5f, bedBack + 0.04f), new Vector3(t.Width - 0.16f, t.BoardHeight, 0.08f), 0.015f);
         bed.Box(new Vector3(0, floorY + t.BoardHeight * 0.6f, bedFront - 0.04f), new Vector3(t.Width - 0.16f, t.BoardHeight * 1.2f, 0.08f), 0.015f);
         var bedMat = new Material("bed", Color.White) { Texture = Textures.Wood };
+        BakedOcclusion.BakeVehicle(bed, hubs);
         bodyParts.Add(new ModelPart("Bed", bed.BuildMesh("bed_" + t.Name), bedMat, Vector3.Zero));
         var bedFrame = new MeshBuilder().WithColor(Steel);
         for (var k = 0; k <= 3; k++)
@@ -169,7 +174,6 @@ public static partial class TruckModels
         bodyParts.Add(new ModelPart("BedFrame", bedFrame.BuildMesh("bedframe_" + t.Name), bodyMat, Vector3.Zero));
 
         var (head, brake, reverse, headPts, brakePts, reversePts) = Lights(t, hw, front, rear, r, beltY);
-        var wheels = Wheels(t, hw);
         var seatZ = cabBack + t.CabLength * 0.45f;
         var driverX = -hw * 0.45f;
         var driver = Driver(t.Name, new Vector3(driverX, floorY + 0.05f, seatZ));

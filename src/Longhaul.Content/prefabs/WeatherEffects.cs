@@ -53,6 +53,7 @@ public static class WeatherEffects
     {
         var rig = new GameObject("Splashes");
         rig.AddComponent<FollowPosition>();
+        rig.AddComponent<ParticleSprites>();
         var splashes = new GameObject("Splash Emitter");
         splashes.Transform.SetParent(rig.Transform, false);
         splashes.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -64,11 +65,12 @@ public static class WeatherEffects
         fx.Lifetime = 0.3f;
         fx.LifetimeJitter = 0.1f;
         fx.StartRadius = 9f;
-        fx.Velocity = new Vector3(0f, 0.6f, 0f);
-        fx.StartSize = 0.15f;
-        fx.EndSize = 0.45f;
-        fx.StartColor = new Color(0.85f, 0.88f, 0.95f, 0.55f);
-        fx.EndColor = new Color(0.85f, 0.88f, 0.95f, 0f);
+        fx.Velocity = new Vector3(0f, 0.9f, 0f);
+        fx.Gravity = new Vector3(0f, -4f, 0f);
+        fx.StartSize = 0.12f;
+        fx.EndSize = 0.4f;
+        fx.StartColor = new Color(0.86f, 0.9f, 0.96f, 0.5f);
+        fx.EndColor = new Color(0.86f, 0.9f, 0.96f, 0f);
         return rig;
     }
 
@@ -110,13 +112,44 @@ public static class WeatherEffects
 
     private static Mesh FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
 
-    private static Mesh Puff => puff ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 8, 12).BuildMesh("dust_puff");
+    private static Mesh Puff => puff ??= Sprite("dust_puff");
 
-    private static Mesh Splash => splash ??= new MeshBuilder().WithColor(Color.White).Cylinder(Vector3.Zero, 0.5f, 0.04f, 6, false).BuildMesh("splash");
+    private static Mesh Splash => splash ??= Sprite("splash");
 
-    private static Material DustMaterial => dustMaterial ??= new Material("wheel dust", Color.White) { Transparent = true, ReceiveShadows = false };
+    /// <summary>
+    /// A one-metre square in its own XY plane, textured with a soft disc, that <see cref="ParticleSprites"/> turns to
+    /// the camera. Its normals point up its own Y, which the turn keeps near the world's up, so a puff is lit like the
+    /// ground under it rather than like a ball.
+    /// </summary>
+    internal static Mesh Sprite(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Vertices = [new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f)],
+            Normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            Colors = [Color.White, Color.White, Color.White, Color.White],
+            Uv = [new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f)],
+            Indices = [0, 2, 1, 0, 3, 2],
+        };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 
-    private static Material SplashMaterial => splashMaterial ??= new Material("splash", Color.White) { Transparent = true, Shader = ShaderKind.Unlit };
+    private static Material DustMaterial => dustMaterial ??= new Material("wheel dust", Color.White)
+    {
+        Transparent = true,
+        DoubleSided = true,
+        ReceiveShadows = false,
+        Texture = Textures.Puff,
+    };
+
+    private static Material SplashMaterial => splashMaterial ??= new Material("splash", Color.White)
+    {
+        Transparent = true,
+        DoubleSided = true,
+        ReceiveShadows = false,
+        Texture = Textures.Puff,
+    };
 
     /// <summary>
     /// Dust behind the rear wheels that grows with speed, on a rig that rides with the truck and turns with it but
@@ -126,6 +159,7 @@ public static class WeatherEffects
     {
         var rig = new GameObject("Wheel Dust");
         rig.AddComponent<FollowPositionYaw>();
+        rig.AddComponent<ParticleSprites>();
         if (!wet)
         {
             // Dust rises from dirt and grass, not from the asphalt; spray flies off any wet surface.
@@ -139,18 +173,19 @@ public static class WeatherEffects
             var fx = go.AddComponent<ParticleEffect>();
             fx.Mesh = Puff;
             fx.Material = DustMaterial;
-            fx.MaxParticles = 7;
-            fx.Rate = 9f;
+            fx.MaxParticles = wet ? 9 : 8;
+            fx.Rate = wet ? 12f : 9f;
             fx.FullRateSpeed = 16f;
-            fx.Lifetime = 0.9f;
-            fx.LifetimeJitter = 0.2f;
-            fx.Velocity = new Vector3(0f, 0.6f, -1.2f);
-            fx.Spread = 0.5f;
+            fx.Lifetime = wet ? 0.8f : 1.1f;
+            fx.LifetimeJitter = 0.25f;
+            fx.Velocity = wet ? new Vector3(0f, 0.9f, -1.6f) : new Vector3(0f, 0.7f, -1.2f);
+            fx.Spread = 0.55f;
             fx.Drag = 1.6f;
-            fx.StartSize = 0.3f;
-            fx.EndSize = 1.1f;
-            fx.StartColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0.13f) : new Color(0.78f, 0.7f, 0.56f, 0.16f);
-            fx.EndColor = wet ? new Color(0.9f, 0.92f, 0.95f, 0f) : new Color(0.78f, 0.7f, 0.56f, 0f);
+            fx.StartSize = wet ? 0.5f : 0.55f;
+            fx.EndSize = wet ? 1.9f : 2.3f;
+            // The soft disc's edge is clear: a puff can be bigger and denser at its heart than a ball was.
+            fx.StartColor = wet ? new Color(0.88f, 0.91f, 0.95f, 0.34f) : new Color(0.8f, 0.69f, 0.52f, 0.4f);
+            fx.EndColor = wet ? new Color(0.88f, 0.91f, 0.95f, 0f) : new Color(0.8f, 0.69f, 0.52f, 0f);
         }
         return rig;
     }

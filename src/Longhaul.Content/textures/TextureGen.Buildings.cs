@@ -147,4 +147,18 @@ public static partial class TextureGen
         tex.Wrap = TextureWrap.Clamp;
         return tex;
     }
+
+    /// <summary>A soft white disc whose edge fades to clear, a little cloudy inside (64 px: it is only ever small on screen).</summary>
+    public static Texture2D Puff(int size = 64)
+    {
+        var tex = Paint("puff", size, (u, v) =>
+        {
+            var d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            var cloud = Noise.Fbm(u * 4, v * 4, 4, 3, 97);
+            var a = Smooth(1f, 0.15f, d + (cloud - 0.5f) * 0.35f);
+            return new Color(1f, 1f, 1f, a * a);
+        });
+        tex.Wrap = TextureWrap.Clamp;
+        return tex;
+    }
 }

@@ -34,25 +34,36 @@ public static partial class TextureGen
         return Shade(c, 0.9f + ripple * 0.06f + grain * 0.1f);
     });
 
-    /// <summary>Neutral mid-dark asphalt with aggregate grain, worn darker tyre tracks and light patches; markings go on top.</summary>
+    /// <summary>
+    /// Mid-grey asphalt with aggregate grain, two darker worn tyre tracks per lane, oil stains down the lane's middle,
+    /// lighter dusty patches and sealed cracks; markings go on top. Light enough that the sun, the shadows and the
+    /// wear all show on it.
+    /// </summary>
     public static Texture2D Asphalt(int size = 512) => Paint("asphalt", size, (u, v) =>
     {
         var grain = Noise.Value(u * 256, v * 256, 256, 41);
         var speck = Noise.Hash((int)(u * size), (int)(v * size), 42);
         var wear = Noise.Fbm(u * 4, v * 4, 4, 4, 43);
-        // Two darker bands where wheels run, along v, two per tile across u.
-        var tracks = 1f - (1f - Smooth(0.03f, 0.11f, LineDistance(u + 0.25f, 2))) * 0.08f;
-        var g = 0.27f + (wear - 0.5f) * 0.08f;
+        // Two darker polished bands where wheels run, along v, two per tile across u.
+        var tracks = 1f - (1f - Smooth(0.03f, 0.12f, LineDistance(u + 0.25f, 2))) * 0.14f;
+        // Drips down the middle of each lane, between the tracks.
+        var drip = (1f - Smooth(0.0f, 0.05f, LineDistance(u, 2))) * Smooth(0.55f, 0.8f, Noise.Fbm2(u * 4, v * 16, 4, 16, 3, 45));
+        var g = 0.42f + (wear - 0.5f) * 0.16f;
         g *= tracks;
-        g *= 0.9f + grain * 0.2f;
-        if (speck > 0.97f)
+        g *= 1f - drip * 0.22f;
+        g *= 0.86f + grain * 0.28f;
+        if (speck > 0.965f)
         {
-            g += 0.12f;
+            g += 0.1f;
+        }
+        else if (speck < 0.03f)
+        {
+            g -= 0.08f;
         }
         var crack = Noise.PerlinFbm(u * 8, v * 8, 8, 3, 44);
-        // Cracks only where the surface is worn.
-        g *= 1f - (1f - Smooth(0.0f, 0.01f, MathF.Abs(crack - 0.5f))) * 0.3f * Smooth(0.5f, 0.65f, wear);
-        return new Color(g, g, g * 1.03f);
+        // Sealed cracks, only where the surface is worn.
+        g *= 1f - (1f - Smooth(0.0f, 0.012f, MathF.Abs(crack - 0.5f))) * 0.3f * Smooth(0.45f, 0.62f, wear);
+        return new Color(g, g * 0.995f, g * 1.02f);
     });
 
     /// <summary>A painted road line: white, worn at the edges and in patches; transparent beside it. Runs along v.</summary>

@@ -13,6 +13,7 @@ public static class Textures
     private static readonly Lazy<Texture2D> facadeGlow = new(() => TextureGen.FacadeGlow());
     private static readonly Lazy<Texture2D> wood = new(() => TextureGen.Wood()), corrugated = new(() => TextureGen.CorrugatedMetal());
     private static readonly Lazy<Texture2D> tread = new(() => TextureGen.TyreTread()), glow = new(() => TextureGen.Glow());
+    private static readonly Lazy<Texture2D> puff = new(() => TextureGen.Puff());
 
     public static Texture2D Grass => grass.Value;
     public static Texture2D Dirt => dirt.Value;
@@ -30,4 +31,7 @@ public static class Textures
     public static Texture2D CorrugatedMetal => corrugated.Value;
     public static Texture2D TyreTread => tread.Value;
     public static Texture2D Glow => glow.Value;
+
+    /// <summary>A soft, slightly cloudy white disc on clear ground: dust, spray and splashes.</summary>
+    public static Texture2D Puff => puff.Value;
 }
