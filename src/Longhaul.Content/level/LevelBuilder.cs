@@ -258,6 +258,9 @@ public static class LevelBuilder
             ["windows"] = LevelMaterials.WindowGlow(),
             ["windowlamps"] = LevelMaterials.WindowLamps(),
         };
+        // Hedges, bushes and tufts share the trees' leaves (one material, so they batch with them).
+        mats["hedge"] = mats["foliage"];
+        mats["tufts"] = mats["foliage"];
         model.LampGlass = mats["lamp"];
         model.Lamps.AddRange(props.LampHeads);
         model.TreeCount = props.TreeCount;
@@ -298,6 +301,10 @@ public static class LevelBuilder
                 if (kind == PropBatches.Small || lamp)
                 {
                     d.DrawDistance = SmallPropDistance;
+                }
+                if (look == "hedge")
+                {
+                    d.DrawDistance = PropBuilder.HedgeDistance;
                 }
                 // A tile's far form goes with its first mesh; any further near meshes of the tile stop at the same distance.
                 if (far is { Length: > 0 })

@@ -101,6 +101,7 @@ internal sealed partial class PropBuilder
         }
         WindPower();
         Trees();
+        Dressing();
     }
 
     /// <summary>0..1, the same for the same call order.</summary>
