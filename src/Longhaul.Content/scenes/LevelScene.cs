@@ -150,6 +150,14 @@ public static class LevelScene
         cycle.nightAmbientColor = new Color(0.13f, 0.14f, 0.21f);
         cycle.nightFogColor = new Color(0.04f, 0.05f, 0.09f);
         cycle.lightsGOList.AddRange(level.NightObjects);
+        // At night the town's lamps glow low over its side of the horizon.
+        var town = level.Layout.Areas.Where(a => a.Kind == AreaKind.Town).OrderByDescending(a => (a.Max.X - a.Min.X) * (a.Max.Y - a.Min.Y)).FirstOrDefault();
+        if (town is not null)
+        {
+            var middle = (town.Min + town.Max) * 0.5f;
+            RenderSettings.TownCentre = new Vector3(middle.X, 0f, middle.Y);
+            RenderSettings.TownGlowColor = new Color(0.2f, 0.12f, 0.05f);
+        }
     }
 
     private static void Sky()
@@ -160,8 +168,15 @@ public static class LevelScene
         RenderSettings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.78f, 0.85f, 0.92f);
-        RenderSettings.FogStart = 160f;
+        RenderSettings.FogStart = 25f;
         RenderSettings.FogEnd = 720f;
+        RenderSettings.FogDensity = 0.0027f;
+        RenderSettings.GroundBounce = new Color(0.5f, 0.52f, 0.4f);
+        RenderSettings.CloudCover = 0.42f;
+        RenderSettings.Sunset = 0f;
+        RenderSettings.Night = 0f;
+        RenderSettings.Overcast = 0f;
+        RenderSettings.TownGlowColor = Color.Black;
         var sun = new GameObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.84f);

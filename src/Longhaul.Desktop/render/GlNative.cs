@@ -96,8 +96,9 @@ internal static unsafe class GlNative
     }
 
     /// <summary>
-    /// Makes a depth texture compare against the looked-up depth, one texel per lookup: hard shadows, which a
-    /// software renderer draws at a fraction of the cost of filtered ones.
+    /// Makes a depth texture compare against the looked-up depth, the four nearest texels' answers blended by where
+    /// the lookup falls between them: shadow edges come out as smooth ramps a texel wide instead of stair steps, for
+    /// one lookup per pixel.
     /// </summary>
     public static void SetDepthCompare(uint texture)
     {
@@ -106,8 +107,8 @@ internal static unsafe class GlNative
             return;
         }
         bindTexture(Texture2D, texture);
-        texParameteri(Texture2D, TextureMinFilter, Nearest);
-        texParameteri(Texture2D, TextureMagFilter, Nearest);
+        texParameteri(Texture2D, TextureMinFilter, Linear);
+        texParameteri(Texture2D, TextureMagFilter, Linear);
         texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         texParameteri(Texture2D, TextureCompareFunc, Lequal);
         bindTexture(Texture2D, 0);

@@ -163,14 +163,21 @@ internal sealed unsafe partial class RaylibRenderer
         var sunOn = sun is not null && sun.IsActiveAndEnabled;
         SurfaceProgram.SetVec3(program.SunDir, sunOn ? Vector3.Normalize(sun!.Transform.Forward) : -Vector3.UnitY);
         SurfaceProgram.SetVec3(program.SunColor, sunOn ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero);
-        SurfaceProgram.SetVec3(program.Ambient, Rgb(RenderSettings.AmbientColor));
-        var fog = RenderSettings.FogColor;
-        SurfaceProgram.SetVec3(program.FogColor, new Vector3(fog.R, fog.G, fog.B));
-        SurfaceProgram.SetVec3(program.FogRange, new Vector3(view.FogStart, view.FogEnd, RenderSettings.Fog ? 1f : 0f));
+        SurfaceProgram.SetVec3(program.Ambient, air.AmbientSky);
+        SurfaceProgram.SetVec3(program.AmbientGround, air.AmbientGround);
+        if (program.FogRange >= 0)
+        {
+            SurfaceProgram.SetVec3(program.FogColor, air.Haze);
+            SurfaceProgram.SetVec3(program.SunHaze, air.SunHaze);
+            SurfaceProgram.SetVec3(program.ToSun, air.ToSun);
+            var closing = view.FogStart + (view.FogEnd - view.FogStart) * 0.6f;
+            SurfaceProgram.SetVec4(program.FogRange, new Vector4(view.FogStart, view.FogDensity, closing, 1f / MathF.Max(1e-3f, view.FogEnd - closing)));
+        }
         if (program.LightVPRows >= 0)
         {
             SurfaceProgram.SetRows(program.LightVPRows, shadowViewProjection);
             SurfaceProgram.SetFloat(program.ShadowStrength, shadowStrength);
+            SurfaceProgram.SetFloat(program.ShadowTexel, shadowTexel);
         }
     }
 

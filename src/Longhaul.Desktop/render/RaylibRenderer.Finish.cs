@@ -6,7 +6,7 @@ namespace Longhaul.Desktop;
 
 /// <summary>
 /// The screen finish: the screen views drawn into a texture, then copied to the window through the finish program
-/// (edge smoothing, saturation, vignette). An interface that stays the same from frame to frame is drawn once into a
+/// (edge smoothing, the tone curve and grade, saturation, vignette). An interface that stays the same from frame to frame is drawn once into a
 /// layer of its own, and the finish lays that layer over the picture in the same pass, instead of drawing it again.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
@@ -15,7 +15,7 @@ internal sealed unsafe partial class RaylibRenderer
     private sealed class FinishProgram
     {
         public readonly Shader Shader;
-        public readonly int Vignette, Saturation, Texel, Smoothing, Layer;
+        public readonly int Vignette, Saturation, Texel, Smoothing, Layer, GradeShadows, GradeLights;
 
         public FinishProgram(string fragment)
         {
@@ -25,6 +25,8 @@ internal sealed unsafe partial class RaylibRenderer
             Texel = Raylib.GetShaderLocation(Shader, "texel");
             Smoothing = Raylib.GetShaderLocation(Shader, "smoothing");
             Layer = Raylib.GetShaderLocation(Shader, "uiLayer");
+            GradeShadows = Raylib.GetShaderLocation(Shader, "gradeShadows");
+            GradeLights = Raylib.GetShaderLocation(Shader, "gradeLights");
         }
 
         public bool Valid => Shader.Id != 0;
@@ -116,6 +118,8 @@ internal sealed unsafe partial class RaylibRenderer
         SurfaceProgram.SetFloat(program.Saturation, volume is null ? 1f : Math.Clamp(volume.Saturation, 0f, 3f));
         SurfaceProgram.SetVec2(program.Texel, new Vector2(1f / w, 1f / h));
         SurfaceProgram.SetFloat(program.Smoothing, QualitySettings.AntiAliasing >= 2 ? 1f : 0f);
+        SurfaceProgram.SetVec3(program.GradeShadows, air.GradeShadows);
+        SurfaceProgram.SetVec3(program.GradeLights, air.GradeLights);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(program.Shader);
         if (withLayer)

@@ -20,6 +20,7 @@ internal sealed unsafe partial class RaylibRenderer
     private uint shadowTextureId;
     private Matrix4x4 shadowViewProjection;
     private float shadowStrength;
+    private float shadowTexel;
 
     private struct DepthTarget
     {
@@ -98,6 +99,7 @@ internal sealed unsafe partial class RaylibRenderer
         shadowTextureId = workShadow.Depth;
         shadowViewProjection = shadow.ViewProjection;
         shadowStrength = shadow.Strength;
+        shadowTexel = shadow.TexelSize;
     }
 
     private bool HasCopyDepth()

@@ -58,6 +58,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             RenderShadows(frame.Shadow);
         }
         shadowsTaken = false;
+        air = frame.Air;
         var stamp = FrameStats.Stamp();
         RenderBoards(frame);
         FrameStats.AddSince(FramePhase.Ui, stamp);
@@ -140,8 +141,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         BeginView(view);
         Rlgl.DisableColorBlend();
         DrawList(view, view.Opaque, ref FrameStats.Counters(RenderPass.Scene));
-        Rlgl.EnableColorBlend();
         EndBatches();
+        if (DrawsSkyAfter(view))
+        {
+            DrawSkyAfter(view);
+        }
+        Rlgl.EnableColorBlend();
         DrawBoards(view);
         DrawHalos(view);
         if (view.Transparent.Count > 0)
@@ -169,16 +174,25 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
                 GlNative.ClearDepth();
                 break;
             default:
-                DrawSky(view);
+                if (DrawsSkyAfter(view) && Sky() is not null)
+                {
+                    // The sky is drawn after the world, over what it left free; the clear only starts the depth.
+                    var haze = air.Haze;
+                    Raylib.ClearBackground(GpuCache.ToRl(new Engine.Color(haze.X, haze.Y, haze.Z)));
+                }
+                else
+                {
+                    DrawSky(view);
+                }
                 break;
         }
     }
 
-    /// <summary>The sky: zenith colour at the top fading to the horizon colour at the horizon line, horizon below.</summary>
-    private static void DrawSky(CameraView view)
+    /// <summary>The plain sky where the sky program is not used: zenith colour at the top fading to the horizon colour at the horizon line, horizon below.</summary>
+    private void DrawSky(CameraView view)
     {
-        var top = GpuCache.ToRl(RenderSettings.SkyTopColor * RenderSettings.SkyTint);
-        var horizon = GpuCache.ToRl(RenderSettings.SkyHorizonColor * RenderSettings.SkyTint);
+        var top = GpuCache.ToRl(new Engine.Color(air.Zenith.X, air.Zenith.Y, air.Zenith.Z));
+        var horizon = GpuCache.ToRl(new Engine.Color(air.Horizon.X, air.Horizon.Y, air.Horizon.Z));
         top.A = 255;
         horizon.A = 255;
         Raylib.ClearBackground(horizon);

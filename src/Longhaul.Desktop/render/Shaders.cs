@@ -53,6 +53,7 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
         out vec4 fragColor;
         out vec3 fragLight;
         #ifdef TEXTURE
@@ -63,6 +64,7 @@ internal static class Shaders
         #endif
         #ifdef SHADOW
         uniform vec4 lightVPRows[4];
+        uniform float shadowTexel;
         out vec3 fragSun;
         out vec3 shadowCoord;
         #endif
@@ -91,14 +93,18 @@ internal static class Shaders
             // Thin two-sided surfaces are lit from the side they are seen from.
             if (dot(n, toEye) < 0.0) n = -n;
             float ndl = max(dot(n, -sunDir), 0.0);
+            // Ambient from the sky above and the ground below, by where the surface faces.
+            vec3 amb = mix(ambientGround, ambient, n.y * 0.5 + 0.5);
         #ifdef SHADOW
-            fragLight = ambient;
+            fragLight = amb;
             fragSun = sunColor * ndl;
-            vec4 lp = mat4(lightVPRows[0], lightVPRows[1], lightVPRows[2], lightVPRows[3]) * world;
-            float bias = max(0.004 * (1.0 - ndl), 0.0012);
-            shadowCoord = vec3(lp.xy * 0.5 + 0.5, lp.z - bias);
+            // Looked up from a point pushed off the surface along its normal, more so where the sun grazes it: the
+            // surface then never shadows itself (no stripes), while contacts keep their shadow.
+            vec3 lifted = world.xyz + n * (shadowTexel * (0.8 + 1.6 * (1.0 - ndl)));
+            vec4 lp = mat4(lightVPRows[0], lightVPRows[1], lightVPRows[2], lightVPRows[3]) * vec4(lifted, 1.0);
+            shadowCoord = vec3(lp.xy * 0.5 + 0.5, lp.z - 0.0002);
         #else
-            fragLight = ambient + sunColor * ndl;
+            fragLight = amb + sunColor * ndl;
         #endif
         #ifdef LIGHTS
             fragPos = world.xyz;
@@ -124,7 +130,9 @@ internal static class Shaders
         #endif
         #ifdef FOG
         uniform vec3 fogColor;
-        uniform vec3 fogRange;
+        uniform vec4 fogRange;
+        uniform vec3 sunHaze;
+        uniform vec3 toSun;
         #endif
         #ifdef SHADOW
         uniform sampler2DShadow shadowMap;
@@ -181,8 +189,14 @@ internal static class Shaders
             color += shine;
         #endif
         #ifdef FOG
-            float fog = clamp((length(fragToEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            // Haze: exponential past where it starts (fogRange: start, density per metre, where it closes, 1 / the
+            // closing's length), closed fully toward the end of the view; warmer looking toward the sun.
+            float dist = length(fragToEye);
+            float left = exp(-fogRange.y * max(dist - fogRange.x, 0.0)) * clamp(1.0 - (dist - fogRange.z) * fogRange.w, 0.0, 1.0);
+            float toward = max(-dot(fragToEye, toSun), 0.0) / max(dist, 0.001);
+            toward *= toward;
+            toward *= toward;
+            finalColor = vec4(mix(fogColor + sunHaze * (toward * toward), color, left), base.a);
         #else
             finalColor = vec4(color, base.a);
         #endif
@@ -224,10 +238,113 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The sky, drawn after the opaque world as one quad at the far plane: the depth test leaves only the pixels the
+    /// world has not covered to be shaded. The ray of each corner is interpolated; the rest is worked out per pixel.
+    /// </summary>
+    public const string SkyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform vec3 rayForward;
+        uniform vec3 rayRight;
+        uniform vec3 rayUp;
+        out vec3 ray;
+        void main()
+        {
+            ray = rayForward + rayRight * (vertexTexCoord.x * 2.0 - 1.0) + rayUp * (vertexTexCoord.y * 2.0 - 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Colour by elevation down to the haze at the horizon, the sun's (or moon's) disc with its glow, a layer of
+    /// clouds from one small tiling texture, stars at night and the town's glow low over its side of the horizon.
+    /// </summary>
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec3 ray;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 haze;
+        uniform vec3 sunHaze;
+        uniform vec3 toSun;
+        uniform vec3 disc;
+        uniform float discCos;
+        uniform vec3 glow;
+        uniform float clouds;
+        uniform vec3 cloudLit;
+        uniform vec3 cloudShade;
+        uniform vec2 cloudOffset;
+        uniform float stars;
+        uniform vec3 townGlow;
+        uniform vec2 townDir;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1) * 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        void main()
+        {
+            vec3 d = normalize(ray);
+            float e = d.y;
+            float up = max(e, 0.0);
+            float s = max(dot(d, toSun), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+            // Elevation: the haze at the horizon, the horizon's colour a little above it, the zenith overhead.
+            float band = smoothstep(-0.02, 0.1, e);
+            vec3 c = mix(haze + sunHaze * s8, mix(horizon, zenith, sqrt(up)), band);
+            c += glow * (s8 * 0.3 + s64);
+            float clear = 1.0;
+            if (townGlow.r + townGlow.g + townGlow.b > 0.0)
+            {
+                float low = 1.0 - up;
+                low *= low;
+                low *= low;
+                vec2 across = d.xz / max(length(d.xz), 0.0001);
+                c += townGlow * (low * low * (0.3 + 0.7 * max(dot(across, townDir), 0.0)));
+            }
+            if (clouds > 0.0 && e > 0.0)
+            {
+                // One layer of cloud, as if on a ceiling: far away it lies flat towards the horizon.
+                vec2 uv = d.xz / (e + 0.15) * 0.28 + cloudOffset;
+                float n = texture(texture0, uv).r;
+                float cover = smoothstep(1.0 - clouds - 0.1, 1.0 - clouds + 0.3, n) * smoothstep(0.0, 0.2, e);
+                vec3 cc = mix(cloudShade, cloudLit, clamp(n * 0.7 + s4 * 0.5 - 0.2, 0.0, 1.0));
+                c = mix(c, cc, cover * 0.95);
+                clear = 1.0 - cover;
+            }
+            if (stars > 0.0 && e > 0.0)
+            {
+                vec3 p = d * 160.0;
+                vec3 cell = floor(p);
+                float r = hash(cell);
+                if (r > 0.9)
+                {
+                    vec3 at = vec3(hash(cell + 1.7), hash(cell + 3.1), hash(cell + 5.3)) * 0.7 + 0.15;
+                    float star = (1.0 - smoothstep(0.04, 0.16, length(fract(p) - at))) * (r - 0.9) * 10.0;
+                    c += vec3(star * stars * clear * band);
+                }
+            }
+            float rim = smoothstep(discCos - 0.00004, discCos + 0.00003, s);
+            c = mix(c, disc, rim * clear * smoothstep(-0.01, 0.01, e) * step(0.001, disc.r + disc.g + disc.b));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
     /// <summary>The screen finish with the interface's layer laid over it.</summary>
     public static readonly string PostLayerFragment = PostFragment.Replace("#version 330\n", "#version 330\n#define UI_LAYER\n");
 
-    /// <summary>The screen finish: edge smoothing (when asked), then saturation and vignette.</summary>
+    /// <summary>The screen finish: edge smoothing (when asked), the tone curve and grade, saturation and vignette.</summary>
     public const string PostFragment =
         """
         #version 330
@@ -238,6 +355,8 @@ internal static class Shaders
         uniform float smoothing;
         uniform float vignette;
         uniform float saturation;
+        uniform vec3 gradeShadows;
+        uniform vec3 gradeLights;
         #ifdef UI_LAYER
         uniform sampler2D uiLayer;
         #endif
@@ -274,7 +393,13 @@ internal static class Shaders
             {
                 c = smoothed(uv, c);
             }
+            // The tone curve: the dark tones opened a little, a gentle S through the middle, a soft shoulder.
+            c = clamp(c, 0.0, 1.0);
+            c = mix(c, sqrt(c), 0.1);
+            c = mix(c, c * c * (3.0 - 2.0 * c), 0.28);
             float grey = luma(c);
+            // The grade: one tint for the dark tones, one for the light, then the saturation.
+            c *= mix(gradeShadows, gradeLights, smoothstep(0.05, 0.75, grey));
             c = mix(vec3(grey), c, saturation);
             vec2 d = uv - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);

@@ -8,7 +8,7 @@ namespace Longhaul.Desktop;
 internal sealed unsafe class SurfaceProgram
 {
     public readonly Shader Shader;
-    public readonly int InstanceRows, InstanceTints, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, FogRange, FogColor,
+    public readonly int InstanceRows, InstanceTints, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, AmbientGround, FogRange, FogColor, SunHaze, ToSun, ShadowTexel,
         ColDiffuse, Emission, LightVPRows, ShadowMap, ShadowStrength, LightPosRange, LightColor, LightDirCos, LightCount, Gloss, Texture0;
 
     /// <summary>The view whose uniforms were last set here (views count up through the run).</summary>
@@ -26,6 +26,10 @@ internal sealed unsafe class SurfaceProgram
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
         Ambient = Loc("ambient");
+        AmbientGround = Loc("ambientGround");
+        SunHaze = Loc("sunHaze");
+        ToSun = Loc("toSun");
+        ShadowTexel = Loc("shadowTexel");
         FogRange = Loc("fogRange");
         FogColor = Loc("fogColor");
         ColDiffuse = Loc("colDiffuse");

@@ -52,6 +52,7 @@ public static class FrameBuilder
         frame.Shadow.Clear();
         frame.Considered = 0;
         frame.Drawn = 0;
+        frame.Air = Atmosphere.FromScene();
         SortCameras();
         var main = Camera.Main;
         for (var i = 0; i < cameras.Count; i++)
@@ -145,6 +146,7 @@ public static class FrameBuilder
         var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
         view.FogEnd = end;
         view.FogStart = MathF.Min(RenderSettings.FogStart, end * 0.55f);
+        view.FogDensity = MathF.Max(0f, RenderSettings.FogDensity);
     }
 
     private static void BuildShadow(ShadowView shadow, Camera main)
@@ -157,29 +159,25 @@ public static class FrameBuilder
         var half = MathF.Max(5f, QualitySettings.ShadowDistance);
         var size = QualitySettings.ShadowMapSize;
         var sunDir = Vector3.Normalize(sun.Transform.Forward);
-        var forward = main.Transform.Forward;
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var center = main.Transform.Position + flat * (half * 0.5f);
-        // The square moves in steps of an eighth of its edge, so the static casters are drawn again only now and then.
-        var step = half / 4f;
-        var cx = MathF.Round(center.X / step);
-        var cz = MathF.Round(center.Z / step);
-        var cy = MathF.Round(center.Y / step);
-        center = new Vector3(cx * step, cy * step, cz * step);
-        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAtLeftHanded(center - sunDir * ShadowDepth * 0.5f, center, up);
+        // Fitted to the view, moved in whole steps of the light's texels (see ShadowSquare).
+        var rotation = ShadowSquare.Rotation(sunDir);
+        var step = 2f * half / size * ShadowSquare.StepTexels(size);
+        var cell = ShadowSquare.Cell(ShadowSquare.FittedCentre(main, rotation, half), step, shadow.LastCell);
+        shadow.LastCell = cell;
+        var (cx, cy, cz) = cell;
+        var view = ShadowSquare.View(rotation, cell, step, ShadowDepth);
         var projection = Matrix4x4.CreateOrthographicLeftHanded(half * 2f, half * 2f, 1f, ShadowDepth);
         shadow.View = view;
         shadow.Projection = projection;
         shadow.Size = size;
+        shadow.TexelSize = 2f * half / size;
         shadow.Strength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
         shadow.Box = VolumeBox(view, half);
         var frustum = Frustum.FromMatrix(view * projection);
         var dx = (int)MathF.Round(sunDir.X * 4096f);
         var dy = (int)MathF.Round(sunDir.Y * 4096f);
         var dz = (int)MathF.Round(sunDir.Z * 4096f);
-        long key = HashCode.Combine((int)cx, (int)cy, (int)cz, dx, dy, dz, size, (int)(half * 16f));
+        long key = HashCode.Combine(cx, cy, cz, dx, dy, dz, size, (int)(half * 16f));
         var all = MeshRenderer.Active;
         var statics = 0;
         var viewProjection = view * projection;

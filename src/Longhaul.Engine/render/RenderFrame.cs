@@ -118,6 +118,9 @@ public sealed class CameraView
 
     public float FogEnd { get; internal set; }
 
+    /// <summary>The haze's thickness per metre past <see cref="FogStart"/> (see <see cref="Atmosphere.HazeLeft"/>).</summary>
+    public float FogDensity { get; internal set; }
+
     /// <summary>The main screen view: it takes the sun's shadows and the screen finish.</summary>
     public bool IsMain { get; internal set; }
 
@@ -164,6 +167,12 @@ public sealed class ShadowView
 
     /// <summary>Edge of the map in texels.</summary>
     public int Size { get; internal set; }
+
+    /// <summary>Metres of the world one texel of the map covers.</summary>
+    public float TexelSize { get; internal set; }
+
+    /// <summary>The step cell the square stood in last frame (kept across frames; see <see cref="ShadowSquare.Cell"/>).</summary>
+    internal (int X, int Y, int Z)? LastCell;
 
     /// <summary>How dark a full shadow is, 0..1.</summary>
     public float Strength { get; internal set; }
@@ -314,6 +323,9 @@ public sealed class RenderFrame
     public List<CameraView> Views { get; } = new();
 
     public ShadowView Shadow { get; } = new();
+
+    /// <summary>The sky, haze, ambient light and grade of this frame.</summary>
+    public Atmosphere Air { get; internal set; }
 
     /// <summary>Screen canvases in sorting order.</summary>
     public List<Canvas> ScreenCanvases { get; } = new();

@@ -6,7 +6,8 @@ namespace Longhaul.Game;
 /// Steps the level's light between day and night and back without end: the sun's intensity, the sky's tint, the
 /// ambient light and the fog, in 25 steps each way; on entering the night band it switches the night lights (street
 /// lamps, lit windows, signals) and the traffic cars' lights on, and off again on leaving it. The menu shows one
-/// fixed day step instead. It runs only at the two highest graphics levels.
+/// fixed day step instead. It runs only at the two highest graphics levels. With the light the sky follows: the sun
+/// sinks and warms toward dusk, the horizon glows, and at night the light is a pale moon over stars.
 /// </summary>
 public sealed class DayNightCycle : Component
 {
@@ -49,6 +50,14 @@ public sealed class DayNightCycle : Component
 
     public Color dayFogColor;
 
+    /// <summary>Degrees the sun stands above the horizon at dusk (step 9), and the moon at full night; by day the sun's authored height.</summary>
+    public float lowSunPitch = 12f;
+    public float moonPitch = 30f;
+
+    /// <summary>The sunlight's colour at dusk and the moonlight's at night; by day the sun's authored colour.</summary>
+    public Color duskLightColor = new(1f, 0.66f, 0.42f);
+    public Color nightLightColor = new(0.62f, 0.72f, 1f);
+
     /// <summary>Street lamps, signals, lit windows and everything else shown only at night.</summary>
     public List<GameObject> lightsGOList = new();
 
@@ -81,6 +90,8 @@ public sealed class DayNightCycle : Component
     public bool running;
 
     private Color authoredTint;
+    private Color daySunColor;
+    private float daySunPitch;
     private Action? changeDay;
 
     protected override void Start()
@@ -107,6 +118,9 @@ public sealed class DayNightCycle : Component
         // Every scene sets its own ambient light and fog, but not the sky's tint: that is put back when this scene ends.
         authoredTint = RenderSettings.SkyTint;
         startLightIntensity = directionalLight.Intensity;
+        daySunColor = directionalLight.Color;
+        var pitch = directionalLight.Transform.LocalEulerAngles.X;
+        daySunPitch = pitch > 180f ? pitch - 360f : pitch;
         dayAmbientColor = RenderSettings.AmbientColor;
         dayFogColor = RenderSettings.FogColor;
         cStep = Steps;
@@ -157,6 +171,49 @@ public sealed class DayNightCycle : Component
         RenderSettings.SkyTint = cSkyboxColor;
         RenderSettings.AmbientColor = cAmbientColor;
         RenderSettings.FogColor = cFogColor;
+        SetSky();
+    }
+
+    /// <summary>0 at full night, 1 at full day (and beyond).</summary>
+    private static float DayShare => Math.Clamp(cStep / (float)Steps, 0f, 1f);
+
+    /// <summary>0..1: the dusk glow at a day share <paramref name="t"/> (0 night, 1 day): whole around step 9, none by full day or night.</summary>
+    public static float SunsetAt(float t) => Smooth(0.14f, 0.36f, t) * (1f - Smooth(0.4f, 0.8f, t));
+
+    /// <summary>0..1: the night sky (stars, the moon) at a day share <paramref name="t"/>: whole at step 1 and below, none from step 9.</summary>
+    public static float NightAt(float t) => 1f - Smooth(0.06f, 0.34f, t);
+
+    /// <summary>
+    /// Degrees above the horizon of the light at a day share <paramref name="t"/>: the authored height by day, sinking
+    /// to <see cref="lowSunPitch"/> at dusk, then the moon rising to <see cref="moonPitch"/> by full night.
+    /// </summary>
+    public float PitchAt(float t, float dayPitch) => t >= 0.36f
+        ? lowSunPitch + (dayPitch - lowSunPitch) * Smooth(0.36f, 1f, t)
+        : moonPitch + (lowSunPitch - moonPitch) * Smooth(0f, 0.36f, t);
+
+    /// <summary>The sun's height and colour and the sky's dusk and night for the current step.</summary>
+    private void SetSky()
+    {
+        var t = DayShare;
+        var sunset = SunsetAt(t);
+        var night = NightAt(t);
+        RenderSettings.Sunset = sunset;
+        RenderSettings.Night = night;
+        if (!directionalLight.Alive())
+        {
+            return;
+        }
+        var light = directionalLight!;
+        var c = Color.Lerp(Color.Lerp(daySunColor, duskLightColor, sunset), nightLightColor, night);
+        light.Color = c.WithAlpha(daySunColor.A);
+        var e = light.Transform.LocalEulerAngles;
+        light.Transform.LocalEulerAngles = new System.Numerics.Vector3(PitchAt(t, daySunPitch), e.Y, e.Z);
+    }
+
+    private static float Smooth(float from, float to, float x)
+    {
+        var k = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return k * k * (3f - 2f * k);
     }
 
     /// <summary>Shows or hides the night lights and switches every traffic car's lights; nothing when already so.</summary>
@@ -190,5 +247,7 @@ public sealed class DayNightCycle : Component
         }
         // The next scene starts from its own look, not from this scene's night.
         RenderSettings.SkyTint = authoredTint;
+        RenderSettings.Sunset = 0f;
+        RenderSettings.Night = 0f;
     }
 }

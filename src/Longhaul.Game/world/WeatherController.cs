@@ -4,8 +4,8 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// Chooses the level's weather once, at random from its list. In the rain the rain effect rides with the player's
-/// truck, the rain sound plays, and the county takes its wet look: a greyer sky, a dimmer sun, darker ground and
-/// roads that shine in the lamps and headlights.
+/// truck, the rain sound plays, and the county takes its wet look: a low grey lid of cloud that hides the sun, a
+/// thicker haze, a dimmer sun, darker ground and roads that shine in the lamps and headlights.
 /// </summary>
 public sealed class WeatherController : Component
 {
@@ -22,6 +22,9 @@ public sealed class WeatherController : Component
     /// <summary>Metres where the fog starts and ends while it rains (the rain hides the far county).</summary>
     public float wetFogStart = 70f;
     public float wetFogEnd = 420f;
+
+    /// <summary>The haze's thickness is multiplied by this while it rains.</summary>
+    public float wetHazeScale = 2.2f;
 
     /// <summary>The sun's intensity and the ambient light are multiplied by these while it rains.</summary>
     public float wetSunScale = 0.6f;
@@ -40,7 +43,7 @@ public sealed class WeatherController : Component
     public bool raining;
 
     private Color dryTop, dryHorizon, dryFog, dryAmbient;
-    private float dryFogStart, dryFogEnd;
+    private float dryFogStart, dryFogEnd, dryFogDensity, dryClouds, dryOvercast;
 
     protected override void Start()
     {
@@ -85,6 +88,12 @@ public sealed class WeatherController : Component
         dryAmbient = RenderSettings.AmbientColor;
         dryFogStart = RenderSettings.FogStart;
         dryFogEnd = RenderSettings.FogEnd;
+        dryFogDensity = RenderSettings.FogDensity;
+        dryClouds = RenderSettings.CloudCover;
+        dryOvercast = RenderSettings.Overcast;
+        RenderSettings.FogDensity = dryFogDensity * wetHazeScale;
+        RenderSettings.CloudCover = 1f;
+        RenderSettings.Overcast = 1f;
         RenderSettings.SkyTopColor = wetSkyTopColor;
         RenderSettings.SkyHorizonColor = wetSkyHorizonColor;
         RenderSettings.FogColor = wetFogColor;
@@ -124,5 +133,8 @@ public sealed class WeatherController : Component
         RenderSettings.AmbientColor = dryAmbient;
         RenderSettings.FogStart = dryFogStart;
         RenderSettings.FogEnd = dryFogEnd;
+        RenderSettings.FogDensity = dryFogDensity;
+        RenderSettings.CloudCover = dryClouds;
+        RenderSettings.Overcast = dryOvercast;
     }
 }
