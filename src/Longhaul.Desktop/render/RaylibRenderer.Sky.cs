@@ -100,7 +100,8 @@ internal sealed unsafe partial class RaylibRenderer
         SurfaceProgram.SetFloat(program.Clouds, air.Clouds);
         SurfaceProgram.SetVec3(program.CloudLit, air.CloudLit);
         SurfaceProgram.SetVec3(program.CloudShade, air.CloudShade);
-        var drift = (float)(Raylib.GetTime() % 10000.0);
+        // Game time: the clouds stand still while the game is paused.
+        var drift = (float)(Time.GameTime % 10000.0);
         SurfaceProgram.SetVec2(program.CloudOffset, new Vector2(Wind.X * drift % 1f, Wind.Y * drift % 1f));
         SurfaceProgram.SetFloat(program.Stars, air.Stars);
         SurfaceProgram.SetVec3(program.TownGlow, air.TownGlow);
