@@ -393,13 +393,13 @@ internal static class Shaders
             {
                 c = smoothed(uv, c);
             }
+            // The grade: one tint for the dark tones, one for the light.
+            c *= mix(gradeShadows, gradeLights, smoothstep(0.05, 0.75, luma(c)));
             // The tone curve: the dark tones opened a little, a gentle S through the middle, a soft shoulder.
             c = clamp(c, 0.0, 1.0);
             c = mix(c, sqrt(c), 0.1);
             c = mix(c, c * c * (3.0 - 2.0 * c), 0.28);
             float grey = luma(c);
-            // The grade: one tint for the dark tones, one for the light, then the saturation.
-            c *= mix(gradeShadows, gradeLights, smoothstep(0.05, 0.75, grey));
             c = mix(vec3(grey), c, saturation);
             vec2 d = uv - 0.5;
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);
