@@ -33,6 +33,12 @@ public sealed partial class Autopilot
     /// <summary>Seconds a pass may last before the truck takes its own lane again.</summary>
     public float passAtMost = 15f;
 
+    /// <summary>
+    /// Highest speed in and just before a crossing, m/s (no limit when 0). With an explosive load the autopilot crawls
+    /// over crossings, where a car can cut across too close to stop for.
+    /// </summary>
+    public float crossingCrawl;
+
     /// <summary>Metres out from a crossing within which a car driving towards it counts as in it.</summary>
     public float crossingApproach = 10f;
 
@@ -205,6 +211,10 @@ public sealed partial class Autopilot
         {
             var (centre, radius) = crossings[c];
             var toCentre = Flat(centre - pos).Length();
+            if (crossingCrawl > 0f && toCentre < radius + truckHalfLength + 6f)
+            {
+                return crossingCrawl;
+            }
             if (toCentre > 40f || toCentre < radius + 1f)
             {
                 continue;

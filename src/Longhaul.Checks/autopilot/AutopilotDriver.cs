@@ -40,6 +40,13 @@ public sealed class AutopilotDriver : Component, IUpdate
             Log.Warn($"Autopilot: no road leads to the destination of '{m.GameObject.Name}'.");
             return;
         }
+        // An explosive load goes off at one hard knock: the autopilot drives it as a careful driver would.
+        var careful = MissionKinds.IsBomb(m.missionType);
+        pilot.cruiseKmh = careful ? 45f : 62f;
+        pilot.keepGap = careful ? 7f : 4f;
+        pilot.crossingApproach = careful ? 16f : 10f;
+        pilot.crossingPatience = careful ? 14f : 5f;
+        pilot.crossingCrawl = careful ? 2.2f : 0f;
         pilot.SetPath(Path.Points, Path.SpeedCaps);
         pilot.SetCrossings(CrossingsOn(world.Network, Path));
     }

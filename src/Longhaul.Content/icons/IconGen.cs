@@ -132,27 +132,24 @@ public static partial class IconGen
         .Add(p => Sdf.Line(p, V(0.5f, 0.55f), V(0.66f, 0.48f), 0.06f)));
 
     /// <summary>A cardboard box with tape across the lid.</summary>
-    public static Sprite CargoBox() => Make("cargo", c => Box(c, false));
+    public static Sprite CargoBox() => Make("cargo", Box);
 
-    /// <summary>The cargo box with a heart cut in its face: the cargo's health.</summary>
-    public static Sprite CargoHealth() => Make("cargo_health", c => Box(c, true));
+    /// <summary>A heart with a crack down it: the load's health, shaped unlike the box that counts its pieces.</summary>
+    public static Sprite CargoHealth() => Make("cargo_health", c => c
+        .Add(p => MathF.Min(
+            MathF.Min(Sdf.Circle(p, V(0.33f, 0.37f), 0.2f), Sdf.Circle(p, V(0.67f, 0.37f), 0.2f)),
+            Sdf.Polygon(p, new[] { V(0.15f, 0.45f), V(0.85f, 0.45f), V(0.5f, 0.88f) })))
+        .Cut(p => Sdf.Line(p, V(0.5f, 0.22f), V(0.43f, 0.42f), 0.035f))
+        .Cut(p => Sdf.Line(p, V(0.43f, 0.42f), V(0.56f, 0.55f), 0.035f))
+        .Cut(p => Sdf.Line(p, V(0.56f, 0.55f), V(0.48f, 0.72f), 0.035f)));
 
-    private static void Box(IconCanvas c, bool heart)
+    private static void Box(IconCanvas c)
     {
         c.Add(p => Sdf.Polygon(p, new[] { V(0.5f, 0.1f), V(0.88f, 0.28f), V(0.88f, 0.72f), V(0.5f, 0.9f), V(0.12f, 0.72f), V(0.12f, 0.28f) }));
         c.Cut(p => Sdf.Line(p, V(0.12f, 0.28f), V(0.5f, 0.46f), 0.035f));
         c.Cut(p => Sdf.Line(p, V(0.88f, 0.28f), V(0.5f, 0.46f), 0.035f));
         c.Cut(p => Sdf.Line(p, V(0.5f, 0.46f), V(0.5f, 0.9f), 0.035f));
-        if (heart)
-        {
-            c.Cut(p => MathF.Min(
-                MathF.Min(Sdf.Circle(p, V(0.62f, 0.58f), 0.065f), Sdf.Circle(p, V(0.76f, 0.52f), 0.065f)),
-                Sdf.Triangle(p, V(0.56f, 0.62f), V(0.82f, 0.5f), V(0.73f, 0.76f))));
-        }
-        else
-        {
-            c.Cut(p => Sdf.Line(p, V(0.31f, 0.19f), V(0.69f, 0.37f), 0.05f));
-        }
+        c.Cut(p => Sdf.Line(p, V(0.31f, 0.19f), V(0.69f, 0.37f), 0.05f));
     }
 
     /// <summary>A round bomb with a fuse and a spark.</summary>

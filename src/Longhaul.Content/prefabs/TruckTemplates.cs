@@ -141,6 +141,11 @@ public static class TruckTemplates
         root.AddComponent<EngineSound>();
 
         root.AddComponent<DriverAxesFeed>();
+
+        var shock = root.AddComponent<CargoShock>();
+        shock.blastEffect = CargoBlast.Build(t, model.CargoCheck);
+        shock.blastSound = GameAudio.Explosion;
+        shock.hitSound = GameAudio.Crash;
         return root;
     }
 

@@ -69,6 +69,9 @@ public sealed class ParticleEffect : Component, IUpdate
 
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>Runs on real time, so that it plays out while the game is paused (a blast under the failed panel).</summary>
+    public bool UnscaledTime { get; set; }
+
     /// <summary>Degrees a second a particle turns about its own axes (chips tumbling).</summary>
     public float Tumble { get; set; }
 
@@ -152,7 +155,7 @@ public sealed class ParticleEffect : Component, IUpdate
                 Emit();
             }
         }
-        var dt = Time.DeltaTime;
+        var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (dt <= 0f)
         {
             return;

@@ -211,8 +211,24 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
         c.FinalDriveRatio += c.FinalDriveRatio * 0.25f;
     }
 
-    /// <summary>The truck takes no damage.</summary>
-    public void SetCarDamage(float a) => _ = a;
+    /// <summary>A shot that struck the truck: the truck takes no damage, its load takes <paramref name="a"/> points.</summary>
+    public void SetCarDamage(float a)
+    {
+        if (Mission.cMission is not { activeM: true } m || !float.IsFinite(a) || a <= 0f)
+        {
+            return;
+        }
+        // Whole points reach the load; a fraction is carried to the next hit.
+        shotDamage += a;
+        var whole = (int)shotDamage;
+        shotDamage -= whole;
+        if (whole > 0)
+        {
+            m.SetCargoDamage(whole);
+        }
+    }
+
+    private float shotDamage;
 
     private void SetSmoke()
     {

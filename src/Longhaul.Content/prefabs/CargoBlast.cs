@@ -1,0 +1,73 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Content;
+
+/// <summary>The blast of an explosive load: a fireball, flying debris and a column of black smoke over the bed.</summary>
+internal static class CargoBlast
+{
+    private static Mesh? ball;
+    private static Mesh? chip;
+    private static Material? fire;
+    private static Material? smoke;
+    private static Material? debris;
+
+    private static Mesh Ball => ball ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 5, 8).BuildMesh("blast_ball");
+
+    private static Mesh Chip => chip ??= new MeshBuilder().WithColor(Color.White).Box(Vector3.Zero, Vector3.One).BuildMesh("blast_chip");
+
+    private static Material Fire => fire ??= new Material("blast_fire", Color.White)
+    {
+        Shader = ShaderKind.Unlit,
+        Transparent = true,
+        Emission = new Color(1f, 0.55f, 0.15f),
+        ReceiveShadows = false,
+    };
+
+    private static Material Smoke => smoke ??= new Material("blast_smoke", Color.White) { Transparent = true, ReceiveShadows = false };
+
+    private static Material Debris => debris ??= new Material("blast_debris", new Color(0.22f, 0.18f, 0.14f));
+
+    /// <summary>The blast, hidden, over the truck's cargo point; showing it sets it off.</summary>
+    public static GameObject Build(Transform truck, Vector3 at)
+    {
+        var go = new GameObject("CargoBlast");
+        go.Transform.SetParent(truck, false);
+        go.Transform.LocalPosition = at;
+        Effect(go, "Fireball", Ball, Fire, 14, 0.9f, new Vector3(0f, 2.5f, 0f), 5f, 0.6f, 3.8f,
+            new Color(1f, 0.9f, 0.55f, 0.95f), new Color(0.9f, 0.25f, 0.05f, 0f), new Vector3(0f, 1.5f, 0f), 1.2f);
+        Effect(go, "Smoke", Ball, Smoke, 12, 2.6f, new Vector3(0f, 3.5f, 0f), 2.5f, 1f, 5.5f,
+            new Color(0.12f, 0.11f, 0.1f, 0.85f), new Color(0.25f, 0.24f, 0.23f, 0f), new Vector3(0f, 0.8f, 0f), 0.8f);
+        var bits = Effect(go, "Debris", Chip, Debris, 16, 1.4f, new Vector3(0f, 7f, 0f), 7f, 0.35f, 0.2f,
+            Color.White, Color.White, new Vector3(0f, -9.8f, 0f), 0.1f);
+        bits.Tumble = 540f;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static ParticleEffect Effect(GameObject parent, string name, Mesh mesh, Material material, int count, float life,
+        Vector3 velocity, float spread, float startSize, float endSize, Color start, Color end, Vector3 gravity, float drag)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Mesh = mesh;
+        fx.Material = material;
+        fx.MaxParticles = count;
+        fx.Burst = count;
+        fx.Lifetime = life;
+        fx.LifetimeJitter = life * 0.3f;
+        fx.Velocity = velocity;
+        fx.Spread = spread;
+        fx.StartRadius = 0.8f;
+        fx.StartSize = startSize;
+        fx.EndSize = endSize;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        fx.Gravity = gravity;
+        fx.Drag = drag;
+        // It goes off as the failed panel pauses the game, and plays out behind it.
+        fx.UnscaledTime = true;
+        return fx;
+    }
+}
