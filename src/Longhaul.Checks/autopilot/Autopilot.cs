@@ -107,7 +107,9 @@ public sealed partial class Autopilot : Component, ILateUpdate
         }
         var local = t.InverseTransformPoint(target);
         var angle = MathF.Atan2(local.X, Math.Max(local.Z, 0.1f)) * EulerMath.Rad2Deg;
-        var steer = Math.Clamp(angle / fullLockDegrees, -1f, 1f);
+        // The lock narrows with speed: full input means the controller's lock of the moment.
+        var lockNow = PlayerCar.carController is { } vc ? vc.LockDegrees(MathF.Abs(vc.Speed)) : fullLockDegrees;
+        var steer = Math.Clamp(angle / MathF.Max(1f, lockNow), -1f, 1f);
 
         if (reverseSeconds > 0f)
         {

@@ -41,12 +41,24 @@ public static class LevelTemplates
     /// </summary>
     private static CarUpgrBar Bars(TruckTuning t)
     {
-        static float Share(float v, float lo, float hi) => Math.Clamp((v - lo) / (hi - lo), 0f, 1f);
+        // Each bar spans the six trucks: the lightest, slowest or weakest at the bar's foot.
+        var all = TruckTuning.All;
+        float Share(Func<TruckTuning, float> of)
+        {
+            var lo = float.MaxValue;
+            var hi = float.MinValue;
+            foreach (var x in all)
+            {
+                lo = MathF.Min(lo, of(x));
+                hi = MathF.Max(hi, of(x));
+            }
+            return hi > lo ? Math.Clamp((of(t) - lo) / (hi - lo), 0f, 1f) : 0f;
+        }
         return new CarUpgrBar
         {
-            uPB1 = 0.15f + 0.5f * Share(t.EngineTorque, 230f, 580f),
-            uPB2 = 0.35f + 0.55f * Share(t.MaxSpeed, 90f, 140f),
-            uPB3 = 0.1f + 0.55f * (1f - Share(t.Mass, 1500f, 5600f)),
+            uPB1 = 0.15f + 0.5f * Share(x => x.EngineTorque),
+            uPB2 = 0.35f + 0.55f * Share(x => x.MaxSpeed),
+            uPB3 = 0.1f + 0.55f * (1f - Share(x => x.Mass)),
         };
     }
 

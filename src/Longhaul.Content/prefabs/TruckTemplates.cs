@@ -81,7 +81,8 @@ public static class TruckTemplates
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = tune.Mass;
-        rb.Drag = 0.02f;
+        // Air drag grows with the truck's size far less than its mass does.
+        rb.Drag = (24f + 6f * model.Number) / tune.Mass;
         rb.AngularDrag = 0.6f;
         // Continuous collision, so that at speed it stops against a fence or a post instead of passing between two steps.
         rb.ContinuousCollision = true;
@@ -163,6 +164,12 @@ public static class TruckTemplates
         vc.SteerAngle = tune.SteerAngle;
         vc.HighSpeedSteerAngle = tune.HighSpeedSteerAngle;
         vc.HighSpeedSteerSpeed = 90f;
+        // Off the gas a loaded truck slows clearly (engine and tyres) and then stands on its held brakes; the heavier
+        // ones brake harder on the engine (an exhaust brake), since they carry more weight for their power.
+        vc.EngineBraking = 0.5f + 0.07f * model.Number;
+        vc.RollingResistance = 0.015f;
+        // At speed full lock asks about 0.75 g of the tyres (they hold about 1.1): a hard turn, not a spin.
+        vc.SteerGripLimit = 7.5f;
 
         var wheels = model.Wheels;
         var r = wheels[0].Radius;

@@ -10,10 +10,25 @@ public sealed partial class VehicleController
 
     private float shiftTimer;
 
+    /// <summary>Revolutions, as a multiple of idle, at which the engine pulls while the clutch slips.</summary>
+    private const float LaunchRevs = 1.6f;
+
+    /// <summary>A pull back below this share counts as let go, for the reverse rule.</summary>
+    private const float LetGo = 0.2f;
+
+    /// <summary>True while the pull back held now began with the vehicle standing.</summary>
+    private bool pullFromStill;
+
+    private bool pulling;
+
+    /// <summary>Seconds the present pull back has held the vehicle stopped.</summary>
+    private float pulledStill;
+
     /// <summary>
     /// The driver rule and the engine: returns the total drive torque at the driven wheels (N·m, positive
-    /// forward) and the brake torque per wheel. A negative <see cref="Throttle"/> brakes while rolling forward and,
-    /// once stopped, engages reverse and drives backwards with that strength; <see cref="Brake"/> on its own only
+    /// forward) and the brake torque per wheel. A negative <see cref="Throttle"/> brakes while rolling forward; it
+    /// engages reverse and drives backwards with that strength when it is pulled with the vehicle already standing,
+    /// or once it has held the stopped vehicle for <see cref="ReverseDelay"/>. <see cref="Brake"/> on its own only
     /// brakes (so it holds the vehicle on a slope). Gas while rolling backwards in reverse brakes first.
     /// </summary>
     private float UpdateDrivetrain(float dt, out float brakeTorque)
@@ -24,6 +39,18 @@ public sealed partial class VehicleController
         var drive = 0f;
         var brake = 0f;
         shiftTimer = MathF.Max(0f, shiftTimer - dt);
+        var stopped = MathF.Abs(Speed) <= StoppedKmh;
+        if (backIn < LetGo)
+        {
+            pulling = false;
+            pulledStill = 0f;
+        }
+        else if (!pulling)
+        {
+            pulling = true;
+            pullFromStill = stopped;
+        }
+        pulledStill = pulling && stopped ? pulledStill + dt : 0f;
 
         if (Gear < 0)
         {
@@ -43,7 +70,8 @@ public sealed partial class VehicleController
         }
         if (Gear > 0)
         {
-            if (backIn > 0f && forwardIn <= 0f && Speed <= StoppedKmh)
+            var reverse = pullFromStill || pulledStill >= ReverseDelay;
+            if (backIn > 0f && forwardIn <= 0f && Speed <= StoppedKmh && reverse)
             {
                 Gear = -1;
                 drive = -backIn;
@@ -90,15 +118,36 @@ public sealed partial class VehicleController
         }
 
         brakeTorque = brake * BrakeTorque;
-        if (drive == 0f || MaxEngineRpm <= 0f)
+        if (MaxEngineRpm <= 0f)
         {
             return 0f;
         }
-        var torque = EngineTorque * TorqueCurve(rpm / MaxEngineRpm) * MathF.Abs(drive);
+        if (drive == 0f)
+        {
+            return EngineDrag(rpm, overall);
+        }
+        // Pulling away, the clutch slips and lets the engine run above idle instead of stalling at the wheels' speed.
+        var torque = EngineTorque * TorqueCurve(MathF.Max(rpm, IdleRpm * LaunchRevs) / MaxEngineRpm) * MathF.Abs(drive);
         var fade = drive > 0f
             ? Math.Clamp((MaxSpeed - Speed) / 4f, 0f, 1f)
             : Math.Clamp((MaxReverseSpeed + Speed) / 3f, 0f, 1f);
         return MathF.Sign(drive) * torque * overall * fade;
+    }
+
+    /// <summary>
+    /// The engine's drag off the gas at the driven wheels, N·m against the way the vehicle rolls in its gear: strongest
+    /// at the rev limit, gone at idle, where the clutch opens.
+    /// </summary>
+    private float EngineDrag(float rpm, float overall)
+    {
+        var rolling = Gear > 0 ? Speed > StoppedKmh : Speed < -StoppedKmh;
+        if (EngineBraking <= 0f || !rolling)
+        {
+            return 0f;
+        }
+        var clutch = Math.Clamp((rpm - IdleRpm) / MathF.Max(1f, IdleRpm * 0.5f), 0f, 1f);
+        var share = Math.Clamp(rpm / MaxEngineRpm, 0f, 1f) * clutch;
+        return -MathF.Sign(Speed) * EngineBraking * EngineTorque * share * overall;
     }
 
     /// <summary>Share of peak torque at <paramref name="x"/> = rpm / max rpm: 0.6 at rest, peak at 0.6, cut at the limit.</summary>

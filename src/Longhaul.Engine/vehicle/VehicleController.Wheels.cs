@@ -13,9 +13,6 @@ public sealed partial class VehicleController
     /// <summary>Share of peak grip left to a fully sliding tyre.</summary>
     private const float SlideGrip = 0.7f;
 
-    /// <summary>Rolling resistance as a share of the load.</summary>
-    private const float RollingResistance = 0.012f;
-
     private void Suspension(Rigidbody rb, Quaternion rot, Vector3 up, float dt)
     {
         var origin = Transform.Position;

@@ -51,6 +51,28 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
     /// <summary>Speed at which the lock has narrowed to <see cref="HighSpeedSteerAngle"/>, km/h.</summary>
     public float HighSpeedSteerSpeed = 80f;
 
+    /// <summary>
+    /// Sideways acceleration, m/s², that full lock asks of the tyres at speed: above the speed where the plain lock
+    /// would ask more, the lock narrows to this, so that a full turn at speed leans on the tyres hard but does not
+    /// spin the vehicle. 0 leaves the lock to the two angles alone.
+    /// </summary>
+    public float SteerGripLimit;
+
+    /// <summary>
+    /// Engine braking off the gas: the drag of the engine at the rev limit, as a share of <see cref="EngineTorque"/>,
+    /// falling with the revolutions and gone at idle (the clutch opens). 0 lets the vehicle roll freely.
+    /// </summary>
+    public float EngineBraking;
+
+    /// <summary>Rolling resistance of the tyres, as a share of their load.</summary>
+    public float RollingResistance = 0.012f;
+
+    /// <summary>
+    /// Seconds a pulled-back axis must hold the stopped vehicle before reverse engages. A pull that starts while
+    /// the vehicle stands engages it at once, so that braking to a stop and then backing up takes a second press.
+    /// </summary>
+    public float ReverseDelay = 0.5f;
+
     /// <summary>Anti-roll bar stiffness between the two wheels of an axle, N per metre of travel difference.</summary>
     public float AntiRoll = 30000f;
 
@@ -96,6 +118,8 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
     /// <summary>Speeds below this, km/h, read as 0.</summary>
     public const float StillKmh = 0.05f;
 
+    private float wheelbase;
+
     /// <summary>True while any wheel touches the ground.</summary>
     public bool IsGrounded { get; private set; }
 
@@ -116,10 +140,24 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
     /// <summary>Finds the left/right pairs for the anti-roll bars again after wheels were added or moved.</summary>
     public void RefreshWheels()
     {
+        var steerZ = 0f;
+        var fixedZ = 0f;
+        var steered = 0;
         for (var i = 0; i < Wheels.Count; i++)
         {
             Wheels[i].pair = -1;
+            if (Wheels[i].Steer)
+            {
+                steerZ += Wheels[i].Mount.Z;
+                steered++;
+            }
+            else
+            {
+                fixedZ += Wheels[i].Mount.Z;
+            }
         }
+        var fixedCount = Wheels.Count - steered;
+        wheelbase = steered > 0 && fixedCount > 0 ? MathF.Abs(steerZ / steered - fixedZ / fixedCount) : 0f;
         for (var i = 0; i < Wheels.Count; i++)
         {
             var a = Wheels[i];
@@ -168,11 +206,21 @@ public sealed partial class VehicleController : Component, IFixedUpdate, ILateUp
     }
 
     /// <summary>The lock for this speed, degrees, positive right.</summary>
-    private float SteerDegrees()
+    private float SteerDegrees() => Math.Clamp(Finite(Steer), -1f, 1f) * LockDegrees(MathF.Abs(Speed));
+
+    /// <summary>The full-lock angle at <paramref name="kmh"/>, degrees: the two angles' blend, narrowed by the grip limit.</summary>
+    public float LockDegrees(float kmh)
     {
-        var k = HighSpeedSteerSpeed > 0f ? Math.Clamp(MathF.Abs(Speed) / HighSpeedSteerSpeed, 0f, 1f) : 1f;
+        var k = HighSpeedSteerSpeed > 0f ? Math.Clamp(kmh / HighSpeedSteerSpeed, 0f, 1f) : 1f;
         var lockAngle = SteerAngle + (HighSpeedSteerAngle - SteerAngle) * k;
-        return Math.Clamp(Finite(Steer), -1f, 1f) * lockAngle;
+        var v = kmh / 3.6f;
+        if (SteerGripLimit > 0f && v > 1f && wheelbase > 0f)
+        {
+            // Turning on a circle of radius wheelbase / tan(angle), the tyres hold v² / radius sideways.
+            var grip = MathF.Atan(wheelbase * SteerGripLimit / (v * v)) * EulerMath.Rad2Deg;
+            lockAngle = MathF.Min(lockAngle, grip);
+        }
+        return lockAngle;
     }
 
     public void LateUpdate()

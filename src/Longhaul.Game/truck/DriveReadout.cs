@@ -4,7 +4,7 @@ using Longhaul.Engine;
 namespace Longhaul.Game;
 
 /// <summary>
-/// A plain speed and gear readout for the test ground: the truck's signed speed in whole km/h and its gear
+/// A plain speed and gear readout for the test ground: the truck's signed speed in whole km/h as the gauges show it, and its gear
 /// ("R" reversing, "N" standing, else the gear number). Labels change only when their value does, from cached strings.
 /// </summary>
 public sealed class DriveReadout : Component, IUpdate
@@ -35,7 +35,7 @@ public sealed class DriveReadout : Component, IUpdate
         {
             return;
         }
-        var speed = Math.Clamp((int)c.Speed, MinSpeed, MaxSpeed);
+        var speed = Math.Clamp((int)(c.Speed * PlayerCar.SpeedShown), MinSpeed, MaxSpeed);
         if (speed != shownSpeed && speedText is not null)
         {
             shownSpeed = speed;

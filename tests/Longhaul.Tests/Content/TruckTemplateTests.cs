@@ -38,10 +38,10 @@ public class TruckTemplateTests : HostFixture
         }
 
         var moved = vc.Transform.Position - start;
-        Assert.True(moved.Z > 80f, $"truck {number} moved only {moved}");
+        Assert.True(moved.Z > 50f, $"truck {number} moved only {moved}");
         Assert.InRange(MathF.Abs(moved.X), 0f, 2f);
         Assert.True(top <= vc.MaxSpeed + 3f, $"truck {number} reached {top} km/h over its top speed {vc.MaxSpeed}");
-        Assert.True(vc.Speed > 50f, $"truck {number} only at {vc.Speed} km/h");
+        Assert.True(vc.Speed > 35f, $"truck {number} only at {vc.Speed} km/h");
         Assert.True(vc.Gear >= 2, $"truck {number} never shifted");
         Assert.InRange(vc.EngineRpm, vc.IdleRpm, vc.MaxEngineRpm * 1.05f);
     }
@@ -77,8 +77,7 @@ public class TruckTemplateTests : HostFixture
         var vc = Spawn(number, new Vector3(0f, 0.3f, -300f), Quaternion.Identity);
         Host.RunSeconds(1f);
         DriveInput.y = 1f;
-        Host.RunSeconds(7f);
-        Assert.True(vc.Speed > 60f, $"truck {number} only at {vc.Speed} km/h");
+        Assert.True(Host.RunUntil(() => vc.Speed > 55f, 60 * 40), $"truck {number} only at {vc.Speed} km/h");
 
         var turned = 0f;
         var lowest = 1f;
@@ -197,8 +196,8 @@ public class TruckTemplateTests : HostFixture
             Assert.True(car.cargoCP!.LocalPosition.Y > car.cargoSpawnPoint!.LocalPosition.Y);
             tops.Add(vc.MaxSpeed);
         }
-        // From the nimble pickup to the heavy six-wheeler the top speed falls, 140 to 90 km/h.
-        Assert.Equal(new[] { 140f, 130f, 120f, 110f, 100f, 90f }, tops);
+        // From the nimble pickup to the heavy six-wheeler the top speed falls, 95 to 65 km/h (142 to 97 on the gauges).
+        Assert.Equal(new[] { 95f, 88f, 82f, 76f, 70f, 65f }, tops);
     }
 
     /// <summary>The first drawn part of that name in the truck.</summary>
@@ -272,7 +271,7 @@ public class TruckTemplateTests : HostFixture
         Assert.True(idle > -120f, "the rev counter shows nothing at idle");
 
         DriveInput.y = 1f;
-        Host.RunSeconds(6f);
+        Host.RunSeconds(8f);
         var shown = vc.Speed * PlayerCar.SpeedShown;
         Assert.True(shown > 60f);
         Assert.Equal(instruments.NeedleAngle(shown, instruments.speedFullScale), Clockwise(speed), 1);

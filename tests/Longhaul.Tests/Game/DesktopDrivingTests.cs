@@ -57,7 +57,7 @@ public class DesktopDrivingTests : TestDriveFixture
         Host.RunSeconds(1f);
         var start = Car.Transform.Position;
         Input.SetKey(Key.W, true);
-        Host.RunSeconds(5f);
+        Host.RunSeconds(8f);
         Assert.True(Vehicle.Speed > 25f, $"only {Vehicle.Speed} km/h");
         Assert.True(Vehicle.Gear >= 2);
         Assert.True(Car.Transform.Position.Z - start.Z > 20f);
