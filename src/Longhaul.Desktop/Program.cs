@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
@@ -13,10 +14,22 @@ public static class Program
     /// <summary>An option was unknown, malformed or out of range.</summary>
     public const int ExitBadOption = 2;
 
-    /// <summary>No window could be opened: no display, or no OpenGL driver.</summary>
+    /// <summary>The system cannot run the game: no display, no OpenGL driver, or too few files may be open at once.</summary>
     public const int ExitNoWindow = 3;
 
     public static int Main(string[] args)
+    {
+        // Before any other library of the game is loaded: too few open files and they could not be.
+        if (OpenFiles.Shortfall() is { } shortfall)
+        {
+            Console.Error.WriteLine($"Longhaul: {shortfall}");
+            return ExitNoWindow;
+        }
+        return Start(args);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Start(string[] args)
     {
         StandardStreams.Guard();
         var options = CommandLine.Parse(args, out var error);
@@ -37,8 +50,13 @@ public static class Program
         {
             return StartBench.Bare(options);
         }
-        using var app = new DesktopApp(options);
-        return app.Run();
+        int code;
+        using (var app = new DesktopApp(options))
+        {
+            code = app.Run();
+        }
+        XWindowLoss.EndIfLost(code);
+        return code;
     }
 
     /// <summary>The one line a bad option gets, and its exit code.</summary>

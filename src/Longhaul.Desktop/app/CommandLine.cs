@@ -42,7 +42,7 @@ public sealed class CommandLine
           --weather WEATHER   make the level dry or rain
           --help              this text
         Exit codes: 0 done, 1 a fault in the run (an exception, a failed mission, a blank picture), 2 a bad option,
-        3 no window could be opened (no display, no OpenGL driver).
+        3 the system cannot run the game (no display, no OpenGL driver, too few open files).
         """;
 
     public string Scene { get; private set; } = "BootScene";

@@ -93,7 +93,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             StartBench.Level();
         }
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !Display.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !input.CloseRequested && !Display.QuitRequested && !XWindowLoss.Lost)
         {
             frame++;
             var shoot = options.ScreenshotFile is not null && frame >= (options.Frames ?? 60);
@@ -122,7 +122,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         Console.WriteLine(meter.Sample());
         var next = TimeSpan.FromMinutes(1);
         var end = TimeSpan.FromMinutes(minutes);
-        while (!Raylib.WindowShouldClose() && meter.Elapsed < end)
+        while (!Raylib.WindowShouldClose() && !XWindowLoss.Lost && meter.Elapsed < end)
         {
             Step(null, out _);
             meter.Watch();
@@ -154,6 +154,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        XWindowLoss.Watch();
         Raylib.SetWindowMinSize(Display.MinWidth, Display.MinHeight);
         appliedSize = (Display.WindowWidth, Display.WindowHeight);
         appliedVsync = QualitySettings.VSyncCount > 0 ? 1 : 0;
@@ -239,6 +240,10 @@ internal sealed unsafe class DesktopApp : IDisposable
     internal bool Step(string? capture, out bool blank)
     {
         blank = false;
+        if (XWindowLoss.Lost)
+        {
+            return false;
+        }
         ApplyWindow();
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
@@ -267,6 +272,12 @@ internal sealed unsafe class DesktopApp : IDisposable
             Raylib.EndDrawing();
             FrameStats.AddSince(FramePhase.Present, stamp);
             input!.SampleShown();
+            if (XWindowLoss.Lost)
+            {
+                // The window is gone: nothing more is drawn (the driver would draw into freed memory); the loop ends.
+                drawing = false;
+                return false;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 // The window library took its picture as it showed the frame.
@@ -354,6 +365,11 @@ internal sealed unsafe class DesktopApp : IDisposable
     {
         host?.Shutdown();
         audio?.Dispose();
+        if (XWindowLoss.Lost)
+        {
+            // The window, its drawing surface and the display's other connections are left as they are: the process ends.
+            return;
+        }
         input?.Dispose();
         renderer?.Dispose();
         if (Raylib.IsWindowReady())

@@ -37,7 +37,9 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
     private static readonly Key[] FromRaylib = BuildReverseKeyMap();
 
     private readonly InputSampler sampler = new();
-    private readonly X11ClickWatch? clicks = X11ClickWatch.TryOpen();
+    // Opened with the first poll of the window's events, so that a start without a display says only that.
+    private X11ClickWatch? clicks;
+    private bool clicksOpened;
     private readonly Vector2[] lastTouch = new Vector2[16];
     private readonly int[] lastTouchIds = new int[16];
     private int lastTouchCount;
@@ -66,6 +68,11 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
             sampler.SampleKey(KeyMap[i].key, Raylib.IsKeyDown(KeyMap[i].raylib));
         }
         sampler.AcceptSideChannel = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        if (!clicksOpened)
+        {
+            clicksOpened = true;
+            clicks = X11ClickWatch.TryOpen();
+        }
         clicks?.Drain(sampler);
         sampler.SampleMouse(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
         sampler.AddMotion(Raylib.GetMouseDelta(), Raylib.GetMouseWheelMove());
