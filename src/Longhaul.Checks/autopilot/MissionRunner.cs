@@ -8,10 +8,13 @@ namespace Longhaul.Checks;
 
 /// <summary>The result of one mission driven by the autopilot.</summary>
 public readonly record struct MissionRun(int Index, MissionType Kind, float Distance, int SecondsUsed, int TimeLimit, int PiecesArrived, int PiecesLoaded, bool Passed,
-    int CarsMet = 0, int Touches = 0, int JamsCleared = 0, int Health = -1, MissionFailReason Reason = MissionFailReason.None)
+    int CarsMet = 0, int Touches = 0, int JamsCleared = 0, int Health = -1, MissionFailReason Reason = MissionFailReason.None,
+    float Best = -1f, bool NewBest = false)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"mission {Index,2}  {Kind,-10}  {Distance,6:0} m  {SecondsUsed,4} s / {TimeLimit,4} s  cargo {PiecesArrived}/{PiecesLoaded}{HealthText}  traffic {CarsMet,3} met {Touches,2} touched  {(Passed ? "passed" : "FAILED" + ReasonText)}");
+        $"mission {Index,2}  {Kind,-10}  {Distance,6:0} m  {SecondsUsed,4} s / {TimeLimit,4} s  {BestText}  cargo {PiecesArrived}/{PiecesLoaded}{HealthText}  traffic {CarsMet,3} met {Touches,2} touched  {(Passed ? "passed" : "FAILED" + ReasonText)}");
+
+    private string BestText => Best < 0f ? "best   none      " : string.Create(CultureInfo.InvariantCulture, $"best {Best,6:0.0} s{(NewBest ? " new" : "    ")}");
 
     private string HealthText => Health < 0 ? "" : string.Create(CultureInfo.InvariantCulture, $" health {Health,3}%");
 
@@ -85,7 +88,8 @@ public static class MissionRunner
             Log.Warn(string.Create(CultureInfo.InvariantCulture, $"Mission run {index}: ended with {pilot.RemainingMetres:0} m of the way left, truck at {truck}, planned {driver?.Path?.PlannedLength ?? -1:0} m; held by: {(pilot.Holding.Length > 0 ? pilot.Holding : "nothing")}"));
         }
         return new MissionRun(index, m.missionType, distance, used, limit, m.cargoItemCount, m.startCargoItemCount, passed, meter?.Met ?? 0, meter?.Touches ?? 0,
-            pilot?.JamsCleared ?? 0, MissionKinds.ShowsCargoHealth(m.missionType) ? Math.Max(0, m.cargoHealth) : -1, passed ? MissionFailReason.None : m.failReason);
+            pilot?.JamsCleared ?? 0, MissionKinds.ShowsCargoHealth(m.missionType) ? Math.Max(0, m.cargoHealth) : -1, passed ? MissionFailReason.None : m.failReason,
+            MissionRecords.Best(index) ?? -1f, passed && m.newBest);
     }
 
     /// <summary>Plays every mission of the level in turn, writing a line for each and a closing count; returns the failures.</summary>

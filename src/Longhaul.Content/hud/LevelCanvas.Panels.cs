@@ -142,17 +142,31 @@ public static partial class LevelCanvas
 
     private static void BuildDonePanel(GameObject root, MyGuiManager gui)
     {
-        var p = Panel(root, "panelMissionDone", new Vector2(1040, 640));
+        var p = Panel(root, "panelMissionDone", new Vector2(1040, 860));
         gui.panelMissionDone = p;
         Title(p, TextIds.DoneTitle, Money);
-        Icon(p, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(0, 150), new Vector2(110, 110));
+        Icon(p, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(0, 250), new Vector2(96, 96));
         gui.labelMissionDoneMoney = Text(p, "labelMissionDoneMoney", "", 60, Money);
         gui.labelMissionDoneMoney.Bold = true;
-        gui.labelMissionDoneMoney.GameObject.At(Center, new Vector2(0, 40), new Vector2(940, 100));
+        gui.labelMissionDoneMoney.GameObject.At(Center, new Vector2(0, 160), new Vector2(940, 84));
+
+        // The run against the clock: its time and the best, then the medal it earned.
+        gui.labelDoneTime = Text(p, "labelDoneTime", "", 38, TextColor);
+        gui.labelDoneTime.BestFit = true;
+        gui.labelDoneTime.MinFontSize = 26;
+        gui.labelDoneTime.GameObject.At(Center, new Vector2(0, 80), new Vector2(940, 56));
+        gui.imageDoneMedal = Icon(p, "MedalBadge", Icons.Medal, MyGuiManager.MedalColors[3]);
+        gui.imageDoneMedal.GameObject.At(Center, new Vector2(0, 6), new Vector2(76, 76));
+        gui.labelDoneMedal = Text(p, "labelDoneMedal", "", 40, TextColor);
+        gui.labelDoneMedal.Bold = true;
+        gui.labelDoneMedal.BestFit = true;
+        gui.labelDoneMedal.MinFontSize = 26;
+        gui.labelDoneMedal.GameObject.At(Center, new Vector2(0, -62), new Vector2(940, 56));
+
         gui.btnMDAds = TextButton(p, "btnMDAds", TextIds.DoneDoubleReward, accent: true, Icons.Ad);
-        gui.btnMDAds.GameObject.At(Center, new Vector2(0, -90), new Vector2(640, 110));
+        gui.btnMDAds.GameObject.At(Center, new Vector2(0, -164), new Vector2(640, 110));
         gui.btnMDContinue = TextButton(p, "btnMDContinue", TextIds.DoneContinue, accent: false, Icons.Play);
-        gui.btnMDContinue.GameObject.At(Center, new Vector2(0, -226), new Vector2(640, 110));
+        gui.btnMDContinue.GameObject.At(Center, new Vector2(0, -300), new Vector2(640, 110));
     }
 
     private static void BuildFailedPanel(GameObject root, MyGuiManager gui)

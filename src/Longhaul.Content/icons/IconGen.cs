@@ -152,6 +152,22 @@ public static partial class IconGen
         c.Cut(p => Sdf.Line(p, V(0.31f, 0.19f), V(0.69f, 0.37f), 0.05f));
     }
 
+    /// <summary>A medal: a disc with a five-pointed star cut in it, hanging from a ribbon.</summary>
+    public static Sprite Medal() => Make("medal", c =>
+    {
+        c.Add(p => Sdf.Polygon(p, new[] { V(0.3f, 0.06f), V(0.44f, 0.06f), V(0.56f, 0.42f), V(0.42f, 0.42f) }));
+        c.Add(p => Sdf.Polygon(p, new[] { V(0.56f, 0.06f), V(0.7f, 0.06f), V(0.58f, 0.42f), V(0.44f, 0.42f) }));
+        c.Add(p => Sdf.Circle(p, V(0.5f, 0.64f), 0.27f));
+        var star = new Vector2[10];
+        for (var k = 0; k < 10; k++)
+        {
+            var a = -MathF.PI / 2f + k * MathF.PI / 5f;
+            var r = k % 2 == 0 ? 0.17f : 0.07f;
+            star[k] = V(0.5f, 0.65f) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        c.Cut(p => Sdf.Polygon(p, star));
+    });
+
     /// <summary>A round bomb with a fuse and a spark.</summary>
     public static Sprite Bomb() => Make("bomb", c =>
     {

@@ -8,7 +8,7 @@ public static class Icons
     private static Sprite? pause, play, camera, light, map, gas, brake, handbrake, left, right, ad, coin, timer;
     private static Sprite? cargo, cargoHealth, bomb, shooter, steering, zoomIn, zoomOut, close, gear, back;
     private static Sprite? fuel, wrench, truck, spinner, panel, shadow, focusRing, check, paint;
-    private static Sprite? pin, route;
+    private static Sprite? pin, route, medal;
 
     public static Sprite Pause => pause ??= IconGen.Pause();
     public static Sprite Play => play ??= IconGen.Play();
@@ -23,6 +23,7 @@ public static class Icons
     public static Sprite Ad => ad ??= IconGen.AdBadge();
     public static Sprite Coin => coin ??= IconGen.Coin();
     public static Sprite Timer => timer ??= IconGen.Timer();
+    public static Sprite Medal => medal ??= IconGen.Medal();
     public static Sprite Cargo => cargo ??= IconGen.CargoBox();
     public static Sprite CargoHealth => cargoHealth ??= IconGen.CargoHealth();
     public static Sprite Bomb => bomb ??= IconGen.Bomb();

@@ -41,6 +41,18 @@ public static partial class GarageCanvas
         return amount;
     }
 
+    private static Text MedalsChip(GameObject parent)
+    {
+        var chip = Node(parent, "Medals").At(TopRight, new Vector2(-40, -144), new Vector2(430, 76));
+        Rounded(chip, new Color(0.07f, 0.09f, 0.12f, 0.72f), raycast: false);
+        Icon(chip, "Medal", Icons.Medal, MyGuiManager.MedalColors[3]).GameObject.At(new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(56, 56));
+        var counts = Text(chip, "medalsLabel", "", 34, TextColor, TextAnchor.MiddleLeft);
+        counts.BestFit = true;
+        counts.MinFontSize = 22;
+        counts.GameObject.Rt().Stretch(Vector2.Zero, Vector2.One, 80, 4, 12, 4);
+        return counts;
+    }
+
     private static void BuildMain(GameObject root, GarageMenu garage)
     {
         var main = Node(root, "panelMain").Fill();
@@ -53,6 +65,7 @@ public static partial class GarageCanvas
         garage.truckName = Text(heading, "truckName", "", 44, new Color(1f, 0.8f, 0.35f));
         garage.truckName.GameObject.At(Top, new Vector2(0, -92), new Vector2(700, 60));
         garage.playerMoneyLabel = MoneyChip(main);
+        garage.medalsLabel = MedalsChip(main);
         garage.btnL = IconButton(main, "btnL", Icons.Left, new Vector2(0f, 0.5f), new Vector2(50, 60), 140);
         garage.btnR = IconButton(main, "btnR", Icons.Right, new Vector2(1f, 0.5f), new Vector2(-50, 60), 140);
         garage.btnL.Navigable = false;

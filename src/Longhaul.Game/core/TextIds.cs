@@ -150,6 +150,18 @@ public static class TextIds
     public const int AdClose = 63;
     public const int AdRewardIn = 64;
 
+    // Records and medals.
+    public const int RecordTime = 400;
+    public const int RecordBest = 401;
+    public const int MedalGold = 402;
+    public const int MedalSilver = 403;
+    public const int MedalBronze = 404;
+    public const int RecordNewBest = 405;
+    public const int RecordNoMedal = 406;
+    public const int Medals = 407;
+    public const int RecordMedalUnder = 408;
+    public const int RecordNone = 409;
+
     // Why a delivery failed, on the failed panel.
     public const int FailedTimeUp = 180;
     public const int FailedCargoLost = 181;

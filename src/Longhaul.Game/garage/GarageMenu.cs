@@ -27,6 +27,9 @@ public sealed class GarageMenu : Component
 
     public Text? playerMoneyLabel;
 
+    /// <summary>How many gold, silver and bronze medals the player holds.</summary>
+    public Text? medalsLabel;
+
     /// <summary>The shown truck's name and its place among the six (on the main panel, and again on the upgrade panel).</summary>
     public Text? truckName;
 
@@ -83,6 +86,10 @@ public sealed class GarageMenu : Component
         if (playerMoneyLabel is not null)
         {
             playerMoneyLabel.Value = MyGuiManager.MoneyText(GameSaver.PlayerMoney);
+        }
+        if (medalsLabel is not null)
+        {
+            medalsLabel.Value = MedalsText();
         }
         Wire(btnPlay, () =>
         {
@@ -194,4 +201,11 @@ public sealed class GarageMenu : Component
         UiClickSound.Click();
         a();
     });
+
+    /// <summary>"3 Gold · 1 Silver · 0 Bronze" in the current language.</summary>
+    public static string MedalsText()
+    {
+        static string One(Medal m) => MissionRecords.Count(m).ToString(System.Globalization.CultureInfo.CurrentCulture) + " " + GameLocalization.GetCL(MyGuiManager.MedalText(m));
+        return One(Medal.Gold) + "  ·  " + One(Medal.Silver) + "  ·  " + One(Medal.Bronze);
+    }
 }

@@ -174,6 +174,10 @@ public sealed partial class MyGuiManager
         {
             btnMDAds.Interactable = true;
         }
+        if (Mission.cMission is { } done)
+        {
+            SetDoneRecord(done);
+        }
         PauseGame(true);
         PanelSwitcher.ShowPanel(panelMissionDone);
         PanelSwitcher.ShowPanel(panelBg);

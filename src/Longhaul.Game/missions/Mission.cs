@@ -40,6 +40,22 @@ public class Mission : MissionBase
     /// <summary>Why the mission failed, once it has (the failed panel tells the player).</summary>
     public MissionFailReason failReason;
 
+    /// <summary>Seconds allowed for the run, as the limit stood when it started (the medals are shares of it).</summary>
+    public int allowedTime;
+
+    /// <summary>Seconds of game time the finished run took.</summary>
+    public float runSeconds;
+
+    /// <summary>True when the finished run set a new best time for this delivery.</summary>
+    public bool newBest;
+
+    /// <summary>The delivery's place in the level that the finished run's records are kept under.</summary>
+    public int recordIndex;
+
+    /// <summary>The medal the finished run earned.</summary>
+    public Medal runMedal;
+
+    private double startedAt;
     private Action? timerTick;
 
     protected override void Awake() => cMission = this;
@@ -73,6 +89,8 @@ public class Mission : MissionBase
     {
         activeM = true;
         doneMission = false;
+        allowedTime = missionTime;
+        startedAt = Time.GameTime;
         destinationPoint?.GetComponent<DestinationPoint>()?.MyStart();
         var gui = MyGuiManager.myGuiManager;
         gui?.SetCargo(true);
@@ -191,6 +209,10 @@ public class Mission : MissionBase
             return;
         }
         PreDoneMission();
+        runSeconds = (float)(Time.GameTime - startedAt);
+        runMedal = MissionRecords.MedalFor(runSeconds, allowedTime);
+        recordIndex = MissionIndex.Saved;
+        newBest = MissionRecords.Record(recordIndex, runSeconds, allowedTime);
         var payout = MissionKinds.Payout(cargoItemCount, startCargoItemCount, missionMoney);
         missionMoney = payout;
         cMissionMoney = payout;
