@@ -22,7 +22,7 @@ public static partial class LevelCanvas
 
     private static void BuildMissionPanel(GameObject root, MyGuiManager gui)
     {
-        var p = Panel(root, "panelMission", new Vector2(1040, 700));
+        var p = Panel(root, "panelMission", new Vector2(1040, 760));
         gui.panelMission = p;
         Title(p, TextIds.MissionTitle, TextColor);
 
@@ -46,6 +46,11 @@ public static partial class LevelCanvas
         gui.labelMissionMoney = Text(reward, "labelMissionMoney", "T$0", 60, Money, TextAnchor.MiddleLeft);
         gui.labelMissionMoney.Bold = true;
         gui.labelMissionMoney.GameObject.Rt().Stretch(new Vector2(0.5f, 0f), Vector2.One, 90, 0, 0, 0);
+
+        gui.labelMissionBest = Text(p, "labelMissionBest", "", 30, Muted);
+        gui.labelMissionBest.BestFit = true;
+        gui.labelMissionBest.MinFontSize = 22;
+        gui.labelMissionBest.GameObject.At(Center, new Vector2(0, -204), new Vector2(920, 44));
 
         gui.btnMStart = TextButton(p, "btnMStart", TextIds.MissionStart, accent: true, Icons.Play);
         gui.btnMStart.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));

@@ -81,6 +81,7 @@ public class Mission : MissionBase
             missionTime = MissionKinds.TimeLimit(d, manager?.missionTimeKM ?? 1f);
         }
         cargoHealth = manager?.missionCargoHealth ?? 100;
+        MyGuiManager.myGuiManager?.SetMissionRecord(MissionIndex.Saved, missionTime);
         MyGuiManager.myGuiManager?.SetAMissionGUI(missionType, missionMoney);
     }
 

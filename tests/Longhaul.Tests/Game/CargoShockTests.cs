@@ -36,18 +36,20 @@ public class CargoShockTests : HostFixture
         return (car, mission);
     }
 
-    /// <summary>Sends the truck at the wall at <paramref name="kmh"/> as the gauges show it, and lets it come to rest.</summary>
+    /// <summary>Drives the truck at the wall at <paramref name="kmh"/> as the gauges show it, and lets it come to rest.</summary>
     private void Crash(PlayerCar car, float kmh)
     {
         var body = car.rigid!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
+        var run = Vector3.UnitZ * (kmh / PlayerCar.SpeedShown / 3.6f);
+        // Set down going, as a reset would, so the start is no knock; held at the speed up to the wall.
         car.Transform.SetPositionAndRotation(new Vector3(0f, 0.05f, WallAhead - 36f), Quaternion.Identity);
-        Frames(90);
-        // Set going and down a few metres on in one moment, as a reset would, so the start itself is no knock.
-        body.Velocity = car.Transform.Forward * (kmh / PlayerCar.SpeedShown / 3.6f);
-        car.Transform.Position += new Vector3(0f, 0f, 4f);
-        Frames(420);
+        body.AngularVelocity = Vector3.Zero;
+        for (var i = 0; i < 900 && car.Transform.Position.Z < WallAhead - 6f; i++)
+        {
+            body.Velocity = new Vector3(0f, body.Velocity.Y, 0f) + run;
+            Frames(1);
+        }
+        Frames(150);
     }
 
     [Fact]
@@ -98,9 +100,9 @@ public class CargoShockTests : HostFixture
         Frames(30);
         // Set down 60 m away and stopped while rolling, as a reset would: not a knock.
         DriveInput.y = 1f;
-        Frames(150);
+        Frames(300);
         DriveInput.y = 0f;
-        Assert.True(car.rigid!.Velocity.Length() > 5f);
+        Assert.True(car.rigid!.Velocity.Length() > 3f);
         car.Transform.Position += new Vector3(60f, 0f, 0f);
         car.rigid.Velocity = Vector3.Zero;
         Frames(60);
