@@ -163,6 +163,7 @@ public static class LevelBuilder
         if (props is not null)
         {
             Scenery(model, props, ground);
+            model.Horizon = HorizonHills.Build();
             LampPools(model, net, ground);
         }
         TrafficRoutes.Build(model, net);

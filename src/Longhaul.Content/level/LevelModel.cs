@@ -93,6 +93,9 @@ internal sealed class LevelModel
 
     public Material? MapMaterial { get; set; }
 
+    /// <summary>The far hills and woods kept round the camera (none when the level is built without scenery).</summary>
+    public Mesh? Horizon { get; set; }
+
     public Material? LampGlass { get; set; }
 
     private static Mesh? stopZoneMesh;
@@ -249,6 +252,8 @@ internal sealed class LevelModel
         }
     }
 
+    private static readonly Material HorizonMaterial = new("horizon", Color.White) { ReceiveShadows = false };
+
     public GameObject Instantiate()
     {
         var root = new GameObject("Level");
@@ -294,6 +299,16 @@ internal sealed class LevelModel
             detail.roads = MapSheet(map, "Roads", Map.Roads);
             detail.overviewRoads = MapSheet(map, "Overview Roads", Map.OverviewRoads);
             detail.overviewRoads.SetActive(false);
+        }
+
+        if (Horizon is not null)
+        {
+            var far = Group("Horizon");
+            far.AddComponent<HorizonRing>();
+            var r = far.AddComponent<MeshRenderer>();
+            r.Mesh = Horizon;
+            r.Material = HorizonMaterial;
+            r.CastShadows = false;
         }
 
         var solid = new GameObject("Ground Collider") { Layer = WorldLayers.Scenery };

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Longhaul.Engine;
+using Longhaul.Game;
+
+namespace Longhaul.Content;
+
+/// <summary>
+/// The mesh of the far ring <see cref="HorizonRing"/> keeps round the camera: rolling blue-green hills and, in front
+/// of them, a darker ragged line of woods, with a deep skirt under both so no gap shows from a height. About a
+/// thousand triangles, unshadowed, one draw.
+/// </summary>
+internal static class HorizonHills
+{
+    private const int Segments = 128;
+
+    /// <summary>Metres the skirt reaches under the ring's ground line (at the mesh's own radius).</summary>
+    public const float Skirt = 420f;
+
+    private static readonly Color Hills = new(0.26f, 0.37f, 0.3f);
+    private static readonly Color HillTops = new(0.32f, 0.42f, 0.32f);
+    private static readonly Color Woods = new(0.13f, 0.26f, 0.14f);
+
+    public static Mesh Build()
+    {
+        var m = new MeshData();
+        var r = HorizonRing.MeshRadius;
+        // The hills: one band round the ring, their crest from layered noise round the circle (it closes on itself).
+        Band(m, r, Segments, a => 26f + 70f * Noise.Fbm(a * 8f, 3.7f, 8, 4, 131) * Noise.Fbm(a * 3f, 9.1f, 3, 2, 132), Hills, HillTops);
+        // The woods in front: lower, ragged (every other crest point is a tree top).
+        Band(m, r * 0.95f, Segments * 4, a =>
+        {
+            var i = (int)MathF.Round(a * Segments * 4);
+            var tops = (i & 1) == 0 ? 7f : 2.5f;
+            return tops + 9f * Noise.Fbm(a * 16f, 1.3f, 16, 3, 133);
+        }, Woods, Woods);
+        return m.ToMesh("horizon hills");
+    }
+
+    /// <summary>A closed band of quads from the skirt up to a crest at <paramref name="height"/>(a), a running 0..1 round the ring.</summary>
+    private static void Band(MeshData m, float radius, int segments, Func<float, float> height, Color foot, Color crest)
+    {
+        var first = m.Count;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = (float)(i % segments) / segments;
+            var (sn, cs) = MathF.SinCos(a * MathF.Tau);
+            var outward = new Vector3(cs, 0f, sn);
+            // Facing the middle and tipped up, so the sun lights the slopes like the land's.
+            var n = Vector3.Normalize(-outward * 0.6f + Vector3.UnitY);
+            m.Add(outward * radius - new Vector3(0f, Skirt, 0f), n, foot, Vector2.Zero);
+            m.Add(outward * radius + new Vector3(0f, height(a), 0f), n, crest, Vector2.Zero);
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var b = first + i * 2;
+            m.Quad(b, b + 2, b + 3, b + 1);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Longhaul.Engine;
+
+namespace Longhaul.Game;
+
+/// <summary>
+/// Keeps a ring of far hills and tree lines round the main camera, just inside the end of its view, so the land never
+/// ends at an edge against the sky. The ring is made for a radius of <see cref="MeshRadius"/> metres and is scaled to
+/// the camera's view distance (a graphics level sees nearer or farther); it rides with the camera, as hills far off
+/// hardly move.
+/// </summary>
+public sealed class HorizonRing : Component, ILateUpdate
+{
+    /// <summary>Radius in metres the ring's mesh is made for.</summary>
+    public const float MeshRadius = 1000f;
+
+    /// <summary>Share of the camera's view distance at which the ring stands.</summary>
+    public float reach = 0.93f;
+
+    /// <summary>Metres under the camera where the ring's own ground line lies (scaled with it).</summary>
+    public float drop = 6f;
+
+    private Camera? camera;
+
+    public void LateUpdate()
+    {
+        if (!camera.Alive() || !camera!.Enabled)
+        {
+            camera = Camera.Main;
+            if (camera is null)
+            {
+                return;
+            }
+        }
+        var eye = camera.Transform.Position;
+        var scale = camera.FarClip * reach / MeshRadius;
+        Transform.Position = new Vector3(eye.X, eye.Y - drop, eye.Z);
+        Transform.LocalScale = new Vector3(scale);
+    }
+}
