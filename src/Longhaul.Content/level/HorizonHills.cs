@@ -24,14 +24,21 @@ internal static class HorizonHills
     {
         var m = new MeshData();
         var r = HorizonRing.MeshRadius;
-        // The hills: one band round the ring, their crest from layered noise round the circle (it closes on itself).
-        Band(m, r, Segments, a => 26f + 70f * Noise.Fbm(a * 8f, 3.7f, 8, 4, 131) * Noise.Fbm(a * 3f, 9.1f, 3, 2, 132), Hills, HillTops);
-        // The woods in front: lower, ragged (every other crest point is a tree top).
+        // The hills: one band round the ring, their crest from layered noise round the circle (it closes on itself):
+        // long low ridges with a few rounded heights standing out of them.
+        Band(m, r, Segments, a =>
+        {
+            var ridge = Noise.Fbm(a * 6f, 3.7f, 6, 4, 131);
+            var rise = ridge < 0.35f ? 0f : ridge > 0.75f ? 1f : (ridge - 0.35f) / 0.4f;
+            return 18f + 130f * rise * rise * (3f - 2f * rise) + 22f * Noise.Fbm(a * 24f, 9.1f, 24, 2, 132);
+        }, Hills, HillTops);
+        // The woods in front: lower, ragged: crowns of uneven height, in clumps with lower gaps between them.
         Band(m, r * 0.95f, Segments * 4, a =>
         {
             var i = (int)MathF.Round(a * Segments * 4);
-            var tops = (i & 1) == 0 ? 7f : 2.5f;
-            return tops + 9f * Noise.Fbm(a * 16f, 1.3f, 16, 3, 133);
+            var clump = Noise.Fbm(a * 40f, 1.3f, 40, 3, 133);
+            var crown = Noise.Hash(i, 7, 134);
+            return 2f + 12f * clump * clump + crown * (2f + 5f * clump);
         }, Woods, Woods);
         return m.ToMesh("horizon hills");
     }

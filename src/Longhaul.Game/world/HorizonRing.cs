@@ -14,13 +14,32 @@ public sealed class HorizonRing : Component, ILateUpdate
     /// <summary>Radius in metres the ring's mesh is made for.</summary>
     public const float MeshRadius = 1000f;
 
-    /// <summary>Share of the camera's view distance at which the ring stands.</summary>
-    public float reach = 0.93f;
+    /// <summary>
+    /// How far into the haze the ring stands: 0 where the haze starts, 1 where it hides everything (which is at most
+    /// just inside the camera's view distance). Far enough in that it reads as far off, near enough to be seen.
+    /// </summary>
+    public float reach = 0.7f;
+
+    /// <summary>Share of the camera's view distance at which the ring stands when there is no haze.</summary>
+    public float clearReach = 0.93f;
 
     /// <summary>Metres under the camera where the ring's own ground line lies (scaled with it).</summary>
     public float drop = 6f;
 
     private Camera? camera;
+
+    /// <summary>Metres from the camera to the ring for a view that reaches <paramref name="far"/> metres, in today's haze.</summary>
+    public float Distance(float far)
+    {
+        if (!RenderSettings.Fog)
+        {
+            return far * clearReach;
+        }
+        // The haze is whole at its end or just inside the view's end, whichever is nearer.
+        var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
+        var start = MathF.Min(RenderSettings.FogStart, end);
+        return MathF.Min(far * clearReach, start + (end - start) * reach);
+    }
 
     public void LateUpdate()
     {
@@ -33,7 +52,7 @@ public sealed class HorizonRing : Component, ILateUpdate
             }
         }
         var eye = camera.Transform.Position;
-        var scale = camera.FarClip * reach / MeshRadius;
+        var scale = Distance(camera.FarClip) / MeshRadius;
         Transform.Position = new Vector3(eye.X, eye.Y - drop, eye.Z);
         Transform.LocalScale = new Vector3(scale);
     }
