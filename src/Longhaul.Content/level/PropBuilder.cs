@@ -249,13 +249,13 @@ internal sealed partial class PropBuilder
 
     private static readonly Color[] Plasters =
     {
-        new(0.93f, 0.84f, 0.66f), new(0.86f, 0.62f, 0.5f), new(0.95f, 0.92f, 0.85f), new(0.72f, 0.8f, 0.86f),
-        new(0.9f, 0.75f, 0.55f), new(0.8f, 0.86f, 0.7f),
+        new(0.96f, 0.8f, 0.56f), new(0.9f, 0.58f, 0.44f), new(0.97f, 0.91f, 0.78f), new(0.66f, 0.78f, 0.86f),
+        new(0.95f, 0.72f, 0.5f), new(0.74f, 0.84f, 0.62f), new(0.92f, 0.65f, 0.62f),
     };
 
     private static readonly Color[] Roofs =
     {
-        new(0.62f, 0.26f, 0.2f), new(0.42f, 0.3f, 0.26f), new(0.35f, 0.37f, 0.42f), new(0.7f, 0.38f, 0.24f),
+        new(0.68f, 0.26f, 0.18f), new(0.46f, 0.3f, 0.24f), new(0.33f, 0.36f, 0.44f), new(0.76f, 0.4f, 0.22f),
     };
 
     /// <summary>A town house facing the street (its front along local -Z), 2 to 5 floors, flat or pitched roof.</summary>
@@ -317,7 +317,7 @@ internal sealed partial class PropBuilder
     {
         Foot(foot, yaw, Vector3.Zero, width, depth);
         var walls = Batches.At("metal", foot, yaw);
-        var tones = new[] { new Color(0.75f, 0.78f, 0.8f), new Color(0.55f, 0.65f, 0.72f), new Color(0.78f, 0.7f, 0.55f), new Color(0.6f, 0.68f, 0.58f) };
+        var tones = new[] { new Color(0.74f, 0.77f, 0.8f), new Color(0.46f, 0.62f, 0.76f), new Color(0.84f, 0.68f, 0.46f), new Color(0.56f, 0.7f, 0.52f) };
         walls.Color = tones[(int)(Rand() * tones.Length) % tones.Length];
         walls.Box(new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));
         Solids.Box(foot, yaw, new Vector3(0f, h * 0.5f - 1f, 0f), new Vector3(width, h + 2f, depth));

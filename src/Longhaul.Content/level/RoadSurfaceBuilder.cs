@@ -21,7 +21,7 @@ internal sealed class RoadSurfaceBuilder
     internal static readonly Color ShoulderColor = new(0.66f, 0.58f, 0.45f);
     private static readonly Color White = new(0.95f, 0.95f, 0.92f);
     private static readonly Color YellowPaint = new(0.95f, 0.75f, 0.15f);
-    private static readonly Color Concrete = new(0.68f, 0.67f, 0.64f);
+    private static readonly Color Concrete = new(0.8f, 0.74f, 0.62f);
 
     private readonly Dictionary<string, MeshBatch> surfaces = new();
     private readonly Dictionary<string, MeshBatch> lines = new();
