@@ -288,7 +288,7 @@ public static class LevelBuilder
             var far = farBuilder?.Build($"{look} far {key.tx},{key.tz}");
             if (!lamp && !windows)
             {
-                BakedOcclusion.Bake(builder, ground.HeightAt);
+                BakedOcclusion.Bake(builder, ground.HeightAt, wallTop: props.WallTops.At);
             }
             var meshes = builder.Build($"{key.look} {key.tx},{key.tz}");
             for (var i = 0; i < meshes.Length; i++)

@@ -98,7 +98,7 @@ internal sealed partial class PropBuilder
 
     private void Building(string look, Color tint, Vector3 origin, float yaw, Vector3 local, Vector3 size)
     {
-        Foot(origin, yaw, local, size.X, size.Z);
+        Foot(origin, yaw, local, size.X, size.Z, local.Y + size.Y);
         var b = Batches.At(look, origin, yaw);
         b.Color = tint;
         b.Box(local + new Vector3(0f, size.Y * 0.5f - 0.8f, 0f), size + new Vector3(0f, 1.6f, 0f));
@@ -154,7 +154,7 @@ internal sealed partial class PropBuilder
 
     private void Barn(Vector3 origin, float yaw, Vector3 at)
     {
-        Foot(origin, yaw, at, 16f, 10f);
+        Foot(origin, yaw, at, 16f, 10f, at.Y + 6f);
         var b = Batches.At("wood", origin, yaw);
         b.Color = new Color(0.75f, 0.25f, 0.2f);
         b.Box(at + new Vector3(0f, 2.6f, 0f), new Vector3(16f, 6.8f, 10f));

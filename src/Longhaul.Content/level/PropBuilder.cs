@@ -59,11 +59,19 @@ internal sealed partial class PropBuilder
     public List<Footprint> Footprints { get; } = new();
 
     /// <summary>Records the ground plan of a box <paramref name="width"/> across and <paramref name="depth"/> deep, at <paramref name="local"/> from an origin turned by <paramref name="yaw"/>.</summary>
-    private void Foot(Vector3 origin, float yaw, Vector3 local, float width, float depth)
+    private void Foot(Vector3 origin, float yaw, Vector3 local, float width, float depth, float top = float.NaN)
     {
         var c = origin + Vector3.Transform(local, EulerMath.Yaw(yaw));
-        Footprints.Add(new Footprint(new Vector2(c.X, c.Z), yaw, new Vector2(width, depth)));
+        var f = new Footprint(new Vector2(c.X, c.Z), yaw, new Vector2(width, depth));
+        Footprints.Add(f);
+        if (!float.IsNaN(top))
+        {
+            WallTops.Add(f, origin.Y + top);
+        }
     }
+
+    /// <summary>Where the buildings' walls end under their roofs, for the shade under the eaves.</summary>
+    public WallTops WallTops { get; } = new();
 
     public void Build()
     {
@@ -261,9 +269,9 @@ internal sealed partial class PropBuilder
     /// <summary>A town house facing the street (its front along local -Z), 2 to 5 floors, flat or pitched roof.</summary>
     private void TownHouse(Vector3 foot, float yaw, float width, float depth)
     {
-        Foot(foot, yaw, Vector3.Zero, width, depth);
         var floors = 2 + (int)(Rand() * 3.99f);
         var h = floors * 3.2f;
+        Foot(foot, yaw, Vector3.Zero, width, depth, h);
         var brick = Rand() < 0.35f;
         var walls = Batches.At(brick ? "brick" : "facade", foot, yaw);
         walls.Color = brick ? Color.White : Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
@@ -300,7 +308,7 @@ internal sealed partial class PropBuilder
 
     private void CountryHouse(Vector3 foot, float yaw)
     {
-        Foot(foot, yaw, Vector3.Zero, 10f, 8f);
+        Foot(foot, yaw, Vector3.Zero, 10f, 8f, 5.4f);
         var walls = Batches.At("facade", foot, yaw);
         walls.Color = Plasters[(int)(Rand() * Plasters.Length) % Plasters.Length];
         walls.Box(new Vector3(0f, 2.2f, 0f), new Vector3(10f, 6.4f, 8f));
@@ -315,7 +323,7 @@ internal sealed partial class PropBuilder
 
     private void Shed(Vector3 foot, float yaw, float width, float depth, float h)
     {
-        Foot(foot, yaw, Vector3.Zero, width, depth);
+        Foot(foot, yaw, Vector3.Zero, width, depth, h);
         var walls = Batches.At("metal", foot, yaw);
         var tones = new[] { new Color(0.74f, 0.77f, 0.8f), new Color(0.46f, 0.62f, 0.76f), new Color(0.84f, 0.68f, 0.46f), new Color(0.56f, 0.7f, 0.52f) };
         walls.Color = tones[(int)(Rand() * tones.Length) % tones.Length];

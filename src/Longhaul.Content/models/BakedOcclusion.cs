@@ -21,14 +21,49 @@ public static class BakedOcclusion
     /// <summary>Heights over the ground where tall faces are cut, so the shade has vertices to sit on.</summary>
     private static readonly float[] Cuts = [0.04f, Band];
 
-    /// <summary>Cuts the builder's tall faces at the shade's heights (when <paramref name="cut"/>), then shades every vertex.</summary>
-    public static void Bake(MeshBuilder builder, Func<float, float, float> ground, bool cut = true)
+    /// <summary>Metres of wall under its top that the eave and the roof shade.</summary>
+    public const float EaveBand = 1.2f;
+
+    /// <summary>Share of the light left at the very top of a wall, under its eave.</summary>
+    public const float UnderEave = 0.7f;
+
+    /// <summary>
+    /// Cuts the builder's tall faces at the shade's heights (when <paramref name="cut"/>), then shades every vertex.
+    /// With <paramref name="wallTop"/> (the height of the wall a point lies on, NaN off walls) the band under each
+    /// wall's top is cut and shaded too, as under an eave.
+    /// </summary>
+    public static void Bake(MeshBuilder builder, Func<float, float, float> ground, bool cut = true, Func<Vector3, float>? wallTop = null)
     {
         if (cut)
         {
-            builder.CutAtHeights(ground, Cuts);
+            builder.CutAt((mid, levels) =>
+            {
+                var floor = ground(mid.X, mid.Z);
+                foreach (var h in Cuts)
+                {
+                    levels.Add(floor + h);
+                }
+                var top = wallTop?.Invoke(mid) ?? float.NaN;
+                if (!float.IsNaN(top))
+                {
+                    levels.Add(top - EaveBand);
+                }
+            });
         }
-        builder.ShadeVertices((p, n) => Light(p, n, ground(p.X, p.Z)));
+        builder.ShadeVertices((p, n) =>
+        {
+            var light = Light(p, n, ground(p.X, p.Z));
+            if (wallTop is not null && MathF.Abs(n.Y) < 0.3f)
+            {
+                var top = wallTop(p);
+                if (!float.IsNaN(top))
+                {
+                    var t = Math.Clamp((top - p.Y) / EaveBand, 0f, 1f);
+                    light *= 1f - (1f - UnderEave) * (1f - t) * (1f - t);
+                }
+            }
+            return light;
+        });
     }
 
     /// <summary>Share of the ambient light left at a vertex at <paramref name="p"/> with normal <paramref name="n"/> over ground at <paramref name="groundY"/>, 0..1.</summary>

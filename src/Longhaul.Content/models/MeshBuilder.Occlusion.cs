@@ -13,6 +13,24 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void CutAtHeights(Func<float, float, float> ground, ReadOnlySpan<float> heights)
     {
+        var over = heights.ToArray();
+        CutAt((mid, levels) =>
+        {
+            var floor = ground(mid.X, mid.Z);
+            foreach (var h in over)
+            {
+                levels.Add(floor + h);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Cuts every steep triangle along the heights (metres, world) that <paramref name="levels"/> lists for the
+    /// triangle's middle; each piece keeps the triangle's winding, and the cut vertices lie exactly on its edges.
+    /// </summary>
+    public void CutAt(Action<Vector3, List<float>> levels)
+    {
+        var heights = new List<float>();
         var old = chunks.ToArray();
         chunks.Clear();
         var outChunk = new Chunk();
@@ -31,13 +49,14 @@ public sealed partial class MeshBuilder
                 if (MathF.Abs(n.Y) < 0.6f)
                 {
                     var mid = (c.Positions[c.Indices[t]] + c.Positions[c.Indices[t + 1]] + c.Positions[c.Indices[t + 2]]) / 3f;
-                    var floor = ground(mid.X, mid.Z);
+                    heights.Clear();
+                    levels(mid, heights);
                     foreach (var h in heights)
                     {
                         next.Clear();
                         foreach (var tri in work)
                         {
-                            tri.Cut(floor + h, next);
+                            tri.Cut(h, next);
                         }
                         (work, next) = (next, work);
                     }

@@ -49,6 +49,30 @@ public class BakedOcclusionTests
     }
 
     [Fact]
+    public void Under_its_eave_a_wall_darkens_towards_its_top_and_a_wall_of_no_building_does_not()
+    {
+        var tops = new WallTops();
+        tops.Add(new Footprint(new Vector2(20f, 0f), 0f, new Vector2(4f, 4f)), 10f);
+        var b = new MeshBuilder().WithColor(Color.White);
+        // The house of the fixture (walls up to 10 m), and a free-standing wall of no building beside it.
+        b.Box(new Vector3(20f, 2f + 3.5f, 0f), new Vector3(4f, 9f, 4f));
+        b.Box(new Vector3(40f, 4f + 3.5f, 0f), new Vector3(0.3f, 9f, 4f));
+        BakedOcclusion.Bake(b, Slope, wallTop: tops.At);
+        var m = Assert.Single(b.Build("houses"));
+        var house = Vertices(m).Where(v => MathF.Abs(v.N.Y) < 0.1f && v.P.X < 30f).ToList();
+        var wall = Vertices(m).Where(v => MathF.Abs(v.N.Y) < 0.1f && v.P.X > 30f).ToList();
+        var houseTop = house.Where(v => v.P.Y > 9.9f).ToList();
+        var below = house.Where(v => MathF.Abs(v.P.Y - (10f - BakedOcclusion.EaveBand)) < 0.01f).ToList();
+        var wallTop = wall.Where(v => v.P.Y > 10.9f).ToList();
+        Assert.NotEmpty(houseTop);
+        Assert.NotEmpty(below);
+        Assert.NotEmpty(wallTop);
+        Assert.All(houseTop, v => Assert.Equal(BakedOcclusion.UnderEave, v.Light, 2));
+        Assert.All(below, v => Assert.Equal(1f, v.Light, 3));
+        Assert.All(wallTop, v => Assert.Equal(1f, v.Light, 3));
+    }
+
+    [Fact]
     public void Cutting_keeps_the_surface_whole_and_every_piece_faces_the_way_its_face_did()
     {
         var b = new MeshBuilder().WithColor(Color.White);
