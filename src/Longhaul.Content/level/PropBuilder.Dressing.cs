@@ -187,8 +187,8 @@ internal sealed partial class PropBuilder
                     // A slight overlap hides the joints; the body sunk a little so slopes show no gap under it.
                     hedge.Box(new Vector3(0f, height * 0.5f - 0.2f, 0f), new Vector3(1.3f, height + 0.4f, len + 0.3f));
                     // A lumpy top: two rounded-off humps, not a wall.
-                    hedge.Box(new Vector3(0.1f, height + 0.12f, -len * 0.22f), new Vector3(0.95f, 0.35f, len * 0.45f), 0.12f);
-                    hedge.Box(new Vector3(-0.1f, height + 0.08f, len * 0.24f), new Vector3(0.9f, 0.3f, len * 0.4f), 0.12f);
+                    hedge.Box(new Vector3(0.1f, height + 0.12f, -len * 0.22f), new Vector3(0.95f, 0.35f, len * 0.45f));
+                    hedge.Box(new Vector3(-0.1f, height + 0.08f, len * 0.24f), new Vector3(0.9f, 0.3f, len * 0.4f));
                     Solids.Box(foot + Vector3.Transform(new Vector3(0f, height * 0.5f, 0f), turn), new Vector3(1.2f, height, len), turn);
                     occupied.TakeRect(mid, along, RoadEdge.RightOf(along), len * 0.5f, 1f);
                     Dressed.Add((new Vector2(mid.X, mid.Z), len * 0.5f));

@@ -7,7 +7,7 @@ namespace Longhaul.Content;
 public sealed partial class MeshBuilder
 {
     /// <summary>
-    /// Cuts every steep triangle (a wall, a trunk, a post) that crosses one of the <paramref name="heights"/> (metres
+    /// Cuts every steep, broad triangle (a wall, not a trunk or a post) that crosses one of the <paramref name="heights"/> (metres
     /// over the ground under the triangle's middle) along that height, so that the foot of a tall face has vertices of
     /// its own and a shade baked into them stays near the ground instead of running up the whole face.
     /// </summary>
@@ -46,7 +46,7 @@ public sealed partial class MeshBuilder
                 work.Clear();
                 work.Add(Tri.Of(c, c.Indices[t], c.Indices[t + 1], c.Indices[t + 2]));
                 var n = c.Normals[c.Indices[t]];
-                if (MathF.Abs(n.Y) < 0.6f)
+                if (MathF.Abs(n.Y) < 0.6f && Broad(c.Positions[c.Indices[t]], c.Positions[c.Indices[t + 1]], c.Positions[c.Indices[t + 2]]))
                 {
                     var mid = (c.Positions[c.Indices[t]] + c.Positions[c.Indices[t + 1]] + c.Positions[c.Indices[t + 2]]) / 3f;
                     heights.Clear();
@@ -76,6 +76,17 @@ public sealed partial class MeshBuilder
                 }
             }
         }
+    }
+
+    /// <summary>Metres a face must span, across and up, to be worth cutting: a wall, not a trunk, a post or a plank.</summary>
+    public const float CutSpan = 1.5f;
+
+    private static bool Broad(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var lo = Vector3.Min(a, Vector3.Min(b, c));
+        var hi = Vector3.Max(a, Vector3.Max(b, c));
+        var across = MathF.Max(hi.X - lo.X, hi.Z - lo.Z);
+        return across >= CutSpan && hi.Y - lo.Y >= CutSpan;
     }
 
     /// <summary>Multiplies the colour (not the alpha) of every vertex by <paramref name="light"/>(position, normal), 0..1.</summary>

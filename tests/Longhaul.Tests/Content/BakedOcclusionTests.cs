@@ -77,11 +77,13 @@ public class BakedOcclusionTests
     {
         var b = new MeshBuilder().WithColor(Color.White);
         b.Box(new Vector3(20f, 5.5f, 0f), new Vector3(4f, 9f, 4f));
-        b.Cylinder(new Vector3(30f, 3f, 5f), 0.5f, 6f, 7);
+        b.Cylinder(new Vector3(30f, 3f, 5f), 0.4f, 6f, 7);
         var before = Assert.Single(b.Build("before"));
         BakedOcclusion.Bake(b, Slope);
         var after = Assert.Single(b.Build("after"));
         Assert.True(after.TriangleCount > before.TriangleCount);
+        // The thin post is left whole: only broad faces are worth the vertices.
+        Assert.Equal(before.Vertices.Count(v => v.X > 29f), after.Vertices.Count(v => v.X > 29f));
         Assert.Equal(Area(before), Area(after), 2);
         for (var t = 0; t < after.Indices.Length; t += 3)
         {
@@ -100,14 +102,14 @@ public class BakedOcclusionTests
     public void A_full_builder_spills_into_a_second_mesh_when_cut_rather_than_passing_the_vertex_limit()
     {
         var b = new MeshBuilder().WithColor(Color.White);
-        // 2,600 posts of 26 vertices: just under the limit before they are cut.
-        for (var i = 0; i < 2600; i++)
+        // 2,700 sheds of 24 vertices: just under the limit before they are cut.
+        for (var i = 0; i < 2700; i++)
         {
-            b.Box(new Vector3(i % 50, 2f, i / 50), new Vector3(0.2f, 4f, 0.2f));
+            b.Box(new Vector3(i % 50 * 3f, 2f, i / 50 * 3f), new Vector3(2f, 4f, 2f));
         }
-        Assert.Single(b.Build("posts"));
+        Assert.Single(b.Build("sheds"));
         BakedOcclusion.Bake(b, (_, _) => 0f);
-        var meshes = b.Build("posts");
+        var meshes = b.Build("sheds");
         Assert.True(meshes.Length >= 2);
         Assert.All(meshes, m => Assert.True(m.Vertices.Length <= Mesh.MaxVertices));
         Assert.All(meshes, m => Assert.All(m.Indices, i => Assert.InRange(i, 0, m.Vertices.Length - 1)));
