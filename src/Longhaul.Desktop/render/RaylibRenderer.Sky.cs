@@ -164,12 +164,10 @@ internal sealed unsafe partial class RaylibRenderer
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        // One level, filtered: a lookup without picking a level costs less, and the soft field does not shimmer
+        // where it is seen small, near the horizon, where the sky fades it out anyway.
         Raylib.SetTextureWrap(texture, Raylib_cs.TextureWrap.Repeat);
-        if (!GlNative.SetNearestMipmap(texture.Id))
-        {
-            Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
         return texture;
     }
 

@@ -318,7 +318,7 @@ internal static class Shaders
                 // One layer of cloud, as if on a ceiling: far away it lies flat towards the horizon.
                 vec2 uv = d.xz / (e + 0.15) * 0.28 + cloudOffset;
                 float n = texture(texture0, uv).r;
-                float cover = smoothstep(1.0 - clouds - 0.1, 1.0 - clouds + 0.3, n) * smoothstep(0.0, 0.2, e);
+                float cover = smoothstep(1.0 - clouds - 0.06, 1.0 - clouds + 0.2, n) * smoothstep(0.0, 0.2, e);
                 vec3 cc = mix(cloudShade, cloudLit, clamp(n * 0.7 + s4 * 0.5 - 0.2, 0.0, 1.0));
                 c = mix(c, cc, cover * 0.95);
                 clear = 1.0 - cover;
@@ -395,10 +395,9 @@ internal static class Shaders
             }
             // The grade: one tint for the dark tones, one for the light.
             c *= mix(gradeShadows, gradeLights, smoothstep(0.05, 0.75, luma(c)));
-            // The tone curve: the dark tones opened a little, a gentle S through the middle, a soft shoulder.
+            // The tone curve: the dark tones kept, the middle lifted a little and spread (a gentle S), a soft shoulder.
             c = clamp(c, 0.0, 1.0);
-            c = mix(c, sqrt(c), 0.1);
-            c = mix(c, c * c * (3.0 - 2.0 * c), 0.28);
+            c += c * (1.0 - c) * (c * 0.43 - 0.11);
             float grey = luma(c);
             c = mix(vec3(grey), c, saturation);
             vec2 d = uv - 0.5;
