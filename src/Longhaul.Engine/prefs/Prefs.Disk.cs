@@ -259,6 +259,11 @@ public static partial class Prefs
         checkInts.Clear();
         checkFloats.Clear();
         checkStrings.Clear();
+        if (outcome == ReadOutcome.Unreadable)
+        {
+            // It may hold newer progress than this run knows: it is left as it is, and the change waits in memory.
+            throw new IOException($"'{main}' cannot be read ({reason}); it is left as it is");
+        }
         if (outcome != ReadOutcome.Loaded)
         {
             // Something else changed the file while the game ran: it is no version the game can trust as its backup.

@@ -460,6 +460,34 @@ public sealed class PrefsDamageTests : HostFixture
     }
 
     [Fact]
+    public void A_save_that_becomes_unreadable_while_playing_is_never_written_over_or_moved()
+    {
+        WriteTwoVersions();
+        var newest = File.ReadAllBytes(MainFile);
+        var older = File.ReadAllBytes(BackupFile);
+        warnings.Clear();
+
+        using (new PlainUserAccess())
+        {
+            Prefs.Open(dir);
+            PlainUserAccess.LockUp(MainFile);
+            Prefs.SetInt("CLevel", 6);
+            Prefs.Flush();
+            Assert.True(Prefs.IsDirty);
+        }
+
+        Assert.Contains("cannot be read", Assert.Single(warnings));
+        PlainUserAccess.Unlock(MainFile);
+        Assert.Equal(newest, File.ReadAllBytes(MainFile));
+        Assert.Equal(older, File.ReadAllBytes(BackupFile));
+        Assert.Empty(Directory.GetFiles(dir, "*.broken-*"));
+        // Readable again: the change that waited is saved.
+        Prefs.Flush();
+        Prefs.Open(dir);
+        Assert.Equal(6, Prefs.GetInt("CLevel", 0));
+    }
+
+    [Fact]
     public void A_write_past_the_file_size_limit_is_one_line_and_the_change_waits_in_memory()
     {
         if (!OperatingSystem.IsLinux())
