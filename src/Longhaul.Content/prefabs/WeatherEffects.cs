@@ -6,7 +6,8 @@ namespace Longhaul.Content;
 
 /// <summary>
 /// The rain that rides with the truck (a thick layer of short streaks round the eye and a wide, thinner one of
-/// longer streaks beyond it, both static meshes that only move), and the effects that ride with the truck in any
+/// longer streaks beyond it, both static meshes that only move, cut into pieces so that only those in view are
+/// drawn), and the effects that ride with the truck in any
 /// weather: dust or spray behind the rear wheels, and splashes on the road in the rain.
 /// </summary>
 public static class WeatherEffects
@@ -14,7 +15,17 @@ public static class WeatherEffects
     /// <summary>Metres the rain's pattern repeats over, vertically.</summary>
     public const float RainHeight = 14f;
 
-    private static Mesh? nearRain, farRain, puff, splash;
+    /// <summary>
+    /// Wedges each rain layer is cut into round its middle, which stands at the eye: the camera sees three to five of
+    /// them, and the streaks of the others are not sent to be drawn.
+    /// </summary>
+    public const int RainWedges = 12;
+
+    /// <summary>Bands each wedge is cut into in height (over both copies of the pattern), so that a wedge's box is not a tall column.</summary>
+    public const int RainBands = 3;
+
+    private static Mesh[]? nearRain, farRain;
+    private static Mesh? puff, splash;
     private static Material? rainMaterial, dustMaterial, splashMaterial;
 
     private static Material RainMaterial => rainMaterial ??= new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.32f))
@@ -30,14 +41,19 @@ public static class WeatherEffects
         var root = new GameObject("Rain");
         var fall = root.AddComponent<RainFall>();
         fall.height = RainHeight;
-        foreach (var (name, mesh, speed) in new[] { ("Near Rain", NearRain, 11f), ("Far Rain", FarRain, 9.5f) })
+        foreach (var (name, wedges, speed) in new[] { ("Near Rain", NearRain, 11f), ("Far Rain", FarRain, 9.5f) })
         {
             var go = new GameObject(name);
             go.Transform.SetParent(root.Transform, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = RainMaterial;
-            r.CastShadows = false;
+            foreach (var mesh in wedges)
+            {
+                var wedge = new GameObject(mesh.Name);
+                wedge.Transform.SetParent(go.Transform, false);
+                var r = wedge.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = RainMaterial;
+                r.CastShadows = false;
+            }
             fall.layers.Add(go.Transform);
             fall.fallSpeeds.Add(speed);
         }
@@ -74,10 +90,17 @@ public static class WeatherEffects
         return rig;
     }
 
-    /// <summary>Streaks in a disc of <paramref name="radius"/> metres (from <paramref name="inner"/>), the pattern twice over in height.</summary>
-    private static Mesh Streaks(string name, int count, float inner, float radius, float length, float width, int seed)
+    /// <summary>
+    /// Streaks in a disc of <paramref name="radius"/> metres (from <paramref name="inner"/>), the pattern twice over in
+    /// height, cut into <see cref="RainWedges"/> wedges round the middle (each streak in the wedge of its angle).
+    /// </summary>
+    internal static Mesh[] Streaks(string name, int count, float inner, float radius, float length, float width, int seed)
     {
-        var b = new MeshBuilder();
+        var wedges = new MeshBuilder[RainWedges * RainBands];
+        for (var w = 0; w < wedges.Length; w++)
+        {
+            wedges[w] = new MeshBuilder();
+        }
         var rng = new Random(seed);
         for (var i = 0; i < count; i++)
         {
@@ -88,8 +111,11 @@ public static class WeatherEffects
             var z = MathF.Sin(a) * r;
             var y = (float)rng.NextDouble() * RainHeight;
             var turn = (float)rng.NextDouble() * MathF.PI;
+            var wedge = Math.Min(RainWedges - 1, (int)(a / MathF.Tau * RainWedges));
             for (var copy = 0; copy < 2; copy++)
             {
+                var band = Math.Min(RainBands - 1, (int)((y + copy * RainHeight) / (2f * RainHeight) * RainBands));
+                var b = wedges[wedge * RainBands + band];
                 var bottom = new Vector3(x, y + copy * RainHeight, z);
                 var top = bottom + new Vector3(0f, length, 0f);
                 for (var q = 0; q < 2; q++)
@@ -105,12 +131,21 @@ public static class WeatherEffects
                 }
             }
         }
-        return b.BuildMesh(name);
+        var meshes = new List<Mesh>();
+        for (var w = 0; w < wedges.Length; w++)
+        {
+            var mesh = wedges[w].BuildMesh($"{name} {w / RainBands}.{w % RainBands}");
+            if (mesh.Vertices.Length > 0)
+            {
+                meshes.Add(mesh);
+            }
+        }
+        return meshes.ToArray();
     }
 
-    private static Mesh NearRain => nearRain ??= Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71);
+    private static Mesh[] NearRain => nearRain ??= Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71);
 
-    private static Mesh FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
+    private static Mesh[] FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
 
     private static Mesh Puff => puff ??= Sprite("dust_puff");
 

@@ -290,13 +290,19 @@ public static class FrameBuilder
             {
                 continue;
             }
+            var world = r.Transform.LocalToWorld;
+            // A turned or leaning object's world box reaches well past it: its own box decides.
+            if (!frustum.Intersects(mesh.Bounds, world))
+            {
+                continue;
+            }
             drawn++;
             var material = r.Material;
             var list = material.Transparent ? view.Transparent : view.Opaque;
             ref var item = ref list.Add();
             item.Mesh = mesh;
             item.Material = material;
-            item.World = r.Transform.LocalToWorld;
+            item.World = world;
             item.Tint = r.Tint;
             item.Distance = material.Transparent ? Vector3.DistanceSquared(bounds.Center, camPos) : distance + SizeWeight * bounds.Size.Length();
             item.IsStatic = r.IsStatic;

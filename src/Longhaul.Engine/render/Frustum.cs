@@ -30,6 +30,28 @@ public struct Frustum
         return Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
     }
 
+    /// <summary>
+    /// False only when a box in an object's own space, placed by <paramref name="toWorld"/>, lies wholly outside one
+    /// plane. Tighter than the world box around it for a turned or tilted object, whose world box reaches far past
+    /// its corners.
+    /// </summary>
+    public readonly bool Intersects(in Bounds local, in Matrix4x4 toWorld)
+    {
+        var c = Vector3.Transform(local.Center, toWorld);
+        var e = local.Extents;
+        var ax = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13) * e.X;
+        var ay = new Vector3(toWorld.M21, toWorld.M22, toWorld.M23) * e.Y;
+        var az = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33) * e.Z;
+        return Inside(p0, c, ax, ay, az) && Inside(p1, c, ax, ay, az) && Inside(p2, c, ax, ay, az)
+            && Inside(p3, c, ax, ay, az) && Inside(p4, c, ax, ay, az) && Inside(p5, c, ax, ay, az);
+    }
+
+    private static bool Inside(in Plane p, Vector3 c, Vector3 ax, Vector3 ay, Vector3 az)
+    {
+        var reach = MathF.Abs(Vector3.Dot(p.Normal, ax)) + MathF.Abs(Vector3.Dot(p.Normal, ay)) + MathF.Abs(Vector3.Dot(p.Normal, az));
+        return Vector3.Dot(p.Normal, c) + p.D >= -reach;
+    }
+
     private static bool Inside(in Plane p, in Bounds b)
     {
         var x = p.Normal.X >= 0 ? b.Max.X : b.Min.X;

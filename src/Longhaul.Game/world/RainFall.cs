@@ -60,13 +60,16 @@ public sealed class RainFall : Component, ILateUpdate
             }
             var speed = i < fallSpeeds.Count ? fallSpeeds[i] : 9f;
             var drop = fallen * speed % height;
-            layer.Position = new Vector3(centre.X, here.Y - floor - drop, centre.Z);
             // Driving into the rain makes it slant towards the windscreen.
             var flat = new Vector3(velocity.X, 0f, velocity.Z);
             var lean = MathF.Min(0.6f, flat.Length() / MathF.Max(1f, speed));
-            layer.Rotation = lean > 0.01f
+            var slant = lean > 0.01f
                 ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)), MathF.Atan(lean))
                 : Quaternion.Identity;
+            layer.Rotation = slant;
+            // The layer leans about the truck's height and falls along its slant: the streaks stay round the eye
+            // however far the pattern has fallen, and the pattern wraps round without a jump.
+            layer.Position = new Vector3(centre.X, here.Y, centre.Z) + Vector3.Transform(new Vector3(0f, -floor - drop, 0f), slant);
         }
     }
 }

@@ -93,6 +93,40 @@ public class FrameBuilderTests : HostFixture
         Assert.True(drawn == (Items(view.Opaque) == 1), what);
     }
 
+    public static TheoryData<string, float, bool> TurnedSticks => new()
+    {
+        // what, metres out from the right edge of the view (negative: inside it), drawn
+        { "just outside, along the edge", 5f, false },
+        { "further out", 10f, false },
+        { "reaching over the edge", -3f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedSticks))]
+    public void A_turned_object_is_drawn_only_when_it_reaches_into_view_not_when_its_world_box_does(string what, float outside, bool drawn)
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        MainCamera();
+        var stick = new Mesh("stick")
+        {
+            Vertices = [new(-20f, -0.5f, 0f), new(20f, -0.5f, 0f), new(20f, 0.5f, 0f), new(-20f, 0.5f, 0f)],
+            Indices = [0, 1, 2, 0, 2, 3],
+        };
+        stick.Bounds = new Bounds(new Vector3(-20f, -0.5f, -0.5f), new Vector3(20f, 0.5f, 0.5f));
+        // 40 m long, laid along the right edge of the view and moved out across it.
+        var half = MathF.Atan(MathF.Tan(30f * EulerMath.Deg2Rad) * 1280f / 720f);
+        var along = new Vector3(MathF.Sin(half), 0f, MathF.Cos(half));
+        var across = new Vector3(along.Z, 0f, -along.X);
+        var r = Put(along * 40f + across * outside, stick);
+        r.Transform.Rotation = EulerMath.Yaw(half / EulerMath.Deg2Rad - 90f);
+
+        var view = Build();
+
+        Assert.True(view.Camera.Frustum.Intersects(r.WorldBounds), "the world box reaches into view");
+        Assert.True(drawn == (Items(view.Opaque) == 1), what);
+    }
+
     [Fact]
     public void The_detail_scale_stretches_draw_distances_and_far_forms()
     {

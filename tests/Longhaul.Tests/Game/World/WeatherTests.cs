@@ -77,7 +77,10 @@ public class WeatherTests : HostFixture
             Frames(1);
             Assert.Equal(truck.Transform.Position, rain.Transform.Position);
             Assert.True(Quaternion.Dot(Quaternion.Identity, rain.Transform.Rotation) > 0.9999f, "the rain tilts with the truck");
-            var flat = new Vector2(nearLayer.Position.X - truck.Transform.Position.X, nearLayer.Position.Z - truck.Transform.Position.Z);
+            // The layer leans about the truck's height: its axis passes through the truck there.
+            var up = Vector3.Transform(Vector3.UnitY, nearLayer.Rotation);
+            var pivot = nearLayer.Position + up * ((truck.Transform.Position.Y - nearLayer.Position.Y) / up.Y);
+            var flat = new Vector2(pivot.X - truck.Transform.Position.X, pivot.Z - truck.Transform.Position.Z);
             Assert.True(flat.Length() < 0.01f, $"the rain's layer stands {flat.Length():F2} m from the truck");
             var drop = nearLayer.Position.Y - truck.Transform.Position.Y;
             lowest = MathF.Min(lowest, drop);
