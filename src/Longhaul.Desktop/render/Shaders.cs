@@ -180,8 +180,13 @@ internal static class Shaders
                 float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
                 float ndl = max(dot(n, l), 0.0);
                 light += lightColor[i].rgb * (ndl * att * att * cone);
-                float highlight = pow(max(dot(reflect(-l, n), eye), 0.0), 12.0);
-                shine += lightColor[i].rgb * (highlight * gloss * att * cone * step(0.0001, ndl));
+                // Only a glossy draw pays for the highlight; the twelfth power as products, without a power's log and exp.
+                if (gloss > 0.0)
+                {
+                    float r = max(dot(reflect(-l, n), eye), 0.0);
+                    float r4 = (r * r) * (r * r);
+                    shine += lightColor[i].rgb * (r4 * r4 * r4 * gloss * att * cone * step(0.0001, ndl));
+                }
             }
         #endif
             vec3 color = base.rgb * light + emission;
