@@ -22,7 +22,7 @@ public static partial class LevelCanvas
 
     private static void BuildMissionPanel(GameObject root, MyGuiManager gui)
     {
-        var p = Panel(root, "panelMission", new Vector2(1040, 760));
+        var p = Panel(root, "panelMission", new Vector2(1040, 820));
         gui.panelMission = p;
         Title(p, TextIds.MissionTitle, TextColor);
 
@@ -37,9 +37,16 @@ public static partial class LevelCanvas
 
         gui.missionAStartText = Text(p, "missionAStartText", "", 40, TextColor);
         gui.missionAStartText.Wrap = true;
-        gui.missionAStartText.GameObject.At(Center, new Vector2(0, -10), new Vector2(920, 160));
+        gui.missionAStartText.GameObject.At(Center, new Vector2(0, 130), new Vector2(920, 140));
 
-        var reward = Node(p, "Reward").At(Center, new Vector2(0, -138), new Vector2(900, 84));
+        // Where to, how far and how long: the way the arrow, the minimap and the map then show.
+        gui.missionToText = Text(p, "missionToText", "", 40, TextColor);
+        gui.missionToText.Bold = true;
+        gui.missionToText.GameObject.At(Center, new Vector2(0, 22), new Vector2(960, 56));
+        gui.missionWayText = Text(p, "missionWayText", "", 34, Muted);
+        gui.missionWayText.GameObject.At(Center, new Vector2(0, -32), new Vector2(960, 50));
+
+        var reward = Node(p, "Reward").At(Center, new Vector2(0, -118), new Vector2(900, 84));
         var word = Label(reward, "RewardWord", TextIds.Reward, 40, Muted, TextAnchor.MiddleRight);
         word.GameObject.Rt().Stretch(Vector2.Zero, new Vector2(0.5f, 1f), 0, 0, 24, 0);
         Icon(reward, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(40, 0), new Vector2(64, 64));
@@ -50,7 +57,7 @@ public static partial class LevelCanvas
         gui.labelMissionBest = Text(p, "labelMissionBest", "", 30, Muted);
         gui.labelMissionBest.BestFit = true;
         gui.labelMissionBest.MinFontSize = 22;
-        gui.labelMissionBest.GameObject.At(Center, new Vector2(0, -204), new Vector2(920, 44));
+        gui.labelMissionBest.GameObject.At(Center, new Vector2(0, -188), new Vector2(920, 44));
 
         gui.btnMStart = TextButton(p, "btnMStart", TextIds.MissionStart, accent: true, Icons.Play);
         gui.btnMStart.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));

@@ -27,6 +27,12 @@ public sealed class MapRoute : Component, IUpdate
     /// <summary>Metres around the truck a plan may go looking for a road when the truck stands off every road.</summary>
     public float offRoadSearch = 600f;
 
+    /// <summary>
+    /// Metres a turn-round where the truck stands is worth: a plan turns the truck round when the way back is
+    /// shorter than the way on by more than this (a destination overshot is not reached round a long loop).
+    /// </summary>
+    public float turnRound = 150f;
+
     /// <summary>Lane width used when no road is near, metres.</summary>
     private const float DefaultLane = 3.6f;
 
@@ -156,7 +162,7 @@ public sealed class MapRoute : Component, IUpdate
         points.Clear();
         points.Add(from);
         var net = LevelWorld.Current?.Network;
-        var path = net?.Plan(from, heading, to);
+        var path = net?.Plan(from, heading, to, turnRound);
         if (path is null && net is not null && net.Nearest(from, offRoadSearch, out var e, out var s, out _))
         {
             path = net.Plan(net.Edges[e].PointAt(s), Vector3.Zero, to);

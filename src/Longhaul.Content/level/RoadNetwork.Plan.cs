@@ -18,9 +18,11 @@ public sealed partial class RoadNetwork
     /// <summary>
     /// The shortest way along the lanes from <paramref name="from"/>, setting off along <paramref name="heading"/>
     /// (zero: whichever way is shorter), to <paramref name="to"/>; the last point is <paramref name="to"/> itself.
-    /// Null when either end is far from every road or no way leads there.
+    /// With a finite <paramref name="turnRound"/> (metres the turn is worth) the way may also begin by turning round
+    /// where the truck stands, when that is shorter by more than the turn. Null when either end is far from every
+    /// road or no way leads there.
     /// </summary>
-    public RoadPath? Plan(Vector3 from, Vector3 heading, Vector3 to)
+    public RoadPath? Plan(Vector3 from, Vector3 heading, Vector3 to, float turnRound = float.PositiveInfinity)
     {
         if (!Nearest(from, SnapDistance, out var e0, out var s0, out _) || !Nearest(to, SnapDistance, out var e1, out var s1, out _))
         {
@@ -29,17 +31,24 @@ public sealed partial class RoadNetwork
         var along = Vector3.Dot(new Vector3(heading.X, 0f, heading.Z), Edges[e0].DirectionAt(s0));
         List<Piece>? best = null;
         var bestCost = float.MaxValue;
+        var bestLength = 0f;
         for (var dir = 1; dir >= -1; dir -= 2)
         {
+            var extra = 0f;
             if (heading.LengthSquared() > 1e-6f && along * dir < 0f)
             {
-                continue;
+                if (!float.IsFinite(turnRound))
+                {
+                    continue;
+                }
+                extra = MathF.Max(0f, turnRound);
             }
             var pieces = Search(e0, s0, dir, e1, s1, out var cost);
-            if (pieces is not null && cost < bestCost)
+            if (pieces is not null && cost + extra < bestCost)
             {
                 best = pieces;
-                bestCost = cost;
+                bestCost = cost + extra;
+                bestLength = cost;
             }
         }
         if (best is null)
@@ -47,7 +56,8 @@ public sealed partial class RoadNetwork
             return null;
         }
         var path = Lay(best, to);
-        path.PlannedLength = bestCost % TurnRoundCost;
+        path.PlannedLength = bestLength % TurnRoundCost;
+        path.TurnsRound = heading.LengthSquared() > 1e-6f && along * best[0].Dir < 0f;
         return path;
     }
 

@@ -13,6 +13,9 @@ public sealed class RoadPath
     /// <summary>Metres along the lanes, as planned (centre-line measure).</summary>
     public float PlannedLength { get; internal set; }
 
+    /// <summary>The way begins by turning round where it starts (the destination lies behind).</summary>
+    public bool TurnsRound { get; internal set; }
+
     internal void Add(Vector3 p, float cap)
     {
         if (Points.Count > 0 && Vector3.DistanceSquared(Points[^1], p) < 0.04f)

@@ -197,7 +197,10 @@ public static class LevelScene
             go.Transform.SetParent(catalogue.Transform, false);
             go.Transform.Position = place.Start;
             go.Transform.EulerAngles = new Vector3(0f, place.Yaw, 0f);
-            go.AddComponent<Mission>().missionType = (MissionType)entry.Kind;
+            var mission = go.AddComponent<Mission>();
+            mission.missionType = (MissionType)entry.Kind;
+            mission.destinationName = level.Layout.FindDepot(entry.To)?.Name ?? "";
+            mission.roadMetres = RoadMetres(level, place);
             var dp = new GameObject("DestinationPoint");
             dp.Transform.SetParent(go.Transform, false);
             dp.Transform.Position = place.Destination;
@@ -207,5 +210,12 @@ public static class LevelScene
             dp.AddComponent<DestinationPoint>();
             go.SetActive(false);
         }
+    }
+
+    /// <summary>Metres along the lanes from a mission's start, facing its way, to its destination; 0 when no road leads there.</summary>
+    private static float RoadMetres(LevelWorld level, MissionPlacement place)
+    {
+        var heading = Vector3.Transform(Vector3.UnitZ, EulerMath.Yaw(place.Yaw));
+        return level.Network.Plan(place.Start, heading, place.Destination)?.PlannedLength ?? 0f;
     }
 }

@@ -94,6 +94,12 @@ public static class TextIds
     public const int FramesPerSecond = 337;
     public const int KeySpace = 338;
 
+    // The way to the delivery: the mission panel's rows.
+    public const int MissionTo = 362;
+    public const int MissionDistance = 363;
+    public const int MissionTimeAllowed = 364;
+    public const int MissionNoTimeLimit = 365;
+
     // Level HUD.
     public const int HudSpeed = 33;
     public const int HudFuel = 34;
@@ -179,7 +185,7 @@ public static class TextIds
     public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
 
     /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
-    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327 };
+    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327, 360, 361 };
 
     /// <summary>The six trucks' names, by truck number.</summary>
     public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };

@@ -12,6 +12,8 @@ public enum DriveAction
     Handbrake,
     Camera,
     Lights,
+    Horn,
+    Recover,
 }
 
 /// <summary>Why a key was or was not bound.</summary>
@@ -49,6 +51,8 @@ public static class KeyBindings
         { Key.Space, Key.None },
         { Key.C, Key.None },
         { Key.L, Key.None },
+        { Key.H, Key.None },
+        { Key.R, Key.None },
     };
 
     private static readonly Key[,] keys = new Key[Actions.Length, Slots];

@@ -31,6 +31,13 @@ public class Mission : MissionBase
     public int cargoType;
     public bool doneMission;
     public GameObject? destinationPoint;
+
+    /// <summary>The name of the place the cargo goes to (its sign's name); empty when it has none.</summary>
+    public string destinationName = "";
+
+    /// <summary>Metres along the roads from the start to the destination; 0 shows the straight line instead.</summary>
+    public float roadMetres;
+
     public int startCargoItemCount;
     public int cargoItemCount;
 
@@ -83,6 +90,7 @@ public class Mission : MissionBase
         cargoHealth = manager?.missionCargoHealth ?? 100;
         MyGuiManager.myGuiManager?.SetMissionRecord(MissionIndex.Saved, missionTime);
         MyGuiManager.myGuiManager?.SetAMissionGUI(missionType, missionMoney);
+        MyGuiManager.myGuiManager?.SetMissionWay(destinationName, roadMetres > 0f ? roadMetres : d, MissionKinds.HasTimer(missionType) ? missionTime : 0);
     }
 
     /// <summary>Begins the run: the destination, the gauges, the countdown, the cargo and the minimap marker.</summary>
