@@ -21,6 +21,7 @@ public static class GameAudio
     private static AudioClip? rain;
     private static AudioClip? engine;
     private static AudioClip? coins;
+    private static AudioClip? truckHorn;
 
     /// <summary>A short, soft tick for every button.</summary>
     public static AudioClip Click => click ??= Synth.ToClip("click", MakeClick());
@@ -38,6 +39,9 @@ public static class GameAudio
         Synth.ToClip("horn-b", MakeHorn(294f, 370f, 0.7f)),
         Synth.ToClip("horn-c", MakeHorn(466f, 587f, 0.4f)),
     ];
+
+    /// <summary>The truck's air horn: a low, rough two-note chord, one second that loops without a seam for as long as it is held.</summary>
+    public static AudioClip TruckHorn => truckHorn ??= Synth.ToClip("truck-horn", MakeTruckHorn());
 
     /// <summary>A rifle crack with a short tail.</summary>
     public static AudioClip Shot => shot ??= Synth.ToClip("shot", MakeShot());
@@ -106,6 +110,17 @@ public static class GameAudio
         Synth.LowPass(s, 2200f);
         Synth.Envelope(s, new Adsr(0.02f, 0.05f, 0.85f, 0.06f));
         return Synth.Normalize(s, 0.7f);
+    }
+
+    private static float[] MakeTruckHorn()
+    {
+        // Whole cycles in the second at every frequency, so the loop's end meets its start.
+        var s = Synth.Mix(
+            Synth.Tone(Waveform.Saw, 185f, 1f, 0.5f),
+            Synth.Tone(Waveform.Saw, 233f, 1f, 0.45f),
+            Synth.Tone(Waveform.Square, 370f, 1f, 0.12f));
+        Synth.LowPass(s, 1600f);
+        return Synth.Normalize(s, 0.75f);
     }
 
     private static float[] MakeShot()

@@ -10,7 +10,7 @@ namespace Longhaul.Content;
 /// more than a lane; the part behind the truck is cut away as it drives. Drawing it costs one mesh rewritten in
 /// place, so driving allocates nothing.
 /// </summary>
-public sealed class MapRoute : Component, IUpdate
+public sealed class MapRoute : Component, IUpdate, IRoadFinder
 {
     /// <summary>Line width on the minimap, metres (more in a small window, see <see cref="minPixels"/>).</summary>
     public float minimapWidth = 5f;
@@ -217,6 +217,107 @@ public sealed class MapRoute : Component, IUpdate
         progress = bestIndex;
         projection = bestPoint;
         OffRoute = MathF.Sqrt(best);
+    }
+
+    /// <summary>
+    /// The place for a truck put back on the road: the route's point nearest <paramref name="near"/> (its first
+    /// stretch left out, which starts wherever the truck stood when it was planned), <paramref name="ahead"/> metres
+    /// on; without a route, the nearest road's lane that runs most nearly along <paramref name="heading"/>.
+    /// </summary>
+    public bool PlaceOnRoad(Vector3 near, Vector3 heading, float ahead, out Vector3 at, out Vector3 forward)
+    {
+        if (HasRoute && RoutePlace(near, ahead, out at, out forward))
+        {
+            return true;
+        }
+        at = near;
+        forward = Vector3.UnitZ;
+        var net = LevelWorld.Current?.Network;
+        if (net is null || !net.Nearest(near, offRoadSearch * 4f, out var e, out var s, out _))
+        {
+            return false;
+        }
+        var edge = net.Edges[e];
+        var dir = Vector3.Dot(edge.DirectionAt(s), heading) >= 0f ? 1 : -1;
+        // Clear of the crossings' patches at either end, where lanes of other roads cross.
+        var lo = MathF.Min(edge.StartTrim, edge.Length * 0.5f);
+        var hi = MathF.Max(edge.Length - edge.EndTrim, lo);
+        var sa = Math.Clamp(s + dir * ahead, lo, hi);
+        at = net.LanePoint(e, sa, dir);
+        forward = Flat(net.TravelDirection(e, sa, dir));
+        forward = forward.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(forward);
+        return true;
+    }
+
+    /// <summary>
+    /// The route's point <paramref name="metres"/> on from the truck's point on it (the end when nearer), for the
+    /// arrow in the world to point at; false without a route.
+    /// </summary>
+    public bool PointAhead(float metres, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        if (!HasRoute)
+        {
+            return false;
+        }
+        var target = AlongAtTruck + MathF.Max(0f, metres);
+        var k = progress;
+        while (k + 2 < points.Count && along[k + 1] < target)
+        {
+            k++;
+        }
+        var span = along[k + 1] - along[k];
+        var f = span < 1e-4f ? 1f : Math.Clamp((target - along[k]) / span, 0f, 1f);
+        point = Vector3.Lerp(points[k], points[k + 1], f);
+        return true;
+    }
+
+    private bool RoutePlace(Vector3 near, float ahead, out Vector3 at, out Vector3 forward)
+    {
+        at = near;
+        forward = Vector3.UnitZ;
+        var first = points.Count > 2 ? 1 : 0;
+        var best = float.MaxValue;
+        var bestAlong = 0f;
+        var q = new Vector2(near.X, near.Z);
+        for (var i = first; i + 1 < points.Count; i++)
+        {
+            var a = Flat2(points[i]);
+            var ab = Flat2(points[i + 1]) - a;
+            var t = Math.Clamp(Vector2.Dot(q - a, ab) / MathF.Max(1e-8f, ab.LengthSquared()), 0f, 1f);
+            var d = Vector2.DistanceSquared(q, a + ab * t);
+            if (d < best)
+            {
+                best = d;
+                bestAlong = along[i] + (along[i + 1] - along[i]) * t;
+            }
+        }
+        if (best == float.MaxValue)
+        {
+            return false;
+        }
+        // Not past the destination's own last stretch, which ends above the road.
+        var target = MathF.Min(bestAlong + MathF.Max(0f, ahead), along[^1] - 0.5f);
+        var k = first;
+        while (k + 2 < points.Count && along[k + 1] < target)
+        {
+            k++;
+        }
+        var span = along[k + 1] - along[k];
+        var f = span < 1e-4f ? 0f : Math.Clamp((target - along[k]) / span, 0f, 1f);
+        at = Vector3.Lerp(points[k], points[k + 1], f);
+        if (k + 1 == points.Count - 1)
+        {
+            // The last point is the destination, lifted over the road: the place stays on the road's height.
+            at.Y = points[k].Y;
+        }
+        var dir = Flat(points[k + 1] - points[k]);
+        for (var j = k + 1; dir.LengthSquared() < 1e-6f && j + 1 < points.Count; j++)
+        {
+            dir = Flat(points[j + 1] - points[j]);
+        }
+        forward = dir.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(dir);
+        return true;
     }
 
     private void Clear()

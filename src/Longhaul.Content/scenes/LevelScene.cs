@@ -105,6 +105,7 @@ public static class LevelScene
         cam.AddComponent<GarageOrbitCamera>().Enabled = false;
         modes.mainCameraTransform = cam.Transform;
         LevelMapSetup.Create(level, canvas, camera);
+        GuidanceSetup.Create(canvas);
 
         new GameObject("Level Music").AddComponent<LevelMusicStarter>();
 
