@@ -81,11 +81,12 @@ public static partial class MenuCanvas
 
     private static GameObject KeysPage(GameObject page, UISettings ui)
     {
-        const float spacing = 68f;
+        // Nine ways to drive fit the page above the note and the defaults button: slimmer rows, closer together.
+        const float spacing = 56f, height = 52f;
         for (var i = 0; i < KeyBindings.Actions.Length; i++)
         {
             var action = KeyBindings.Actions[i];
-            ui.keyRows.Add(MenuUi.KeyRow(page, action, TextIds.DriveActions[i], RowY(i, spacing)));
+            ui.keyRows.Add(MenuUi.KeyRow(page, action, TextIds.DriveActions[i], -height * 0.5f - i * spacing, height));
         }
         var y = RowY(KeyBindings.Actions.Length, spacing) - 8;
         ui.keyStatus = Text(page, "keyStatus", "", 30, new Color(1f, 0.85f, 0.6f), TextAnchor.MiddleLeft);

@@ -121,24 +121,24 @@ internal static class MenuUi
     }
 
     /// <summary>A key-map row: the way to drive on the left and its two key buttons on the right.</summary>
-    public static KeyBindRow KeyRow(GameObject page, DriveAction action, int labelId, float y)
+    public static KeyBindRow KeyRow(GameObject page, DriveAction action, int labelId, float y, float height = RowHeight)
     {
-        var row = UiKit.Node(page, "Keys " + action).At(UiKit.Top, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
+        var row = UiKit.Node(page, "Keys " + action).At(UiKit.Top, new Vector2(0, y), new Vector2(RowWidth, height));
         UiKit.Rounded(row, new Color(1f, 1f, 1f, 0.05f), raycast: false);
-        var label = UiKit.Label(row, "Label", labelId, 34, UiKit.TextColor, TextAnchor.MiddleLeft);
-        label.GameObject.At(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(600, RowHeight - 8), new Vector2(0f, 0.5f));
+        var label = UiKit.Label(row, "Label", labelId, height < RowHeight ? 30 : 34, UiKit.TextColor, TextAnchor.MiddleLeft);
+        label.GameObject.At(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(600, height - 8), new Vector2(0f, 0.5f));
         var keys = row.AddComponent<KeyBindRow>();
         keys.action = action;
         for (var s = 0; s < KeyBindings.Slots; s++)
         {
-            var go = UiKit.Node(row, "Slot " + s).At(UiKit.Center, new Vector2(ValueX - 150f + s * 300f, 0), new Vector2(270, RowHeight - 10));
+            var go = UiKit.Node(row, "Slot " + s).At(UiKit.Center, new Vector2(ValueX - 150f + s * 300f, 0), new Vector2(270, height - 8));
             var image = UiKit.Rounded(go, UiKit.Secondary);
             image.OutlineWidth = 2f;
             image.OutlineColor = new Color(1f, 1f, 1f, 0.25f);
             keys.slotButtons[s] = go.AddComponent<Button>();
-            var text = UiKit.Text(go, "Key", "", 34, UiKit.TextColor);
+            var text = UiKit.Text(go, "Key", "", height < RowHeight ? 30 : 34, UiKit.TextColor);
             text.Bold = true;
-            text.GameObject.Fill(8);
+            text.GameObject.Fill(6);
             keys.slotTexts[s] = text;
         }
         return keys;
