@@ -84,8 +84,15 @@ public sealed class RouteArrow : Component, ILateUpdate
             // A set place in the picture, a set distance out along the view: over the truck in the outside
             // views, above the road ahead from the cab and the bumper.
             var (origin, ray) = cam.ViewportPointToRay(new Vector2(0.5f, eyeView ? eyeViewportY : outsideViewportY));
-            at = origin + ray * (eyeView ? eyeDistance : outsideDistance);
-            scale = eyeView ? eyeScale : outsideScale;
+            var wanted = eyeView ? eyeDistance : outsideDistance;
+            var d = wanted;
+            // A wall or a rise nearer than that: in front of it instead, smaller by as much, so it keeps its size in the picture.
+            if (Physics.Raycast(origin, ray, out var hit, wanted + 1.5f, WorldLayers.SceneryMask))
+            {
+                d = Math.Clamp(hit.Distance - 1.5f, 3f, wanted);
+            }
+            at = origin + ray * d;
+            scale = (eyeView ? eyeScale : outsideScale) * d / wanted;
         }
         else
         {
