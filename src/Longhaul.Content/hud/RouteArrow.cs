@@ -23,6 +23,9 @@ public sealed class RouteArrow : Component, ILateUpdate
     /// <summary>Cab and bumper views: the height in the picture, metres out from the eye, and the size.</summary>
     public float eyeViewportY = 0.64f, eyeDistance = 12f, eyeScale = 0.6f;
 
+    /// <summary>Metres from the destination within which the arrow gives way to the destination's marker.</summary>
+    public float hideWithin = 25f;
+
     /// <summary>How quickly the arrow turns to a new direction, per second.</summary>
     public float turnRate = 6f;
 
@@ -55,6 +58,12 @@ public sealed class RouteArrow : Component, ILateUpdate
         }
         var goal = m.destinationPoint.Transform.Position;
         var from = truck.Position;
+        if (Flat(goal - from).LengthSquared() < hideWithin * hideWithin)
+        {
+            // The destination's own tall marker is in plain sight now, and the arrow would only stand in front of it.
+            Show(false);
+            return;
+        }
         var toward = route.PointAhead(lookAhead, out var ahead) ? ahead : goal;
         var dir = Flat(toward - from);
         if (Flat(goal - from).LengthSquared() < lookAhead * lookAhead * 0.25f || dir.LengthSquared() < 1e-4f)
