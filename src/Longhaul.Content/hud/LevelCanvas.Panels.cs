@@ -37,16 +37,16 @@ public static partial class LevelCanvas
 
         gui.missionAStartText = Text(p, "missionAStartText", "", 40, TextColor);
         gui.missionAStartText.Wrap = true;
-        gui.missionAStartText.GameObject.At(Center, new Vector2(0, 130), new Vector2(920, 140));
+        gui.missionAStartText.GameObject.At(Center, new Vector2(0, 72), new Vector2(920, 140));
 
         // Where to, how far and how long: the way the arrow, the minimap and the map then show.
         gui.missionToText = Text(p, "missionToText", "", 40, TextColor);
         gui.missionToText.Bold = true;
-        gui.missionToText.GameObject.At(Center, new Vector2(0, 22), new Vector2(960, 56));
+        gui.missionToText.GameObject.At(Center, new Vector2(0, -28), new Vector2(960, 56));
         gui.missionWayText = Text(p, "missionWayText", "", 34, Muted);
-        gui.missionWayText.GameObject.At(Center, new Vector2(0, -32), new Vector2(960, 50));
+        gui.missionWayText.GameObject.At(Center, new Vector2(0, -80), new Vector2(960, 50));
 
-        var reward = Node(p, "Reward").At(Center, new Vector2(0, -118), new Vector2(900, 84));
+        var reward = Node(p, "Reward").At(Center, new Vector2(0, -160), new Vector2(900, 84));
         var word = Label(reward, "RewardWord", TextIds.Reward, 40, Muted, TextAnchor.MiddleRight);
         word.GameObject.Rt().Stretch(Vector2.Zero, new Vector2(0.5f, 1f), 0, 0, 24, 0);
         Icon(reward, "Coin", Icons.Coin, Money).GameObject.At(Center, new Vector2(40, 0), new Vector2(64, 64));
@@ -57,7 +57,7 @@ public static partial class LevelCanvas
         gui.labelMissionBest = Text(p, "labelMissionBest", "", 30, Muted);
         gui.labelMissionBest.BestFit = true;
         gui.labelMissionBest.MinFontSize = 22;
-        gui.labelMissionBest.GameObject.At(Center, new Vector2(0, -188), new Vector2(920, 44));
+        gui.labelMissionBest.GameObject.At(Center, new Vector2(0, -226), new Vector2(920, 44));
 
         gui.btnMStart = TextButton(p, "btnMStart", TextIds.MissionStart, accent: true, Icons.Play);
         gui.btnMStart.GameObject.At(Bottom, new Vector2(0, 40), new Vector2(480, 110));
