@@ -30,7 +30,7 @@ internal static class HorizonHills
         {
             var ridge = Noise.Fbm(a * 6f, 3.7f, 6, 4, 131);
             var rise = ridge < 0.35f ? 0f : ridge > 0.75f ? 1f : (ridge - 0.35f) / 0.4f;
-            return 18f + 130f * rise * rise * (3f - 2f * rise) + 22f * Noise.Fbm(a * 24f, 9.1f, 24, 2, 132);
+            return 14f + 80f * rise * rise * (3f - 2f * rise) + 16f * Noise.Fbm(a * 24f, 9.1f, 24, 2, 132);
         }, Hills, HillTops);
         // The woods in front: lower, ragged: crowns of uneven height, in clumps with lower gaps between them.
         Band(m, r * 0.95f, Segments * 4, a =>
