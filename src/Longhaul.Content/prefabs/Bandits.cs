@@ -161,6 +161,8 @@ public static class Bandits
         flash.flashLight = light;
         var smoke = new GameObject("Smoke");
         smoke.Transform.SetParent(go.Transform, false);
+        // Soft puffs that face the camera.
+        smoke.AddComponent<ParticleSprites>();
         var fx = smoke.AddComponent<ParticleEffect>();
         fx.Mesh = p.Puff;
         fx.Material = p.Smoke;
@@ -172,8 +174,8 @@ public static class Bandits
         fx.Spread = 0.35f;
         fx.Drag = 1.5f;
         fx.Gravity = new Vector3(0f, 0.3f, 0f);
-        fx.StartSize = 0.12f;
-        fx.EndSize = 0.6f;
+        fx.StartSize = 0.18f;
+        fx.EndSize = 0.85f;
         fx.StartColor = new Color(0.8f, 0.8f, 0.78f, 0.55f);
         fx.EndColor = new Color(0.7f, 0.7f, 0.7f, 0f);
         go.SetActive(false);
@@ -209,6 +211,7 @@ public static class Bandits
         s.Tumble = 720f;
         var dust = new GameObject("Dust");
         dust.Transform.SetParent(go.Transform, false);
+        dust.AddComponent<ParticleSprites>();
         var d = dust.AddComponent<ParticleEffect>();
         d.Mesh = p.Puff;
         d.Material = p.Smoke;
@@ -218,8 +221,8 @@ public static class Bandits
         d.Velocity = new Vector3(0f, 0.4f, 0.8f);
         d.Spread = 0.4f;
         d.Drag = 2f;
-        d.StartSize = 0.15f;
-        d.EndSize = 0.55f;
+        d.StartSize = 0.2f;
+        d.EndSize = 0.75f;
         d.StartColor = new Color(0.6f, 0.58f, 0.54f, 0.6f);
         d.EndColor = new Color(0.6f, 0.58f, 0.54f, 0f);
         return go;
@@ -271,13 +274,13 @@ public static class Bandits
                 .Box(new Vector3(0f, -0.02f, 0.4f), new Vector3(0.065f, 0.06f, 0.2f), 0.01f)),
             Star = M("muzzle_star", b => b.Box(Vector3.Zero, new Vector3(0.32f, 0.05f, 0.05f)).Box(Vector3.Zero, new Vector3(0.05f, 0.32f, 0.05f))
                 .Box(new Vector3(0f, 0f, 0.12f), new Vector3(0.12f, 0.12f, 0.3f))),
-            Puff = M("bandit_puff", b => b.Sphere(Vector3.Zero, 0.5f, 4, 6)),
+            Puff = WeatherEffects.Sprite("bandit_puff"),
             Chip = M("bandit_spark", b => b.Box(Vector3.Zero, new Vector3(1f, 1f, 1f))),
             Cloth = new Material("bandit_cloth", Color.White) { Texture = Textures.Concrete, TextureScale = new Vector2(2f, 2f) },
             Skin = new Material("bandit_skin", Color.White),
             Metal = new Material("bandit_rifle", Color.White),
             Fire = new Material("muzzle_fire", new Color(1f, 0.85f, 0.45f)) { Shader = ShaderKind.Unlit, Emission = new Color(1f, 0.7f, 0.3f) },
-            Smoke = new Material("muzzle_smoke", Color.White) { Transparent = true },
+            Smoke = new Material("muzzle_smoke", Color.White) { Transparent = true, DoubleSided = true, ReceiveShadows = false, Texture = Textures.Puff },
             Spark = new Material("impact_spark", new Color(1f, 0.8f, 0.4f)) { Shader = ShaderKind.Unlit, Emission = new Color(1f, 0.6f, 0.2f) },
         };
     }
