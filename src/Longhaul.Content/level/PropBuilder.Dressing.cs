@@ -15,7 +15,7 @@ internal sealed partial class PropBuilder
     public const float HedgeSetback = 4.4f;
 
     /// <summary>Metres out to which hedges are drawn, before the detail scale.</summary>
-    public const float HedgeDistance = 220f;
+    public const float HedgeDistance = 170f;
 
     /// <summary>Metres round a bandits' camp that stay clear of dressing, so nothing new stands in a line of fire.</summary>
     public const float CampClear = 70f;
