@@ -2,16 +2,19 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>Applies a graphics level, and once per save picks one by itself from the frame rate of the first 3 s of driving.</summary>
+/// <summary>
+/// Applies a graphics level, and once per save picks one by itself from the frame rate the first drive holds for 3 s
+/// once the level has settled.
+/// </summary>
 public sealed class AutoGraphics : Component, IUpdate
 {
-    /// <summary>Sum of measured frame rates.</summary>
+    /// <summary>Sum of the frame rates of the measured frames (after the settling).</summary>
     public float fps;
 
-    /// <summary>Frames measured.</summary>
+    /// <summary>Frames measured (after the settling).</summary>
     public int fpsC;
 
-    /// <summary>Mean frame rate.</summary>
+    /// <summary>The frame rate held: the median of the measured half-second windows, frames per real second.</summary>
     public float aFps;
 
     /// <summary>
@@ -74,7 +77,7 @@ public sealed class AutoGraphics : Component, IUpdate
         QualitySettings.DetailDistanceScale = detail;
     }
 
-    /// <summary>Applies the saved level, or on a fresh save measures the frame rate for 3 s and picks one.</summary>
+    /// <summary>Applies the saved level, or on a fresh save measures the frame rate in steady driving and picks one.</summary>
     public static void StartAutoGraphics()
     {
         if (GameSaver.autoGraphics)
@@ -82,31 +85,47 @@ public sealed class AutoGraphics : Component, IUpdate
             SetGraphics(GameSaver.CShadows);
             return;
         }
-        // The frame rate is measured as the desktop draws it: the player's own limit and vertical sync hold, with no cap of ours.
-        var go = new GameObject("AutoGraphics");
-        var ag = go.AddComponent<AutoGraphics>();
-        Tweens.DelayedCall(3f, () =>
-        {
-            if (ag.Alive())
-            {
-                ag.SetAutoGraphics();
-            }
-        });
-    }
-
-    public void Update()
-    {
-        var dt = Time.DeltaTime;
-        if (dt <= 0f)
+        // One measurement at a time: a second mission start while one runs leaves it be.
+        if (GameObject.FindObjectOfType<AutoGraphics>() is not null)
         {
             return;
         }
-        fps += 1f / dt;
-        fpsC++;
-        aFps = fps / fpsC;
+        // The frame rate is measured as the desktop draws it: the player's own limit and vertical sync hold, with no cap of ours.
+        new GameObject("AutoGraphics").AddComponent<AutoGraphics>();
     }
 
-    /// <summary>Picks the level from the mean frame rate and remembers that it has done so.</summary>
+    /// <summary>Waits out the level's start-up slump, then measures; see <see cref="FrameRateProbe"/>.</summary>
+    private readonly FrameRateProbe probe = new();
+
+    /// <summary>The measurement in progress (read by checks and the statistics).</summary>
+    public FrameRateProbe Probe => probe;
+
+    public void Update()
+    {
+        // Paused frames (a panel, the map) draw no driving: they are not counted, in either phase.
+        if (probe.Done || GameSaver.autoGraphics || Time.TimeScale < 1f)
+        {
+            return;
+        }
+        var dt = Time.UnscaledDeltaTime;
+        if (!(dt > 0f))
+        {
+            return;
+        }
+        probe.Add(dt);
+        if (probe.Settled)
+        {
+            fps += 1f / dt;
+            fpsC++;
+        }
+        if (probe.Done)
+        {
+            aFps = probe.FramesPerSecond;
+            SetAutoGraphics();
+        }
+    }
+
+    /// <summary>Picks the level from the measured frame rate and remembers that it has done so.</summary>
     public void SetAutoGraphics()
     {
         if (GameSaver.autoGraphics)
@@ -114,6 +133,7 @@ public sealed class AutoGraphics : Component, IUpdate
             return;
         }
         var level = LevelFor(aFps);
+        Log.Info($"Graphics: {aFps:0.#} frames a second held after {probe.SettleSeconds:0.#} s of settling; level {level}.");
         GameSaver.CShadows = level;
         SetGraphics(level);
         GameSaver.autoGraphics = true;

@@ -139,7 +139,8 @@ public class BoardBubbleGraphicsTests : HudFixture
     public void The_first_drive_measures_once_and_later_drives_apply_the_saved_level()
     {
         Load("driving");
-        Host.RunSeconds(3.2f);
+        // The level settles (at least 2 s), then 3 s are measured.
+        Host.RunSeconds(5.6f);
         Assert.True(GameSaver.autoGraphics);
         Assert.Equal(2, GameSaver.CShadows);
         // The desktop keeps the player's frame-rate limit; the measurement sets none of its own.
@@ -161,7 +162,7 @@ public class BoardBubbleGraphicsTests : HudFixture
         AdsManager.init = true;
         Load(screen);
         // Past the first hint and the graphics measurement; the truck's board follows its anchor every frame.
-        Host.RunSeconds(4.5f);
+        Host.RunSeconds(6f);
         Gui.SetSpeed(40);
         // The countdown rebuilds its text once a second, as it should; hold it for the measurement.
         Mission.cMission!.CancelInvoke();
