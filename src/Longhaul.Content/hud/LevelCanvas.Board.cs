@@ -7,20 +7,23 @@ namespace Longhaul.Content;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Metres per board unit: the 1000-unit board is 3.2 m wide over the cab, readable from the chase view.</summary>
+    /// <summary>Metres per board unit: the 820-unit board is 2.6 m wide over the cab, readable from the orbit view.</summary>
     private const float BoardMetresPerUnit = 0.0032f;
 
-    /// <summary>Metres the board hangs below the truck's board anchor, so it sits just over the cab, under the screen's top bar.</summary>
-    private const float BoardDrop = 0.55f;
+    /// <summary>Metres the board hangs below the truck's board anchor, so it sits just over the cab's roof.</summary>
+    private const float BoardDrop = 0.75f;
 
-    /// <summary>The board of gauges in the 3D scene; the truck gives it its anchor when it starts.</summary>
-    public static GameObject CreateStatusBoard(MyGuiManager? gui = null)
+    /// <summary>
+    /// The board of gauges in the 3D scene, shown in the orbit view; the truck gives it its anchor when it starts. It
+    /// holds what the gauges at the top of the screen hold; the money shows once, at the screen's top left.
+    /// </summary>
+    public static GameObject CreateStatusBoard()
     {
         var root = new GameObject("TruckStatusBoardRoot");
         var go = new GameObject("TruckStatusBoard");
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, -BoardDrop, 0f);
-        go.AddComponent<RectTransform>().SizeDelta = new Vector2(1000, 250);
+        go.AddComponent<RectTransform>().SizeDelta = new Vector2(820, 200);
         var canvas = go.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;
         canvas.WorldUnitsPerPixel = BoardMetresPerUnit;
@@ -29,15 +32,9 @@ public static partial class LevelCanvas
         var top = Node(go, "Top");
         top.Rt().Stretch(new Vector2(0f, 0.5f), Vector2.One, 0, 4, 0, 0);
         Rounded(top, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
-        board.textSpeed = Gauge(top, "Speed", null, 0f, 0.28f, 56);
-        board.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.28f, 0.49f, 50);
-        board.textHp = Gauge(top, "Hp", Icons.Wrench, 0.49f, 0.7f, 50);
-        var money = Gauge(top, "Money", Icons.Coin, 0.7f, 1f, 50);
-        money.Color = Money;
-        if (gui is not null)
-        {
-            gui.carUIPlayerMoney = money;
-        }
+        board.textSpeed = Gauge(top, "Speed", null, 0f, 0.38f, 56);
+        board.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.38f, 0.69f, 48);
+        board.textHp = Gauge(top, "Hp", Icons.Wrench, 0.69f, 1f, 48);
 
         var bottom = Node(go, "Bottom");
         bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 0, 0, 0, 4);
@@ -51,19 +48,20 @@ public static partial class LevelCanvas
     }
 
     /// <summary>
-    /// The board's gauges at the top of the screen, for the cab and bumper views where the board is out of sight;
-    /// hidden until the camera switches to one of them.
+    /// The board's gauges at the top of the screen, over the sky: for the chase view, where the board would stand in
+    /// the road ahead, and the cab and bumper views, where it is out of sight.
     /// </summary>
     private static GameObject BuildScreenGauges(GameObject root)
     {
-        var go = Node(root, "ScreenGauges").At(Top, new Vector2(0, -24), new Vector2(820, 200));
+        // Narrow enough to leave the top corners' buttons and labels their room.
+        var go = Node(root, "ScreenGauges").At(Top, new Vector2(0, -24), new Vector2(700, 172));
         var gauges = go.AddComponent<ScreenGauges>();
         var top = Node(go, "Top");
         top.Rt().Stretch(new Vector2(0f, 0.5f), Vector2.One, 0, 4, 0, 0);
         Rounded(top, new Color(0.07f, 0.09f, 0.12f, 0.78f), raycast: false);
-        gauges.textSpeed = Gauge(top, "Speed", null, 0f, 0.38f, 56);
-        gauges.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.38f, 0.69f, 48);
-        gauges.textHp = Gauge(top, "Hp", Icons.Wrench, 0.69f, 1f, 48);
+        gauges.textSpeed = Gauge(top, "Speed", null, 0f, 0.38f, 50);
+        gauges.textfuel = Gauge(top, "Fuel", Icons.Fuel, 0.38f, 0.69f, 42);
+        gauges.textHp = Gauge(top, "Hp", Icons.Wrench, 0.69f, 1f, 42);
         var bottom = Node(go, "Bottom");
         bottom.Rt().Stretch(Vector2.Zero, new Vector2(1f, 0.5f), 0, 0, 0, 4);
         bottom.AddComponent<HorizontalLayout>().Spacing = 12f;
@@ -99,7 +97,7 @@ public static partial class LevelCanvas
         var rt = g.Rt();
         rt.AnchorMin = new Vector2(0.5f, 0f);
         rt.AnchorMax = new Vector2(0.5f, 1f);
-        rt.SizeDelta = new Vector2(250f, 0f);
+        rt.SizeDelta = new Vector2(230f, 0f);
         Rounded(g, new Color(0.07f, 0.09f, 0.12f, 0.82f), raycast: false);
         value = Gauge(g, "Gauge", icon, 0f, 1f, 50);
         return g;

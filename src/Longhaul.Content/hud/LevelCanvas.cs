@@ -38,8 +38,10 @@ public static partial class LevelCanvas
         BuildMapPanel(root, gui);
         BuildMoneyMessage(root, gui);
 
-        var board = CreateStatusBoard(gui).GetComponentInChildren<TruckStatusBoard>()!;
+        var board = CreateStatusBoard().GetComponentInChildren<TruckStatusBoard>()!;
         board.screenGauges = screenGauges;
+        // The level opens in the chase view: its gauges are the screen's.
+        board.SetOnScreen(true);
         KeysFor(gui);
 
         GameObject?[] hidden = { gui.panelBg, gui.panelMission, gui.panelStore, gui.panelPause, gui.panelMissionDone, gui.panelMissionF, gui.panelMap };

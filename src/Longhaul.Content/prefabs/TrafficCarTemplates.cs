@@ -82,7 +82,8 @@ public static class TrafficCarTemplates
     public static GameObject Build(int kind)
     {
         var model = CarModels.Get(kind);
-        var root = new GameObject(NameOf(kind)) { Tag = CarAI.CarTag };
+        // On the vehicles layer, which the cameras keep out of as they keep out of walls.
+        var root = new GameObject(NameOf(kind)) { Tag = CarAI.CarTag, Layer = WorldLayers.Vehicles };
 
         // Far off a car is its painted shell: the trim (glass, bumpers, lamps' housings) goes first, the wheels turn
         // plain and then go, and only the shell casts a shadow.

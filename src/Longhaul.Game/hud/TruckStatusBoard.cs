@@ -5,8 +5,8 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// The board of gauges that travels with the truck in the 3D scene, upright and turned to face the camera so that it
-/// always reads the right way round. In the cab and bumper views, where it would be out of sight, the same gauges show
-/// on the screen instead (<see cref="SetOnScreen"/>).
+/// always reads the right way round. In the chase view, where it would stand in the road ahead, and the cab and bumper
+/// views, where it would be out of sight, the same gauges show on the screen instead (<see cref="SetOnScreen"/>).
 /// </summary>
 public sealed class TruckStatusBoard : Component, IUpdate
 {
@@ -82,14 +82,17 @@ public sealed class TruckStatusBoard : Component, IUpdate
         goTransform.Rotation = upright.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(upright);
     }
 
-    /// <summary>Shows the gauges on the screen (true) or on the board over the truck (false).</summary>
+    /// <summary>True while the gauges show on the screen and the board over the truck is not drawn.</summary>
+    public bool OnScreen => screenGauges is not null && screenGauges.ActiveSelf;
+
+    /// <summary>Shows the gauges on the screen (true) or on the board over the truck (false); the board keeps following either way.</summary>
     public void SetOnScreen(bool a)
     {
         screenGauges?.SetActive(a);
-        var root = (goTransform ?? Transform).GameObject;
-        if (root.ActiveSelf == a)
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null)
         {
-            root.SetActive(!a);
+            canvas.Enabled = !a;
         }
     }
 }

@@ -3,8 +3,9 @@ using Longhaul.Engine;
 namespace Longhaul.Game;
 
 /// <summary>
-/// Hides the on-screen driving controls once keys or a pad drive, unless the player wants them always shown; a press
-/// where a control sits brings them back. They keep working while hidden, so the keys that hold them still drive.
+/// Keeps the on-screen driving controls out of the way on the desktop: they start hidden there and hide again once keys
+/// or a pad drive, unless the player wants them always shown; a touch or a click where a control sits brings them back.
+/// They keep working while hidden, so the keys that hold them still drive.
 /// </summary>
 public sealed class OnScreenControls : Component, IUpdate
 {
@@ -14,9 +15,21 @@ public sealed class OnScreenControls : Component, IUpdate
     private CanvasGroup? group;
     private readonly List<RectTransform> controls = new();
 
+    /// <summary>A finger or the pointer has pressed a control in this level (on the desktop, nothing shows before).</summary>
+    private bool touched;
+
+    /// <summary>The controls wait for a touch before they show: on the desktop, where keys, a pad or the mouse drive.</summary>
+    public static bool StartHidden => Device.Platform == "Desktop";
+
     protected override void Start()
     {
         group = GameObject.GetOrAddComponent<CanvasGroup>();
+        touched = !StartHidden;
+        if (Hidden)
+        {
+            group.Alpha = 0f;
+            group.BlocksRaycasts = false;
+        }
         var root = TouchControlsRoot.instance;
         if (root is null)
         {
@@ -38,9 +51,10 @@ public sealed class OnScreenControls : Component, IUpdate
         {
             return;
         }
-        var hide = DesktopDriving.keysDrove && !DesktopSettings.AlwaysShowTouchControls;
+        var hide = Hidden;
         if (hide && PressedOnControl())
         {
+            touched = true;
             DesktopDriving.keysDrove = false;
             hide = false;
         }
@@ -49,6 +63,9 @@ public sealed class OnScreenControls : Component, IUpdate
         group.Alpha = group.Alpha < target ? MathF.Min(target, group.Alpha + step) : MathF.Max(target, group.Alpha - step);
         group.BlocksRaycasts = !hide;
     }
+
+    /// <summary>Hidden until touched, and again once keys or a pad drive; never while the player wants them always shown.</summary>
+    private bool Hidden => !DesktopSettings.AlwaysShowTouchControls && (!touched || DesktopDriving.keysDrove);
 
     private bool PressedOnControl()
     {

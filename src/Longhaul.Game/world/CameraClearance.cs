@@ -6,7 +6,8 @@ namespace Longhaul.Game;
 /// <summary>
 /// Keeps a following camera out of the scenery: a sphere cast from a point on the truck towards where the camera wants
 /// to be pulls it in front of a wall at once, and it glides back out when the way is clear; it never ends up under the
-/// ground. Only the fixed world (<see cref="WorldLayers.Scenery"/>) is in the way, never the truck, its cargo or cars.
+/// ground. The fixed world and the traffic cars (<see cref="WorldLayers.CameraMask"/>) are in the way, never the truck
+/// or its cargo.
 /// </summary>
 public sealed class CameraClearance
 {
@@ -42,7 +43,7 @@ public sealed class CameraClearance
         }
         var dir = d / full;
         var allowed = full;
-        if (Physics.SphereCast(from, Radius, dir, out var hit, full, WorldLayers.SceneryMask))
+        if (Physics.SphereCast(from, Radius, dir, out var hit, full, WorldLayers.CameraMask))
         {
             allowed = MathF.Max(MathF.Min(MinDistance, full), hit.Distance);
         }
@@ -53,9 +54,11 @@ public sealed class CameraClearance
         Pulled = shortfall > 0.01f;
         var p = from + dir * reach;
 
-        // Never under the ground (or a roof) below the camera.
-        var above = p + new Vector3(0f, 3f, 0f);
-        if (Physics.Raycast(above, -Vector3.UnitY, out var ground, 3f + GroundClearance, WorldLayers.SceneryMask) && p.Y < ground.Point.Y + GroundClearance)
+        // Never under the ground below the camera. Looked for from no higher than the point the camera is seen from,
+        // so that a roof or a bridge over the truck does not lift the camera onto it.
+        var lift = Math.Clamp(from.Y - p.Y, 0.2f, 3f);
+        var above = p + new Vector3(0f, lift, 0f);
+        if (Physics.Raycast(above, -Vector3.UnitY, out var ground, lift + GroundClearance, WorldLayers.SceneryMask) && p.Y < ground.Point.Y + GroundClearance)
         {
             p.Y = ground.Point.Y + GroundClearance;
         }

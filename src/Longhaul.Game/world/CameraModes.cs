@@ -3,9 +3,15 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>Switches the main camera between the chase, orbit, cab and bumper views.</summary>
-public sealed class CameraModes : Component
+/// <summary>
+/// Switches the main camera between the chase, orbit, cab and bumper views. The truck's gauges show at the top of the
+/// screen in every view but the orbit, where the status board over the cab turns to face the camera; from the bumper
+/// the camera draws back into the truck's nose when a wall or a car is right in front, so it never looks from inside one.
+/// </summary>
+public sealed class CameraModes : Component, ILateUpdate
 {
+    /// <summary>Metres behind the bumper mount, inside the truck's nose, from which the bumper view's way out is cast.</summary>
+    public const float BumperReach = 1.5f;
     /// <summary>The current view 0..3: chase, orbit, cab, bumper.</summary>
     public int cState;
 
@@ -16,7 +22,14 @@ public sealed class CameraModes : Component
     public Transform? rulCameraTransform;
     public Transform? bumperCameraTransform;
 
-    protected override void Start() => FindParts();
+    /// <summary>Keeps the bumper view out of what the truck's nose touches; it may draw all the way back into the nose.</summary>
+    private readonly CameraClearance bumperClearance = new() { MinDistance = 0f, Radius = 0.3f, GroundClearance = 0.2f };
+
+    protected override void Start()
+    {
+        FindParts();
+        ShowGauges();
+    }
 
     /// <summary>Takes the chase and orbit cameras and the touch pad; also done by the first switch if it comes earlier.</summary>
     private void FindParts()
@@ -59,11 +72,28 @@ public sealed class CameraModes : Component
             default:
                 Set(chase: false, orbit: false);
                 Mount(bumperCameraTransform);
+                bumperClearance.Reset();
                 myTouchPad?.SetActive(false);
                 break;
         }
-        // From the cab and the bumper the board over the truck is out of sight: its gauges go to the screen.
-        TruckStatusBoard.carUI?.SetOnScreen(cState >= 2);
+        ShowGauges();
+    }
+
+    /// <summary>
+    /// The gauges go to the top of the screen, except in the orbit view: from behind the truck the board over the
+    /// cab would stand in the road ahead, and from the cab and the bumper it is out of sight.
+    /// </summary>
+    private void ShowGauges() => TruckStatusBoard.carUI?.SetOnScreen(cState != 1);
+
+    public void LateUpdate()
+    {
+        if (cState != 3 || mainCameraTransform is null || bumperCameraTransform is null || mainCameraTransform.Parent != bumperCameraTransform)
+        {
+            return;
+        }
+        var mount = bumperCameraTransform.Position;
+        var back = bumperCameraTransform.Forward * BumperReach;
+        mainCameraTransform.Position = bumperClearance.Place(mount - back, mount, Time.DeltaTime);
     }
 
     private void Set(bool chase, bool orbit)

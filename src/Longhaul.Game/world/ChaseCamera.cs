@@ -3,7 +3,10 @@ using Longhaul.Engine;
 
 namespace Longhaul.Game;
 
-/// <summary>The chase view: follows behind the truck with speed-dependent damping, field of view and roll.</summary>
+/// <summary>
+/// The chase view: follows low behind the truck with speed-dependent damping, field of view and roll, aimed at the
+/// road ahead of it so that the horizon sits about a third down the screen; framed by the truck's size.
+/// </summary>
 public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
 {
     static ChaseCamera() => GameStatics.Add(() => instance = null);
@@ -21,9 +24,20 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
     /// <summary>Always use the forward-driving damping (the view never swings round when reversing).</summary>
     public bool f = true;
 
+    /// <summary>Metres behind the pivot, horizontally (fitted to the truck when <see cref="fitToTruck"/> is set).</summary>
     public float distance = 8.17f;
+
+    /// <summary>Metres above the pivot at speed (1 m less at rest).</summary>
     public float height = 4.14f;
+
+    /// <summary>Metres above the pivot of the point the camera aims at.</summary>
     public float heightOffset = 0.75f;
+
+    /// <summary>Metres ahead of the pivot, along the view's heading, of the point the camera aims at (0: at the pivot).</summary>
+    public float lookAhead;
+
+    /// <summary>Distance, heights and aim are worked out from the truck's size when the camera takes the truck.</summary>
+    public bool fitToTruck = true;
     public float heightDamping = 2f;
     public float rotationDamping = 2.117465f;
     public float minimumFOV = 50f;
@@ -31,8 +45,11 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
     public float tiltAngle;
     public bool startRotate;
 
-    /// <summary>Metres above the look-at point from which the camera's way out is cast: over the truck's bonnet, clear of the road.</summary>
-    private const float ClearanceLift = 1.2f;
+    /// <summary>
+    /// Where the camera's way out is cast from, in the truck's frame: over the cab's roof, so that a camera pulled in
+    /// by a wall or a car behind ends up over the cab looking ahead, never down in the load on the bed.
+    /// </summary>
+    private Vector3 clearFrom = new(0f, 2.7f, 1.2f);
 
     /// <summary>Look-around yaw offset of the pivot, degrees -180..180.</summary>
     public float cRotation;
@@ -71,7 +88,30 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
         HookTouchPad();
         playerRigid = truck.rigid;
         cam = GetComponent<Camera>();
+        var size = TruckExtent.Measure(truck.GameObject);
+        clearFrom = ClearFrom(size);
+        if (fitToTruck)
+        {
+            Fit(size);
+        }
     }
+
+    /// <summary>
+    /// Frames a truck of this size: the camera behind its tail by two and a half times its height and a little above
+    /// its roof, aimed as far ahead of the truck as it is behind, a fifth of the roof's height over the road. The
+    /// horizon then sits a little over a third down the screen at rest and a third down at speed, and the truck fills the lower
+    /// middle without being cut off.
+    /// </summary>
+    public void Fit(TruckExtent size)
+    {
+        distance = size.Rear + 2.5f * size.Top + 0.5f;
+        height = 1.25f * size.Top + 0.6f;
+        heightOffset = 0.2f * size.Top;
+        lookAhead = distance;
+    }
+
+    /// <summary>Over the middle of the front half (the cab), 0.4 m above the roof.</summary>
+    public static Vector3 ClearFrom(TruckExtent size) => new(0f, size.Top + 0.4f, size.Front * 0.5f);
 
     private void HookTouchPad()
     {
@@ -167,10 +207,12 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
         var wantedHeight = wantedBase + height + (Math.Min(v * 3f / 20f, 1f) - 1f);
         pos.Y = currentHeight + (wantedHeight - currentHeight) * Math.Clamp(heightDamping * dt, 0f, 1f);
         freeHeight = pos.Y;
-        // A wall or a rise of the ground between the truck and that place pulls the camera in front of it.
-        goTransform.Position = clearance.Place(cameraTarget.Position + new Vector3(0f, heightOffset + ClearanceLift, 0f), pos, dt);
+        // A wall, a car or a rise of the ground between the cab and that place pulls the camera in front of it.
+        var from = cameraTarget.Position + forward * clearFrom.Z + new Vector3(0f, clearFrom.Y, 0f);
+        goTransform.Position = clearance.Place(from, pos, dt);
 
-        goTransform.LookAt(cameraTarget.Position + new Vector3(0f, heightOffset, 0f));
+        var aim = cameraTarget.Position + forward * lookAhead + new Vector3(0f, heightOffset, 0f);
+        goTransform.LookAt(aim);
         var e = goTransform.EulerAngles;
         goTransform.EulerAngles = new Vector3(e.X, e.Y, Math.Clamp(tiltAngle, -10f, 10f));
     }

@@ -25,6 +25,12 @@ public class LevelCanvasTests : HostFixture
         {
             foreach (var (name, value) in References(owner))
             {
+                // The money shows once on the screen, at the top left: the board over the truck has no second label.
+                if (name == nameof(MyGuiManager.carUIPlayerMoney))
+                {
+                    Assert.Null(value);
+                    continue;
+                }
                 Assert.True(value is not null, owner.GetType().Name + "." + name + " is not wired");
             }
         }
@@ -70,7 +76,8 @@ public class LevelCanvasTests : HostFixture
         }
         var controls = TouchControlsRoot.instance!;
         foreach (var go in new[] { gui.btnPause!.GameObject, gui.btnMap!.GameObject, gui.btnCamera!.GameObject, gui.btnLight!.GameObject,
-                     controls.gasButton!, controls.brakeButton!, controls.handbrakeButton!, controls.leftButton!, controls.rightButton! })
+                     controls.gasButton!, controls.brakeButton!, controls.handbrakeButton!, controls.leftButton!, controls.rightButton!,
+                     TruckStatusBoard.carUI!.screenGauges!, GameObject.Find("Money")!, GameObject.Find("Level")!, })
         {
             groups[0].Add(go.GetComponent<RectTransform>()!);
         }

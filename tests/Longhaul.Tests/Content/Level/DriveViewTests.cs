@@ -61,7 +61,7 @@ public class DriveViewTests : HostFixture
     }
 
     [Theory]
-    [InlineData(0, 0f)]       // the chase view, from behind
+    [InlineData(1, 0f)]       // the orbit view from behind
     [InlineData(1, 180f)]     // the orbit view from the front, where the board read mirrored
     [InlineData(1, 90f)]
     [InlineData(1, -120f)]
@@ -80,6 +80,7 @@ public class DriveViewTests : HostFixture
         var board = TruckStatusBoard.carUI!;
         var root = board.Transform.Parent!;
         Assert.True(root.GameObject.ActiveInHierarchy);
+        Assert.True(board.GetComponent<Canvas>()!.IsActiveAndEnabled, "the orbit view does not show the board");
         // The canvas reads the right way round seen along its +Z: that must point from the camera to the board.
         var look = root.Position - cam.Position;
         look.Y = 0f;
@@ -91,17 +92,20 @@ public class DriveViewTests : HostFixture
     }
 
     [Fact]
-    public void From_the_cab_and_the_bumper_the_gauges_show_on_the_screen_and_the_board_hides()
+    public void From_behind_the_cab_and_the_bumper_the_gauges_show_on_the_screen_and_the_board_hides()
     {
         StartAt(7, 1);
         Host.RunSeconds(1f);
         var board = TruckStatusBoard.carUI!;
+        var drawn = board.GetComponent<Canvas>()!;
         var screen = board.screenGauges!.GetComponent<ScreenGauges>()!;
-        Assert.False(screen.GameObject.ActiveSelf);
-        foreach (var view in new[] { 2, 3 })
+        // The level opens in the chase view, where the board would stand in the road ahead.
+        Assert.True(screen.GameObject.ActiveInHierarchy);
+        Assert.False(drawn.IsActiveAndEnabled);
+        foreach (var view in new[] { 2, 3, 0 })
         {
             View(view);
-            Assert.False(board.Transform.Parent!.GameObject.ActiveSelf, $"the board still shows in view {view}");
+            Assert.False(drawn.IsActiveAndEnabled, $"the board still shows in view {view}");
             Assert.True(screen.GameObject.ActiveInHierarchy, $"no gauges on the screen in view {view}");
             Input.SetKey(Key.W, true);
             Host.RunSeconds(1.5f);
@@ -112,8 +116,8 @@ public class DriveViewTests : HostFixture
             Assert.Equal(board.panelTime!.ActiveSelf, screen.panelTime!.ActiveSelf);
             Assert.Equal(board.textCargo!.Value, screen.textCargo!.Value);
         }
-        View(0);
-        Assert.True(board.Transform.Parent!.GameObject.ActiveSelf);
+        View(1);
+        Assert.True(drawn.IsActiveAndEnabled);
         Assert.False(screen.GameObject.ActiveSelf);
     }
 }

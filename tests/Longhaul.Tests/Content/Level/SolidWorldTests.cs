@@ -98,17 +98,19 @@ public class SolidWorldTests : HostFixture
     }
 
     [Theory]
-    [InlineData(0, 1f)]           // the chase view, the truck's tail to the wall: the view wants to be inside the shop
-    [InlineData(1, -1f)]          // the orbit view from the front, the truck's nose to the wall
-    [InlineData(1, 1f)]
-    public void A_camera_behind_a_wall_stays_on_the_trucks_side(int view, float facing)
+    [InlineData(0, 1f, 1.5f)]     // the chase view, the truck's tail to the wall: the view wants to be inside the shop
+    [InlineData(0, 1f, 0.25f)]    // the tail right against it: the camera is pulled in over the truck, not into its load
+    [InlineData(1, -1f, 1.5f)]    // the orbit view from the front, the truck's nose to the wall
+    [InlineData(1, 1f, 1.5f)]
+    [InlineData(1, 1f, 0.25f)]
+    public void A_camera_behind_a_wall_stays_on_the_trucks_side(int view, float facing, float gap)
     {
         Drive(3);
         var (centre, turn, _, _) = Yard("bakery");
         var car = PlayerCar.playerCar!;
         var half = TruckModels.Get(3).Dimensions.Z * 0.5f;
-        // The shop's front wall is at yard z = -3; the truck stands 1.5 m off it, facing away (+Z) or towards it (-Z).
-        Place(car, centre, turn, new Vector3(3f, 0f, -3f + 1.5f + half), new Vector3(0f, 0f, facing));
+        // The shop's front wall is at yard z = -3; the truck stands the gap off it, facing away (+Z) or towards it (-Z).
+        Place(car, centre, turn, new Vector3(3f, 0f, -3f + gap + half), new Vector3(0f, 0f, facing));
         var modes = GameObject.FindObjectOfType<CameraModes>()!;
         while (modes.cState != view)
         {
@@ -125,11 +127,16 @@ public class SolidWorldTests : HostFixture
         }
         var inverse = Quaternion.Inverse(turn);
         var closest = float.MaxValue;
+        var size = TruckExtent.Measure(car.GameObject);
         for (var i = 0; i < 4 * 60; i++)
         {
             Frames(1);
             var local = Vector3.Transform(cam.Position - centre, inverse);
             closest = MathF.Min(closest, local.Z);
+            // Pulled in, it looks from over the cab, never from down in the load on the bed.
+            var onTruck = car.Transform.InverseTransformPoint(cam.Position);
+            Assert.False(MathF.Abs(onTruck.X) < size.HalfWidth + 0.3f && onTruck.Z > -size.Rear - 0.3f && onTruck.Z < size.Front + 0.3f && onTruck.Y < size.Top + 0.3f,
+                $"the camera is down in the truck's load at {onTruck}");
             var ground = LevelWorld.Current!.GroundHeight(cam.Position.X, cam.Position.Z);
             Assert.True(cam.Position.Y > ground + 0.3f, $"the camera went under the ground ({cam.Position.Y} m over ground at {ground} m)");
         }

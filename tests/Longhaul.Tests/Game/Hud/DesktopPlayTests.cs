@@ -5,18 +5,36 @@ using Longhaul.Game;
 
 namespace Longhaul.Tests.Game.Hud;
 
-/// <summary>What a desktop player gets while driving: controls that step aside for the keys, a pause when the window loses the focus.</summary>
+/// <summary>What a desktop player gets while driving: on-screen controls that wait for a touch and step aside for the keys, a pause when the window loses the focus.</summary>
 public sealed class DesktopPlayTests : HudFixture
 {
     private static CanvasGroup Controls => TouchControlsRoot.instance!.GetComponent<CanvasGroup>()!;
 
+    private static Vector2 GasPedal
+    {
+        get
+        {
+            var gas = TouchControlsRoot.instance!.gasButton!.GetComponent<RectTransform>()!;
+            var canvas = gas.GameObject.GetComponentInParent<Canvas>()!;
+            canvas.Layout();
+            return canvas.CanvasToScreen(gas.CanvasCenter);
+        }
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 1f)]
-    public void Driving_by_the_keys_hides_the_on_screen_controls_unless_they_are_to_stay(bool alwaysShow, float alpha)
+    public void The_on_screen_controls_start_hidden_and_hide_for_the_keys_unless_they_are_to_stay(bool alwaysShow, float alpha)
     {
         DesktopSettings.AlwaysShowTouchControls = alwaysShow;
         Load("driving");
+        Assert.Equal(alpha, Controls.Alpha);
+        Assert.Equal(alwaysShow, Controls.BlocksRaycasts);
+        // A click where the gas pedal sits brings them back, with their fade.
+        Input.Tap(GasPedal);
+        Frames(1);
+        Assert.True(Controls.BlocksRaycasts);
+        Host.RunSeconds(OnScreenControls.FadeSeconds + 0.1f);
         Assert.Equal(1f, Controls.Alpha);
         Input.SetKey(Key.W, true);
         Host.RunSeconds(0.5f);
@@ -44,9 +62,7 @@ public sealed class DesktopPlayTests : HudFixture
         Input.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.45f));
         Host.RunSeconds(0.4f);
         Assert.Equal(0f, Controls.Alpha);
-        var gas = TouchControlsRoot.instance!.gasButton!.GetComponent<RectTransform>()!;
-        var canvas = gas.GameObject.GetComponentInParent<Canvas>()!;
-        Input.Tap(canvas.CanvasToScreen(gas.CanvasCenter));
+        Input.Tap(GasPedal);
         Host.RunSeconds(0.4f);
         Assert.Equal(1f, Controls.Alpha);
         Assert.True(Controls.BlocksRaycasts);

@@ -30,6 +30,8 @@ public class HudFitTests : HudFixture
             }
         }
 
+        // The board over the truck, as the orbit view shows it.
+        TruckStatusBoard.carUI!.SetOnScreen(false);
         var board = TruckStatusBoard.carUI!.GetComponent<Canvas>()!;
         var rect = board.GetComponent<RectTransform>()!;
         var camera = Camera.Main!;

@@ -112,7 +112,6 @@ public class HudTextTests : HudFixture
         Host.RunSeconds(0.6f);
         Assert.Equal("Reward = T$24,690", Gui.labelMissionDoneMoney.Value);
         Assert.Equal("T$25,690", Gui.labelPlayerMoney!.Value);
-        Assert.Equal(Gui.labelPlayerMoney.Value, Gui.carUIPlayerMoney!.Value);
         Assert.Equal(1000f + 2 * 12345f, GameSaver.PlayerMoney);
         Assert.False(Gui.btnMDAds!.Interactable);
     }
