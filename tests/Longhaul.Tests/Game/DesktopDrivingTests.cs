@@ -197,7 +197,8 @@ public class DesktopDrivingTests : TestDriveFixture
         Frames(1);
         Assert.True(Orbit.x > yaw + 20f, $"orbit yaw {yaw} -> {Orbit.x}");
         Assert.True(Orbit.y > pitch, $"orbit pitch {pitch} -> {Orbit.y}");
-        var toCamera = Orbit.Transform.Position - Car.Transform.Position;
+        // It circles a point in the truck's lower half.
+        var toCamera = Orbit.Transform.Position - (Car.Transform.Position + new Vector3(0f, Orbit.height, 0f));
         Assert.Equal(Orbit.distance, toCamera.Length(), 2);
     }
 }
