@@ -74,10 +74,11 @@ public class DrivingCameraTests : TestDriveFixture
         Assert.InRange(top, rest - 0.06f, 0.6f);
         Assert.InRange(bottom, 0.6f, 0.93f);
 
+        // Full gas until the truck goes at town speed (the heavy ones take longer to get there).
         Input.SetKey(Key.W, true);
-        Host.RunSeconds(4f);
+        Host.RunUntil(() => Car.rigid!.Velocity.Length() > 9f, 12 * 60);
         Input.SetKey(Key.W, false);
-        Assert.True(Car.rigid!.Velocity.Length() > 5f, $"truck {truck} only reached {Car.rigid.Velocity.Length()} m/s");
+        Assert.True(Car.rigid!.Velocity.Length() > 8f, $"truck {truck} only reached {Car.rigid.Velocity.Length()} m/s");
         var moving = HorizonFromTop(camera);
         (top, bottom, whole) = TruckOnScreen(camera, Car.GameObject);
         Assert.InRange(moving, 0.28f, 0.4f);
