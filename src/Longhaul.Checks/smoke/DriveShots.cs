@@ -16,6 +16,11 @@ public static class DriveShots
         Cab(0), Cab(1), Cab(2), Cab(3), Cab(4), Cab(5),
         new("level-orbit-front", LevelScene.AtMission(7), 80, () => Shot(truck: 0, view: 1, around: 180f)),
         new("level-bumper", LevelScene.AtMission(7), 90, () => Shot(truck: 0, view: 3, gas: true)),
+        // A bus across the road ahead, driven into in the bumper view, and one close behind the truck in the chase
+        // and orbit views: each camera stays outside it.
+        new("level-bumper-bus", LevelScene.AtMission(7), 240, () => Shot(truck: 0, view: 3, gas: true, bus: 9f)),
+        new("level-chase-bus", LevelScene.AtMission(7), 120, () => Shot(truck: 2, view: 0, bus: -1f)),
+        new("level-orbit-bus", LevelScene.AtMission(7), 120, () => Shot(truck: 2, view: 1, around: 0f, bus: -1f)),
         Failed("time", MissionFailReason.TimeUp),
         Failed("lost", MissionFailReason.CargoLost),
         Failed("broken", MissionFailReason.CargoBroken),
@@ -28,7 +33,7 @@ public static class DriveShots
         new($"level-failed-{name}", LevelScene.AtMission(7), 80, () => Shot(truck: 0, view: 0, fail: reason));
 
     /// <summary>Drives truck <paramref name="truck"/> from mission 7's start in view <paramref name="view"/> (the truck is chosen before the level places it).</summary>
-    private static void Shot(int truck, int view, float around = float.NaN, bool gas = false, MissionFailReason fail = MissionFailReason.None)
+    private static void Shot(int truck, int view, float around = float.NaN, bool gas = false, MissionFailReason fail = MissionFailReason.None, float bus = 0f)
     {
         GameSaver.PlayerCCar = truck;
         var shot = new GameObject("Drive shot").AddComponent<DriveShot>();
@@ -36,10 +41,11 @@ public static class DriveShots
         shot.around = around;
         shot.gas = gas;
         shot.fail = fail;
+        shot.bus = bus;
     }
 }
 
-/// <summary>Starts the mission as the panels would, switches the camera to a view, and holds the gas or fails the mission.</summary>
+/// <summary>Starts the mission as the panels would, switches the camera to a view, and holds the gas, fails the mission or puts a bus in the way.</summary>
 public sealed class DriveShot : Component, IUpdate
 {
     public int view;
@@ -53,6 +59,12 @@ public sealed class DriveShot : Component, IUpdate
     /// <summary>The speed the shot's truck is driven up to, in the km/h the gauges show.</summary>
     public const float CruiseKmh = 50f;
     public MissionFailReason fail;
+
+    /// <summary>
+    /// Metres from the truck's nose (ahead, positive: a bus standing across the road) or tail (behind, negative: a bus
+    /// in line) of a standing bus; 0: none.
+    /// </summary>
+    public float bus;
 
     private int frame = -1;
 
@@ -85,14 +97,29 @@ public sealed class DriveShot : Component, IUpdate
         {
             held.pressing = false;
         }
+        if (frame == 2 && bus != 0f && PlayerCar.playerCar is { } driven)
+        {
+            PlaceBus(driven.Transform, bus);
+        }
         if (frame == 4 && !float.IsNaN(around) && modes?.orbitCamera is { } orbit && PlayerCar.playerCar is { } car)
         {
             orbit.x = car.Transform.EulerAngles.Y + around;
-            orbit.y = 22f;
+            orbit.y = bus != 0f ? 6f : 22f;
         }
         if (frame == 10 && fail != MissionFailReason.None)
         {
             Mission.cMission?.FMission(fail);
         }
+    }
+
+    private static void PlaceBus(Transform truck, float metres)
+    {
+        var go = TrafficCarTemplates.Build(5);
+        go.GetComponent<CarAI>()!.Enabled = false;
+        var size = TruckExtent.Measure(truck.GameObject);
+        var half = CarModels.Get(5).Boxes.Max(b => MathF.Abs(b.Center.Z) + b.Size.Z * 0.5f);
+        var along = metres > 0f ? size.Front + metres + 1.4f : -size.Rear + metres - half;
+        go.Transform.SetPositionAndRotation(truck.Position + truck.Forward * along + new System.Numerics.Vector3(0f, 0.3f, 0f),
+            EulerMath.Yaw(truck.EulerAngles.Y + (metres > 0f ? 90f : 0f)));
     }
 }

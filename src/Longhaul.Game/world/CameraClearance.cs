@@ -32,6 +32,21 @@ public sealed class CameraClearance
     /// <summary>Forgets the last pull (the camera was switched or jumped).</summary>
     public void Reset() => shortfall = 0f;
 
+    /// <summary>
+    /// Metres a camera can go from <paramref name="from"/> toward <paramref name="wanted"/> before a wall or a car is in
+    /// the way (the whole way when nothing is); changes nothing.
+    /// </summary>
+    public float Reach(Vector3 from, Vector3 wanted)
+    {
+        var d = wanted - from;
+        var full = d.Length();
+        if (!(full > 1e-3f) || !float.IsFinite(full))
+        {
+            return 0f;
+        }
+        return Physics.SphereCast(from, Radius, d / full, out var hit, full, WorldLayers.CameraMask) ? hit.Distance : full;
+    }
+
     /// <summary>Where to put a camera that wants to be at <paramref name="wanted"/>, seen from <paramref name="from"/> (world metres).</summary>
     public Vector3 Place(Vector3 from, Vector3 wanted, float dt)
     {

@@ -62,12 +62,19 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
     /// <summary>The camera's height as the view's rules place it, before any wall pulled it in; NaN until set.</summary>
     private float freeHeight = float.NaN;
 
+    /// <summary>Metres the camera climbs while its place behind the truck is blocked, to look over a car or a low wall there.</summary>
+    public const float RiseWhenBlocked = 3f;
+
+    /// <summary>Metres the camera has climbed over what blocks its place; eases toward <see cref="RiseWhenBlocked"/> or 0.</summary>
+    private float rise;
+
     protected override void Awake() => instance = this;
 
     protected override void OnEnable()
     {
         // Switched back to this view: it starts again from where the camera is.
         freeHeight = float.NaN;
+        rise = 0f;
         clearance.Reset();
     }
 
@@ -209,7 +216,11 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
         freeHeight = pos.Y;
         // A wall, a car or a rise of the ground between the cab and that place pulls the camera in front of it.
         var from = cameraTarget.Position + forward * clearFrom.Z + new Vector3(0f, clearFrom.Y, 0f);
-        goTransform.Position = clearance.Place(from, pos, dt);
+        // A car or a wall close behind: rather than sit over the load, the camera climbs and looks over it. Whether
+        // it climbs is judged from its own place, so it does not bob up and down over the obstacle's edge.
+        var blocked = clearance.Reach(from, pos) < Vector3.Distance(from, pos) - 0.5f;
+        rise += ((blocked ? RiseWhenBlocked : 0f) - rise) * Math.Clamp(1.5f * dt, 0f, 1f);
+        goTransform.Position = clearance.Place(from, pos + new Vector3(0f, rise, 0f), dt);
 
         var aim = cameraTarget.Position + forward * lookAhead + new Vector3(0f, heightOffset, 0f);
         goTransform.LookAt(aim);
