@@ -7,15 +7,15 @@ namespace Longhaul.Content;
 
 public static partial class LevelCanvas
 {
-    /// <summary>Metres per board unit: the 820-unit board is 2.6 m wide over the cab, readable from the orbit view.</summary>
+    /// <summary>Metres per board unit: the 820-unit board is 2.6 m wide over the cab.</summary>
     private const float BoardMetresPerUnit = 0.0032f;
 
     /// <summary>Metres the board hangs below the truck's board anchor, so it sits just over the cab's roof.</summary>
     private const float BoardDrop = 0.75f;
 
     /// <summary>
-    /// The board of gauges in the 3D scene, shown in the orbit view; the truck gives it its anchor when it starts. It
-    /// holds what the gauges at the top of the screen hold; the money shows once, at the screen's top left.
+    /// The board of gauges in the 3D scene, which the gauges at the top of the screen copy and stand in for; the truck
+    /// gives it its anchor when it starts. The money shows once, at the screen's top left.
     /// </summary>
     public static GameObject CreateStatusBoard()
     {
@@ -48,8 +48,8 @@ public static partial class LevelCanvas
     }
 
     /// <summary>
-    /// The board's gauges at the top of the screen, over the sky: for the chase view, where the board would stand in
-    /// the road ahead, and the cab and bumper views, where it is out of sight.
+    /// The board's gauges at the top of the screen, over the sky, in every view: over the cab the board would stand
+    /// in the road ahead, read small from a long truck's orbit and be out of sight from the cab and the bumper.
     /// </summary>
     private static GameObject BuildScreenGauges(GameObject root)
     {

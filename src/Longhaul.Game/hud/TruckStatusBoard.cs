@@ -5,8 +5,9 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// The board of gauges that travels with the truck in the 3D scene, upright and turned to face the camera so that it
-/// always reads the right way round. In the chase view, where it would stand in the road ahead, and the cab and bumper
-/// views, where it would be out of sight, the same gauges show on the screen instead (<see cref="SetOnScreen"/>).
+/// always reads the right way round. In the level's views the same gauges show at the top of the screen instead
+/// (<see cref="SetOnScreen"/>): over the cab the board would stand in the road ahead, read small from a long truck's
+/// orbit and be out of sight from the cab and the bumper.
 /// </summary>
 public sealed class TruckStatusBoard : Component, IUpdate
 {

@@ -5,8 +5,8 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// Switches the main camera between the chase, orbit, cab and bumper views. The truck's gauges show at the top of the
-/// screen in every view but the orbit, where the status board over the cab turns to face the camera; from the bumper
-/// the camera draws back into the truck's nose when a wall or a car is right in front, so it never looks from inside one.
+/// screen in every view, readable at any distance and never in the road ahead; from the bumper the camera draws back
+/// into the truck's nose when a wall or a car is right in front, so it never looks from inside one.
 /// </summary>
 public sealed class CameraModes : Component, ILateUpdate
 {
@@ -80,10 +80,11 @@ public sealed class CameraModes : Component, ILateUpdate
     }
 
     /// <summary>
-    /// The gauges go to the top of the screen, except in the orbit view: from behind the truck the board over the
-    /// cab would stand in the road ahead, and from the cab and the bumper it is out of sight.
+    /// The gauges go to the top of the screen in every view: from behind the truck the board over the cab would stand
+    /// in the road ahead, from the orbit it reads small at the distance of a long truck, and from the cab and the
+    /// bumper it is out of sight.
     /// </summary>
-    private void ShowGauges() => TruckStatusBoard.carUI?.SetOnScreen(cState != 1);
+    private static void ShowGauges() => TruckStatusBoard.carUI?.SetOnScreen(true);
 
     public void LateUpdate()
     {

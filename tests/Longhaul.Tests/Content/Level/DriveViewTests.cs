@@ -61,7 +61,7 @@ public class DriveViewTests : HostFixture
     }
 
     [Theory]
-    [InlineData(1, 0f)]       // the orbit view from behind
+    [InlineData(0, 0f)]       // the chase view, from behind
     [InlineData(1, 180f)]     // the orbit view from the front, where the board read mirrored
     [InlineData(1, 90f)]
     [InlineData(1, -120f)]
@@ -76,11 +76,13 @@ public class DriveViewTests : HostFixture
             orbit.x = PlayerCar.playerCar!.Transform.EulerAngles.Y + around;
             orbit.y = 25f;
         }
+        // The board over the truck, shown in place of the gauges at the top of the screen.
+        TruckStatusBoard.carUI!.SetOnScreen(false);
         Host.RunSeconds(1f);
         var board = TruckStatusBoard.carUI!;
         var root = board.Transform.Parent!;
         Assert.True(root.GameObject.ActiveInHierarchy);
-        Assert.True(board.GetComponent<Canvas>()!.IsActiveAndEnabled, "the orbit view does not show the board");
+        Assert.True(board.GetComponent<Canvas>()!.IsActiveAndEnabled);
         // The canvas reads the right way round seen along its +Z: that must point from the camera to the board.
         var look = root.Position - cam.Position;
         look.Y = 0f;
@@ -92,7 +94,7 @@ public class DriveViewTests : HostFixture
     }
 
     [Fact]
-    public void From_behind_the_cab_and_the_bumper_the_gauges_show_on_the_screen_and_the_board_hides()
+    public void In_every_view_the_gauges_show_at_the_top_of_the_screen_and_the_board_over_the_cab_hides()
     {
         StartAt(7, 1);
         Host.RunSeconds(1f);
@@ -102,7 +104,7 @@ public class DriveViewTests : HostFixture
         // The level opens in the chase view, where the board would stand in the road ahead.
         Assert.True(screen.GameObject.ActiveInHierarchy);
         Assert.False(drawn.IsActiveAndEnabled);
-        foreach (var view in new[] { 2, 3, 0 })
+        foreach (var view in new[] { 1, 2, 3, 0 })
         {
             View(view);
             Assert.False(drawn.IsActiveAndEnabled, $"the board still shows in view {view}");
@@ -116,8 +118,5 @@ public class DriveViewTests : HostFixture
             Assert.Equal(board.panelTime!.ActiveSelf, screen.panelTime!.ActiveSelf);
             Assert.Equal(board.textCargo!.Value, screen.textCargo!.Value);
         }
-        View(1);
-        Assert.True(drawn.IsActiveAndEnabled);
-        Assert.False(screen.GameObject.ActiveSelf);
     }
 }
