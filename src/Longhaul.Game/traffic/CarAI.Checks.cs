@@ -63,11 +63,16 @@ public sealed partial class CarAI
         return null;
     }
 
-    /// <summary>The obstacle check, 4 times a second: stop for a car or the truck ahead; give way or honk when blocked long.</summary>
+    /// <summary>The obstacle check, 4 times a second: stop for a car or the truck ahead; give way or honk when blocked long, then take a turn.</summary>
     public void CheckF()
     {
         if (startStopAI || !Driving)
         {
+            return;
+        }
+        if (turn != TurnState.None)
+        {
+            CheckTurn();
             return;
         }
         var t = myTransform!;
@@ -76,25 +81,24 @@ public sealed partial class CarAI
         if (!blocked)
         {
             wait = 0;
+            Unheld();
             moveSpeed = Manager?.carAISpeed ?? 7f;
             return;
         }
         moveSpeed = 0f;
         wait++;
-        if (wait < GiveUpChecks)
-        {
-            return;
-        }
-        if (carSpawnerScript is not null && IsBehindCamera())
+        if (wait >= GiveUpChecks && carSpawnerScript is not null && IsBehindCamera())
         {
             var spawner = carSpawnerScript;
             spawner.CheckAI();
             PoolSpawner.Despawn(GameObject);
+            return;
         }
-        if (GameObject.ActiveInHierarchy && wait == HornChecks)
+        if (wait == HornChecks)
         {
             Horn();
         }
+        Held();
     }
 
     /// <summary>What the obstacle check stops for: traffic cars and the truck with its trailer.</summary>

@@ -48,7 +48,9 @@ public sealed partial class CarAI : ICollisionEnter
     /// </summary>
     public void StopAI()
     {
-        pausedMoveSpeed = moveSpeed;
+        // A bump ends a turn: the pause starts from a stand, and after it the car drives its route again.
+        pausedMoveSpeed = turn == TurnState.None ? moveSpeed : 0f;
+        ForgetTurn();
         startStopAI = true;
         moveSpeed = 0f;
         if (rigid is not null)
@@ -118,6 +120,7 @@ public sealed partial class CarAI : ICollisionEnter
     {
         parked = true;
         startStopAI = false;
+        ForgetTurn();
         carSpawnerScript = null;
         moveSpeed = 0f;
         _speed = 0f;

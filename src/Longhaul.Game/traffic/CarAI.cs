@@ -179,6 +179,7 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
         active.RemoveAt(active.Count - 1);
         activeSlot = -1;
         CancelInvoke();
+        ForgetTurn();
         // The pause's end and a late horn belong to this outing, not the next one.
         Tweens.Cancel(GameObject);
     }
@@ -204,6 +205,7 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
         // Out of the pool a car drives again, whatever ended its last outing.
         stopCar = false;
         parked = false;
+        ForgetTurn();
         RestoreBody();
         if (garageAi)
         {
@@ -265,12 +267,14 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
         var pos = t.Position;
         distance = Vector3.Distance(pos, targetPosition);
         var moved = 0f;
-        if (distance > maxDistance)
+        // While it takes its turn the car keeps moving whatever its waypoint (it may back past one, or go round beside it).
+        if (distance > maxDistance || turn != TurnState.None)
         {
             if (moveSpeed > 0f)
             {
-                currentRotaionSpeed = rotationSpeed;
-                var flat = new Vector3(targetPosition.X - pos.X, 0f, targetPosition.Z - pos.Z);
+                currentRotaionSpeed = turn == TurnState.GoingRound ? TurnRotationSpeed : rotationSpeed;
+                var aim = Aim;
+                var flat = new Vector3(aim.X - pos.X, 0f, aim.Z - pos.Z);
                 if (flat.LengthSquared() > 1e-8f)
                 {
                     var look = EulerMath.LookRotation(flat, Vector3.UnitY);
@@ -287,6 +291,7 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
         {
             Advance();
         }
+        FollowTurn(t.Position);
         if (moved != 0f)
         {
             distanceDriven += moved;
@@ -299,9 +304,9 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
             }
         }
         TurnWheels();
-        if (aSource is not null && moveSpeed > 0f)
+        if (aSource is not null && moveSpeed != 0f)
         {
-            aSource.Pitch = enginePitch * (0.75f + 0.25f * Math.Clamp(_speed / 7f, 0f, 1.6f));
+            aSource.Pitch = enginePitch * (0.75f + 0.25f * Math.Clamp(MathF.Abs(_speed) / 7f, 0f, 1.6f));
         }
     }
 
