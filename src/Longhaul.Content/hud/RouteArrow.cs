@@ -119,20 +119,22 @@ public sealed class RouteArrow : Component, ILateUpdate
         Show(true);
     }
 
-    /// <summary>Degrees the arrow lifts its tip when it points straight away from the eye (it reads as "straight on").</summary>
+    /// <summary>Degrees the arrow lifts its tip when it points straight away from the eye (it reads as "straight on"), and dips it when it points straight at the eye.</summary>
     public float liftAway = 40f;
 
     /// <summary>
     /// The arrow's turn: its tip along <paramref name="dir"/>, lifted the more it points away from the eye at
-    /// <paramref name="eye"/>, and its face turned to the eye as far as that allows, so its shape reads from
-    /// every view instead of edge-on.
+    /// <paramref name="eye"/> (dipped the more it points at it), and its face turned to the eye as far as that
+    /// allows, so its shape reads from every view instead of edge-on.
     /// </summary>
     public Quaternion Facing(Vector3 dir, Vector3 eye, Vector3 at)
     {
         var toEye = eye - at;
         toEye = toEye.LengthSquared() < 1e-6f ? Vector3.UnitY : Vector3.Normalize(toEye);
         var flatEye = Flat(toEye);
-        var away = flatEye.LengthSquared() < 1e-6f ? 0f : MathF.Max(0f, -Vector3.Dot(dir, Vector3.Normalize(flatEye)));
+        // Away from the eye the tip rises; toward it (the way runs back past the camera) it dips, so the arrow
+        // shows its face and reads as "turn round" instead of a sliver seen end-on.
+        var away = flatEye.LengthSquared() < 1e-6f ? 0f : -Vector3.Dot(dir, Vector3.Normalize(flatEye));
         var lift = liftAway * away * EulerMath.Deg2Rad;
         var tip = Vector3.Normalize(dir * MathF.Cos(lift) + Vector3.UnitY * MathF.Sin(lift));
         var face = toEye - tip * Vector3.Dot(toEye, tip);
