@@ -169,9 +169,9 @@ public static class LevelScene
         RenderSettings.SkyHorizonColor = new Color(0.82f, 0.88f, 0.95f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.78f, 0.85f, 0.92f);
-        RenderSettings.FogStart = 25f;
+        RenderSettings.FogStart = 40f;
         RenderSettings.FogEnd = 720f;
-        RenderSettings.FogDensity = 0.0027f;
+        RenderSettings.FogDensity = 0.003f;
         RenderSettings.GroundBounce = new Color(0.5f, 0.52f, 0.4f);
         RenderSettings.CloudCover = 0.42f;
         RenderSettings.Sunset = 0f;

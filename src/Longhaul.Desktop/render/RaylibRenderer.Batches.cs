@@ -171,7 +171,7 @@ internal sealed unsafe partial class RaylibRenderer
             SurfaceProgram.SetVec3(program.SunHaze, air.SunHaze);
             SurfaceProgram.SetVec3(program.ToSun, air.ToSun);
             var closing = view.FogStart + (view.FogEnd - view.FogStart) * 0.6f;
-            SurfaceProgram.SetVec4(program.FogRange, new Vector4(view.FogStart, view.FogDensity, closing, 1f / MathF.Max(1e-3f, view.FogEnd - closing)));
+            SurfaceProgram.SetVec4(program.FogRange, new Vector4(view.FogStart, view.FogDensity * 1.442695f, closing, 1f / MathF.Max(1e-3f, view.FogEnd - closing)));
         }
         if (program.LightVPRows >= 0)
         {

@@ -194,11 +194,12 @@ internal static class Shaders
             color += shine;
         #endif
         #ifdef FOG
-            // Haze: exponential past where it starts (fogRange: start, density per metre, where it closes, 1 / the
+            // Haze: exponential past where it starts (fogRange: start, density per metre in powers of two, where it closes, 1 / the
             // closing's length), closed fully toward the end of the view; warmer looking toward the sun.
-            float dist = length(fragToEye);
-            float left = exp(-fogRange.y * max(dist - fogRange.x, 0.0)) * clamp(1.0 - (dist - fogRange.z) * fogRange.w, 0.0, 1.0);
-            float toward = max(-dot(fragToEye, toSun), 0.0) / max(dist, 0.001);
+            float inv = inversesqrt(max(dot(fragToEye, fragToEye), 1e-6));
+            float dist = dot(fragToEye, fragToEye) * inv;
+            float left = exp2(-fogRange.y * max(dist - fogRange.x, 0.0)) * clamp(1.0 - (dist - fogRange.z) * fogRange.w, 0.0, 1.0);
+            float toward = max(-dot(fragToEye, toSun), 0.0) * inv;
             toward *= toward;
             toward *= toward;
             finalColor = vec4(mix(fogColor + sunHaze * (toward * toward), color, left), base.a);

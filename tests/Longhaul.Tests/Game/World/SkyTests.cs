@@ -126,7 +126,7 @@ public class SkyTests : HostFixture
     [Fact]
     public void The_haze_leaves_near_things_whole_thickens_with_distance_and_closes_at_the_end_of_the_view()
     {
-        const float start = 25f, density = 0.0027f, end = 290f;
+        const float start = 40f, density = 0.003f, end = 290f;
         Assert.Equal(1f, Atmosphere.HazeLeft(0f, start, density, end));
         Assert.Equal(1f, Atmosphere.HazeLeft(start, start, density, end));
         var last = 1f;
