@@ -107,7 +107,9 @@ public static class CargoLoads
         r.Material = mat;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
-        box.Friction = 0.55f;
+        // Rough wood and steel: a stacked piece holds on the one under it through full braking, town turns and kerbs,
+        // and slides over the boards only in a hard swerve, a crash or a roll-over.
+        box.Friction = 0.7f;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
         if (name.StartsWith("Barrel", StringComparison.Ordinal))
