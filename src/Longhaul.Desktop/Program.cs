@@ -112,6 +112,7 @@ public static class Program
         }
         AutopilotStarter.enabled = options.Autopilot || options.SoakMinutes is not null;
         LevelMapSetup.minimap = !options.NoMinimap;
+        Longhaul.Game.RearMirror.allowed = !options.NoMirror;
         LevelScene.Traffic = !options.NoTraffic;
         TrafficFill.Cars = options.Cars ?? 0;
         TrafficFill.Install();

@@ -21,6 +21,8 @@ public static class DriveShots
         new("level-bumper-bus", LevelScene.AtMission(7), 240, () => Shot(truck: 0, view: 3, gas: true, bus: 9f)),
         new("level-chase-bus", LevelScene.AtMission(7), 120, () => Shot(truck: 2, view: 0, bus: -1f)),
         new("level-orbit-bus", LevelScene.AtMission(7), 120, () => Shot(truck: 2, view: 1, around: 0f, bus: -1f)),
+        new("level-mirror", LevelScene.AtMission(7), 90, () => Shot(truck: 0, view: 2, carBehind: 15f)),
+        new("level-mirror-chase", LevelScene.AtMission(7), 90, () => Shot(truck: 0, view: 0, carBehind: 22f)),
         Failed("time", MissionFailReason.TimeUp),
         Failed("lost", MissionFailReason.CargoLost),
         Failed("broken", MissionFailReason.CargoBroken),
@@ -33,7 +35,7 @@ public static class DriveShots
         new($"level-failed-{name}", LevelScene.AtMission(7), 80, () => Shot(truck: 0, view: 0, fail: reason));
 
     /// <summary>Drives truck <paramref name="truck"/> from mission 7's start in view <paramref name="view"/> (the truck is chosen before the level places it).</summary>
-    private static void Shot(int truck, int view, float around = float.NaN, bool gas = false, MissionFailReason fail = MissionFailReason.None, float bus = 0f)
+    private static void Shot(int truck, int view, float around = float.NaN, bool gas = false, MissionFailReason fail = MissionFailReason.None, float bus = 0f, float carBehind = 0f)
     {
         GameSaver.PlayerCCar = truck;
         var shot = new GameObject("Drive shot").AddComponent<DriveShot>();
@@ -42,10 +44,11 @@ public static class DriveShots
         shot.gas = gas;
         shot.fail = fail;
         shot.bus = bus;
+        shot.carBehind = carBehind;
     }
 }
 
-/// <summary>Starts the mission as the panels would, switches the camera to a view, and holds the gas, fails the mission or puts a bus in the way.</summary>
+/// <summary>Starts the mission as the panels would, switches the camera to a view, and holds the gas, fails the mission puts a bus in the way or a car behind for the rear-view mirror.</summary>
 public sealed class DriveShot : Component, IUpdate
 {
     public int view;
@@ -65,6 +68,9 @@ public sealed class DriveShot : Component, IUpdate
     /// in line) of a standing bus; 0: none.
     /// </summary>
     public float bus;
+
+    /// <summary>Metres behind the truck a parked car is put, for the rear-view mirror to show (0: none).</summary>
+    public float carBehind;
 
     private int frame = -1;
 
@@ -86,6 +92,12 @@ public sealed class DriveShot : Component, IUpdate
             while (modes is not null && modes.cState != view)
             {
                 modes.ChangeState();
+            }
+            if (carBehind > 0f && PlayerCar.playerCar is { } truck && TrafficCarTemplates.Parkable is { Count: > 0 } cars)
+            {
+                // A little to the side, as a car waiting to pass sits: the mirror shows it beside the road behind.
+                var at = truck.Transform.TransformPoint(new System.Numerics.Vector3(-1.2f, 0.3f, -carBehind));
+                cars[0].Instantiate(at, truck.Transform.Rotation).GetComponent<CarAI>()?.Park();
             }
             if (gas && TouchControlsRoot.instance?.gasButton?.GetComponent<HoldAxisButton>() is { } pedal)
             {

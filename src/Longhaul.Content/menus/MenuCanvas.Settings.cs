@@ -68,7 +68,7 @@ public static partial class MenuCanvas
 
     private static GameObject DisplayPage(GameObject page, UISettings ui)
     {
-        const float spacing = 74f;
+        const float spacing = 70f;
         (_, ui.btnWinL, ui.btnWinR, ui.winModeText) = MenuUi.StepperRow(page, "WindowMode", TextIds.WindowModeRow, RowY(0, spacing));
         (_, ui.btnSizeL, ui.btnSizeR, ui.sizeText) = MenuUi.StepperRow(page, "WindowSize", TextIds.WindowSizeRow, RowY(1, spacing));
         (_, ui.btnVsyncL, ui.btnVsyncR, ui.vsyncText) = MenuUi.StepperRow(page, "VSync", TextIds.VerticalSync, RowY(2, spacing));
@@ -76,6 +76,7 @@ public static partial class MenuCanvas
         (_, ui.btnUiL, ui.btnUiR, ui.uiScaleText) = MenuUi.StepperRow(page, "UiSize", TextIds.UiSizeRow, RowY(4, spacing));
         (_, ui.btnFocusL, ui.btnFocusR, ui.focusText) = MenuUi.StepperRow(page, "PauseOnFocus", TextIds.PauseOnFocusLoss, RowY(5, spacing));
         (_, ui.btnTouchL, ui.btnTouchR, ui.touchText) = MenuUi.StepperRow(page, "TouchControls", TextIds.OnScreenControlsRow, RowY(6, spacing));
+        (_, ui.btnMirrorL, ui.btnMirrorR, ui.mirrorText) = MenuUi.StepperRow(page, "RearMirror", TextIds.RearMirrorRow, RowY(7, spacing));
         return page;
     }
 

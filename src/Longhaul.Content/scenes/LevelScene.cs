@@ -106,6 +106,7 @@ public static class LevelScene
         modes.mainCameraTransform = cam.Transform;
         LevelMapSetup.Create(level, canvas, camera);
         GuidanceSetup.Create(canvas);
+        RearMirrorSetup.Create(canvas).modes = modes;
 
         new GameObject("Level Music").AddComponent<LevelMusicStarter>();
 

@@ -36,6 +36,7 @@ public sealed class CommandLine
           --bench-start WHAT  time a start and exit: "bare" (a window cleared), "menu" (the menu takes input),
                               "level" (from the garage's play button to the level's first frames)
           --no-minimap        drive without the minimap (to measure what it costs)
+          --no-mirror         drive without the rear-view mirror (to measure what it costs)
           --no-traffic        drive without traffic (to measure what it costs)
           --cars N            keep N traffic cars driving around the truck (to measure a busy road), 1..200
           --hour HOUR         hold the level at day, dusk or night (headlights on at dusk and night)
@@ -90,6 +91,9 @@ public sealed class CommandLine
     /// <summary>The level leaves its minimap out.</summary>
     public bool NoMinimap { get; private set; }
 
+    /// <summary>The level leaves its rear-view mirror out.</summary>
+    public bool NoMirror { get; private set; }
+
     /// <summary>The level has no traffic (no cars driving, none parked).</summary>
     public bool NoTraffic { get; private set; }
 
@@ -141,6 +145,9 @@ public sealed class CommandLine
                     break;
                 case "--no-minimap":
                     c.NoMinimap = true;
+                    break;
+                case "--no-mirror":
+                    c.NoMirror = true;
                     break;
                 case "--no-traffic":
                     c.NoTraffic = true;

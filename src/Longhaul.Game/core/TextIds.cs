@@ -168,6 +168,9 @@ public static class TextIds
     public const int RecordMedalUnder = 408;
     public const int RecordNone = 409;
 
+    // The rear-view mirror's row on the settings' display page.
+    public const int RearMirrorRow = 412;
+
     // Why a delivery failed, on the failed panel.
     public const int FailedTimeUp = 180;
     public const int FailedCargoLost = 181;
@@ -185,7 +188,7 @@ public static class TextIds
     public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
 
     /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
-    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327, 360, 361 };
+    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327, 360, 361, 411 };
 
     /// <summary>The six trucks' names, by truck number.</summary>
     public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };

@@ -16,7 +16,7 @@ public static class DesktopSettings
     public static readonly float[] UiScales = [0.85f, 1f, 1.15f];
 
     /// <summary>Every key this owner writes; a new game carries them over with the player's other settings.</summary>
-    public static readonly string[] Keys = ["winMode", "winW", "winH", "vsync", "fpsLimit", "uiScale", "pauseOnFocus", "touchControls"];
+    public static readonly string[] Keys = ["winMode", "winW", "winH", "vsync", "fpsLimit", "uiScale", "pauseOnFocus", "touchControls", "rearMirror"];
 
     /// <summary>0 windowed, 1 borderless full screen.</summary>
     public static WindowMode WindowMode
@@ -77,6 +77,13 @@ public static class DesktopSettings
     {
         get => Ranged("touchControls", 0, 0, 1) == 1;
         set => Prefs.SetInt("touchControls", value ? 1 : 0);
+    }
+
+    /// <summary>The rear-view mirror shows at the top of the screen while driving (on until switched off; its key flips it too).</summary>
+    public static bool RearMirror
+    {
+        get => Ranged("rearMirror", 1, 0, 1) == 1;
+        set => Prefs.SetInt("rearMirror", value ? 1 : 0);
     }
 
     /// <summary>Puts the saved settings into effect: the window's mode and size, vertical sync, the limit, the interface size.</summary>

@@ -14,6 +14,7 @@ public enum DriveAction
     Lights,
     Horn,
     Recover,
+    Mirror,
 }
 
 /// <summary>Why a key was or was not bound.</summary>
@@ -53,6 +54,7 @@ public static class KeyBindings
         { Key.L, Key.None },
         { Key.H, Key.None },
         { Key.R, Key.None },
+        { Key.B, Key.None },
     };
 
     private static readonly Key[,] keys = new Key[Actions.Length, Slots];

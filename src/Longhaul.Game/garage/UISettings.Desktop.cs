@@ -10,6 +10,13 @@ public sealed partial class UISettings
     public Button? btnWinL, btnWinR, btnSizeL, btnSizeR, btnVsyncL, btnVsyncR, btnFpsL, btnFpsR;
     public Button? btnUiL, btnUiR, btnFocusL, btnFocusR, btnTouchL, btnTouchR;
 
+    /// <summary>The row that turns the rear-view mirror on and off.</summary>
+    public Text? mirrorText;
+
+    public Button? btnMirrorL, btnMirrorR;
+
+    public bool rearMirror;
+
     public WindowMode winMode;
 
     /// <summary>The windowed size chosen (it need not be one of the offered sizes: the window may have been dragged).</summary>
@@ -45,7 +52,11 @@ public sealed partial class UISettings
         On(btnFocusR, TogglePause);
         On(btnTouchL, ToggleControls);
         On(btnTouchR, ToggleControls);
+        On(btnMirrorL, ToggleMirror);
+        On(btnMirrorR, ToggleMirror);
     }
+
+    private void ToggleMirror() => Changed(() => rearMirror = !rearMirror);
 
     private void ToggleWindowMode() => Changed(() => winMode = winMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
 
@@ -138,6 +149,7 @@ public sealed partial class UISettings
         }
         pauseOnFocus = DesktopSettings.PauseOnFocusLoss;
         alwaysShowControls = DesktopSettings.AlwaysShowTouchControls;
+        rearMirror = DesktopSettings.RearMirror;
         KeyBindings.Load();
     }
 
@@ -170,6 +182,7 @@ public sealed partial class UISettings
         }
         DesktopSettings.PauseOnFocusLoss = pauseOnFocus;
         DesktopSettings.AlwaysShowTouchControls = alwaysShowControls;
+        DesktopSettings.RearMirror = rearMirror;
         KeyBindings.Save();
     }
 
@@ -183,6 +196,7 @@ public sealed partial class UISettings
         Set(uiScaleText, GameLocalization.GetCL(TextIds.UiSizes[uiScale]));
         Set(focusText, OnOff(pauseOnFocus));
         Set(touchText, GameLocalization.GetCL(alwaysShowControls ? TextIds.ControlsAlwaysShow : TextIds.ControlsHideForKeys));
+        Set(mirrorText, OnOff(rearMirror));
         // Full screen has no window size to choose.
         SetUsable(btnSizeL, winMode == WindowMode.Windowed);
         SetUsable(btnSizeR, winMode == WindowMode.Windowed);
