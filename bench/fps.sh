@@ -2,6 +2,10 @@
 # Frames per second in the window, this build against an older commit built alongside, runs alternating.
 #
 #   bench/fps.sh [--old COMMIT] [--rounds N] [--seconds S] [--level L] [--size WxH]
+#   bench/fps.sh --without OPTION [--rounds N] [--seconds S] [--level L] [--size WxH]
+#
+# With --without, no older build: each round drives the level with this build as it is and then with OPTION (for
+# instance --no-mirror, --no-minimap), so the ratio is what that part costs.
 #
 # Each round runs, for the old build and then this one: the level driven by the autopilot at graphics level L
 # (saved from the start, so both builds draw the same level), and the menu. Mesa's own meter
@@ -19,9 +23,11 @@ level=1
 size=1280x720
 warmup=8
 mission=0
+without=
 while [ $# -gt 0 ]; do
     case "$1" in
         --old) old=$2; shift 2 ;;
+        --without) without=$2; shift 2 ;;
         --rounds) rounds=$2; shift 2 ;;
         --seconds) seconds=$2; shift 2 ;;
         --level) level=$2; shift 2 ;;
@@ -30,6 +36,21 @@ while [ $# -gt 0 ]; do
     esac
 done
 check_seconds
+
+if [ -n "$without" ]; then
+    work=$(mktemp -d)
+    trap 'rm -rf "$work"' EXIT
+    echo "Building this tree ..."
+    dotnet build src/Longhaul.Desktop -c Release -v q -nologo >/dev/null
+    dll=$PWD/src/Longhaul.Desktop/bin/Release/net10.0/Longhaul.dll
+    printf '%-7s %10s %10s %8s\n' round with without ratio
+    for r in $(seq 1 "$rounds"); do
+        on=$(window_fps "$dll" --scene LevelScene --autopilot --weather dry)
+        off=$(window_fps "$dll" --scene LevelScene --autopilot --weather dry "$without")
+        printf '%-7s %10s %10s %8s\n' "$r" "$on" "$off" "$(ratio "$off" "$on")"
+    done
+    exit 0
+fi
 
 work=$(mktemp -d)
 trap 'git worktree remove --force "$work/old" >/dev/null 2>&1 || true; rm -rf "$work"' EXIT

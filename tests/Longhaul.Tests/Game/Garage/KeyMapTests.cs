@@ -111,14 +111,14 @@ public sealed class KeyMapTests : MenuFixture
     {
         Prefs.Open(dir);
         OpenKeys();
-        Choose(DriveAction.Handbrake, 1, EKey.B);
+        Choose(DriveAction.Handbrake, 1, EKey.J);
         Choose(DriveAction.Right, 0, EKey.G);
         Click(Menu.btnBack);
         Host.Shutdown();
 
         GameHost.Create(Input, rethrowExceptions: true);
         Prefs.Open(dir);
-        Assert.Equal(EKey.B, KeyBindings.Get(DriveAction.Handbrake, 1));
+        Assert.Equal(EKey.J, KeyBindings.Get(DriveAction.Handbrake, 1));
         Assert.Equal(EKey.G, KeyBindings.Get(DriveAction.Right, 0));
         Assert.Equal(EKey.Right, KeyBindings.Get(DriveAction.Right, 1));
         Assert.Equal(EKey.W, KeyBindings.Get(DriveAction.Gas, 0));

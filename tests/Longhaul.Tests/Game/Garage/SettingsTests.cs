@@ -226,6 +226,10 @@ public sealed class SettingsTests : MenuFixture
         Assert.Equal(0, QualitySettings.VSyncCount);
         Press(ui.btnFocusR);
         Assert.Equal("Off", ui.focusText!.Value);
+        Assert.Equal("On", ui.mirrorText!.Value);
+        Press(ui.btnMirrorL);
+        Assert.Equal("Off", ui.mirrorText.Value);
+        Assert.True(DesktopSettings.RearMirror, "kept only on the way back");
 
         Assert.False(Prefs.HasKey("fpsLimit"));
         Click(Menu.btnBack);
@@ -235,6 +239,7 @@ public sealed class SettingsTests : MenuFixture
         Assert.Equal(WindowMode.Borderless, DesktopSettings.WindowMode);
         Assert.False(DesktopSettings.VSync);
         Assert.False(DesktopSettings.PauseOnFocusLoss);
+        Assert.False(DesktopSettings.RearMirror);
     }
 
     [Fact]
