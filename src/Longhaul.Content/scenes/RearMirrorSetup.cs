@@ -13,7 +13,7 @@ namespace Longhaul.Content;
 public static class RearMirrorSetup
 {
     /// <summary>The strip's size in canvas units (the 1920 x 1080 reference): wide and low, as a mirror is.</summary>
-    public static readonly Vector2 Size = new(620, 128);
+    public static readonly Vector2 Size = new(620, 112);
 
     /// <summary>Canvas units between the gauges' bottom edge (or the screen's top) and the mirror's frame.</summary>
     public const float Gap = 10f;
