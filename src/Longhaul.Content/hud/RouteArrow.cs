@@ -18,7 +18,7 @@ public sealed class RouteArrow : Component, ILateUpdate
     public float lookAhead = 22f;
 
     /// <summary>Outside views (chase, orbit): the height in the picture (0 bottom, 1 top), metres out from the eye, and the size.</summary>
-    public float outsideViewportY = 0.9f, outsideDistance = 15f, outsideScale = 0.8f;
+    public float outsideViewportY = 0.72f, outsideDistance = 15f, outsideScale = 0.8f;
 
     /// <summary>Cab and bumper views: the height in the picture, metres out from the eye, and the size.</summary>
     public float eyeViewportY = 0.64f, eyeDistance = 12f, eyeScale = 0.6f;
