@@ -20,6 +20,23 @@ public static class MainThread
     [ThreadStatic]
     private static int postingFor;
 
+    // Work started by RunOnWorker, in the order it was started (main thread only), and, on the worker running one,
+    // the hand-off its posts go to.
+    private static readonly List<Handoff> handoffs = new();
+    [ThreadStatic]
+    private static Handoff? handingOff;
+
+    /// <summary>How long the frame loop waits for a worker's answer before it stops waiting and logs it.</summary>
+    private const int HandoffWaitMs = 5000;
+
+    private sealed class Handoff
+    {
+        public readonly List<Action> Posts = new();
+        public readonly ManualResetEventSlim Done = new(false);
+        public int Generation;
+        public Action? Work;
+    }
+
     /// <summary>Which host's frames run posted work now; a new host starts a new one.</summary>
     public static int Generation => Volatile.Read(ref generation);
 
@@ -37,6 +54,11 @@ public static class MainThread
             Log.Warn("MainThread.Post was given no action; nothing is queued.");
             return;
         }
+        if (handingOff is { } h)
+        {
+            h.Posts.Add(action);
+            return;
+        }
         var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
         queue.Enqueue((action, gen));
     }
@@ -51,6 +73,13 @@ public static class MainThread
         if (action is null)
         {
             Log.Warn("MainThread.PostAfter was given no action; nothing is queued.");
+            return;
+        }
+        if (handingOff is { } h)
+        {
+            // The clock is the frame loop's: the wait starts when the worker's answer is handed back, not whenever
+            // the worker happened to get here.
+            h.Posts.Add(() => PostAfter(unscaledSeconds, action));
             return;
         }
         var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
@@ -81,13 +110,84 @@ public static class MainThread
         }
     }
 
-    /// <summary>Runs what was queued before this call, then the calls that are due; actions posted meanwhile wait for the next frame.</summary>
+    /// <summary>
+    /// Starts <paramref name="work"/> on a worker thread, as part of the current host, and hands what it posts back
+    /// to the frame loop on a fixed frame: the next frame's <see cref="Pump"/> waits for the worker to end, then runs
+    /// its posts before anything else, in the order the workers were started. However the threads are scheduled,
+    /// the same frames give the same answers. Called off the frame loop, the start itself is posted first.
+    /// </summary>
+    public static void RunOnWorker(Action work)
+    {
+        if (work is null)
+        {
+            Log.Warn("MainThread.RunOnWorker was given no work; nothing is started.");
+            return;
+        }
+        if (handingOff is not null || !IsMainThread)
+        {
+            Post(() => RunOnWorker(work));
+            return;
+        }
+        var h = new Handoff { Generation = Volatile.Read(ref generation), Work = work };
+        handoffs.Add(h);
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            var h = (Handoff)state!;
+            var previous = postingFor;
+            postingFor = h.Generation;
+            handingOff = h;
+            try
+            {
+                h.Work!();
+            }
+            catch (Exception e)
+            {
+                Log.Error("Work on a worker thread failed: " + e.Message);
+            }
+            finally
+            {
+                handingOff = null;
+                postingFor = previous;
+                h.Done.Set();
+            }
+        }, h);
+    }
+
+    private static void TakeHandoffs()
+    {
+        var current = Volatile.Read(ref generation);
+        for (var i = 0; i < handoffs.Count; i++)
+        {
+            var h = handoffs[i];
+            if (!h.Done.Wait(HandoffWaitMs))
+            {
+                Log.Warn("A worker's answer took over " + HandoffWaitMs / 1000 + " s; what it posts later is dropped.");
+                continue;
+            }
+            if (h.Generation == current)
+            {
+                for (var j = 0; j < h.Posts.Count; j++)
+                {
+                    GameHost.Guard(h.Posts[j], static a => a());
+                }
+            }
+            h.Done.Dispose();
+        }
+        handoffs.Clear();
+    }
+
+    /// <summary>Runs the answers of the workers started last frame, then what was queued before this call, then the calls that are due; actions posted meanwhile wait for the next frame.</summary>
     internal static void Pump()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        if (!queue.IsEmpty)
+        // What was queued before this frame, counted before the workers' answers run: what they post waits a frame.
+        var n = queue.Count;
+        if (handoffs.Count > 0)
         {
-            var n = queue.Count;
+            TakeHandoffs();
+        }
+        if (n > 0)
+        {
             var current = Volatile.Read(ref generation);
             for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
             {
@@ -134,6 +234,7 @@ public static class MainThread
     {
         Interlocked.Increment(ref generation);
         queue.Clear();
+        handoffs.Clear();
         lock (timers)
         {
             timers.Clear();

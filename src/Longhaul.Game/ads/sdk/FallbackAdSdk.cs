@@ -1,3 +1,5 @@
+using Longhaul.Engine;
+
 namespace Longhaul.Game;
 
 public enum ShowCompletionState
@@ -97,10 +99,14 @@ public static class FallbackAdSdk
                 listener.OnAdFailedToLoad(placementId, "NO_FILL", "No ad for placement " + placementId + ".");
                 return;
             }
-            lock (loaded)
+            // The placement becomes ready for Show when the answer reaches the frame loop, not while a frame runs.
+            MainThread.Post(() =>
             {
-                loaded.Add(placementId);
-            }
+                lock (loaded)
+                {
+                    loaded.Add(placementId);
+                }
+            });
             listener.OnAdLoaded(placementId);
         });
     }

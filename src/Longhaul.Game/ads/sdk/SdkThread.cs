@@ -4,8 +4,8 @@ namespace Longhaul.Game;
 
 /// <summary>
 /// The SDK stand-ins' own callback thread: their answers arrive later and off the frame loop, as a real SDK's do,
-/// timed by the engine's unscaled clock and drawn from its seeded random source so that a run can be replayed;
-/// answers from before a host restart are dropped.
+/// timed by the engine's unscaled clock and drawn from its seeded random source so that a run can be replayed; what
+/// an answer posts reaches the frame loop on a fixed frame, and answers from before a host restart are dropped.
 /// </summary>
 internal static class SdkThread
 {
@@ -20,24 +20,22 @@ internal static class SdkThread
     /// </summary>
     public static void Later(float seconds, Action answer)
     {
-        var host = MainThread.Generation;
         MainThread.PostAfter(seconds, () =>
         {
             Interlocked.Increment(ref inFlight);
-            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            // The answer runs on a worker; what it posts reaches the frame loop at the start of the next frame, in the
+            // order the answers were sent, however the threads are scheduled.
+            MainThread.RunOnWorker(() =>
             {
                 try
                 {
-                    if (host == MainThread.Generation)
-                    {
-                        MainThread.RunAs(host, answer);
-                    }
+                    answer();
                 }
                 finally
                 {
                     Interlocked.Decrement(ref inFlight);
                 }
-            }, null);
+            });
         });
     }
 
