@@ -77,4 +77,41 @@ public class MainThreadTests : HostFixture
         Assert.Equal(1, ran);
         next.Shutdown();
     }
+
+    [Fact]
+    public void Workers_answers_land_on_the_next_frame_in_the_order_they_were_started_however_late_a_worker_runs()
+    {
+        var order = new List<string>();
+        using var gate = new ManualResetEventSlim();
+        MainThread.RunOnWorker(() =>
+        {
+            gate.Wait();                                                  // this worker is held up on purpose
+            MainThread.Post(() => order.Add("slow"));
+            MainThread.PostAfter(0.25f, () => order.Add("slow, 0.25 s later"));
+        });
+        MainThread.RunOnWorker(() => MainThread.Post(() =>
+        {
+            order.Add("quick");
+            MainThread.Post(() => order.Add("quick's repost"));
+        }));
+        Thread.Sleep(50);                                                 // the quick one is long done
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(150);
+            gate.Set();
+        });
+        release.Start();
+
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "slow", "quick" }, order);
+        release.Join();
+
+        Host.Frame(0.1f);
+        Assert.Equal(new[] { "slow", "quick", "quick's repost" }, order);
+        // The worker's timed post counts from the frame its answer was handed back on, not from when the worker ran.
+        Host.Frame(0.1f);
+        Assert.Equal(3, order.Count);
+        Host.Frame(0.1f);
+        Assert.Equal("slow, 0.25 s later", order[^1]);
+    }
 }
