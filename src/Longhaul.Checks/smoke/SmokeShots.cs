@@ -78,6 +78,7 @@ public static class SmokeShots
         new("level-minimap-bend", LevelScene.AtMission(13), 420, AutopilotOn),
         new("level-done", LevelScene.AtMission(7), 90, LevelScreenShot.Open("done")),
         new("level-failed", LevelScene.AtMission(7), 60, LevelScreenShot.Open("failed")),
+        new("level-blast", LevelScene.AtMission(17), 100, () => new Engine.GameObject("Blast starter").AddComponent<BlastShotStarter>()),
         new("level-depot", LevelScene.AtMission(24), 60, () => LookAtDepot("steel")),
         new("level-town", LevelScene.AtMission(24), 60, () => LookFrom(new System.Numerics.Vector3(-330f, 40f, -330f), new System.Numerics.Vector3(-230f, 10f, -120f))),
         .. DriveShots.All,

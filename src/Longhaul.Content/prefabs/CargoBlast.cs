@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longhaul.Engine;
+using Longhaul.Game;
 
 namespace Longhaul.Content;
 
@@ -12,7 +13,8 @@ internal static class CargoBlast
     private static Material? smoke;
     private static Material? debris;
 
-    private static Mesh Ball => ball ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 5, 8).BuildMesh("blast_ball");
+    // Soft camera-facing discs, like the dust and the spray: a ball of faces reads as a boulder.
+    private static Mesh Ball => ball ??= WeatherEffects.Sprite("blast_puff");
 
     private static Mesh Chip => chip ??= new MeshBuilder().WithColor(Color.White).Box(Vector3.Zero, Vector3.One).BuildMesh("blast_chip");
 
@@ -20,11 +22,18 @@ internal static class CargoBlast
     {
         Shader = ShaderKind.Unlit,
         Transparent = true,
-        Emission = new Color(1f, 0.55f, 0.15f),
+        DoubleSided = true,
         ReceiveShadows = false,
+        Texture = Textures.Puff,
     };
 
-    private static Material Smoke => smoke ??= new Material("blast_smoke", Color.White) { Transparent = true, ReceiveShadows = false };
+    private static Material Smoke => smoke ??= new Material("blast_smoke", Color.White)
+    {
+        Transparent = true,
+        DoubleSided = true,
+        ReceiveShadows = false,
+        Texture = Textures.Puff,
+    };
 
     private static Material Debris => debris ??= new Material("blast_debris", new Color(0.22f, 0.18f, 0.14f));
 
@@ -34,13 +43,15 @@ internal static class CargoBlast
         var go = new GameObject("CargoBlast");
         go.Transform.SetParent(truck, false);
         go.Transform.LocalPosition = at;
-        Effect(go, "Fireball", Ball, Fire, 14, 0.9f, new Vector3(0f, 2.5f, 0f), 5f, 0.6f, 3.8f,
-            new Color(1f, 0.9f, 0.55f, 0.95f), new Color(0.9f, 0.25f, 0.05f, 0f), new Vector3(0f, 1.5f, 0f), 1.2f);
-        Effect(go, "Smoke", Ball, Smoke, 12, 2.6f, new Vector3(0f, 3.5f, 0f), 2.5f, 1f, 5.5f,
-            new Color(0.12f, 0.11f, 0.1f, 0.85f), new Color(0.25f, 0.24f, 0.23f, 0f), new Vector3(0f, 0.8f, 0f), 0.8f);
-        var bits = Effect(go, "Debris", Chip, Debris, 16, 1.4f, new Vector3(0f, 7f, 0f), 7f, 0.35f, 0.2f,
+        var fireball = Effect(go, "Fireball", Ball, Fire, 18, 0.8f, new Vector3(0f, 2.5f, 0f), 5f, 1.2f, 5f,
+            new Color(1f, 0.78f, 0.35f, 1f), new Color(0.85f, 0.2f, 0.03f, 0f), new Vector3(0f, 1.5f, 0f), 1.2f);
+        var column = Effect(go, "Smoke", Ball, Smoke, 14, 3f, new Vector3(0f, 3.5f, 0f), 2.5f, 1.5f, 7f,
+            new Color(0.1f, 0.09f, 0.08f, 0.9f), new Color(0.3f, 0.29f, 0.28f, 0f), new Vector3(0f, 0.8f, 0f), 0.8f);
+        var bits = Effect(go, "Debris", Chip, Debris, 16, 1.4f, new Vector3(0f, 7f, 0f), 7f, 0.16f, 0.12f,
             Color.White, Color.White, new Vector3(0f, -9.8f, 0f), 0.1f);
         bits.Tumble = 540f;
+        fireball.GameObject.AddComponent<ParticleSprites>();
+        column.GameObject.AddComponent<ParticleSprites>();
         go.SetActive(false);
         return go;
     }

@@ -234,10 +234,21 @@ public class Mission : MissionBase
         gui?.SetDoneMission(payout);
     }
 
+    /// <summary>Seconds of game time between an explosive load going off and the failed panel: the blast is seen first.</summary>
+    public const float BlastSeconds = 1.2f;
+
     /// <summary>The mission has failed for <paramref name="reason"/>; nothing is saved.</summary>
     public void FMission(MissionFailReason reason)
     {
         failReason = reason;
+        if (reason == MissionFailReason.Exploded)
+        {
+            // The truck stops where it blew up; the panel follows once the fireball has been seen.
+            PreDoneMission();
+            showFailed ??= ShowFailed;
+            Invoke(showFailed, BlastSeconds);
+            return;
+        }
         FMission();
     }
 
@@ -245,6 +256,13 @@ public class Mission : MissionBase
     public void FMission()
     {
         PreDoneMission();
+        ShowFailed();
+    }
+
+    private Action? showFailed;
+
+    private void ShowFailed()
+    {
         PlayOneShot(MyGameManager.Instance?.fSound);
         MyGuiManager.myGuiManager?.SetFMission();
     }

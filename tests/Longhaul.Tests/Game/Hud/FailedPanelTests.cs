@@ -45,7 +45,8 @@ public class FailedPanelTests : HudFixture
                 Assert.Equal(MissionFailReason.Exploded, m.failReason);
                 break;
         }
-        Host.RunSeconds(0.5f);
+        // An explosive load's panel follows its blast.
+        Host.RunSeconds(how == "exploded" ? Mission.BlastSeconds + 0.5f : 0.5f);
         Assert.True(Gui.panelMissionF!.ActiveSelf);
         Assert.Equal(said, Gui.labelFReason!.Value);
         Assert.True(Gui.labelFReason.GameObject.ActiveInHierarchy);
