@@ -6,15 +6,18 @@ namespace Longhaul.Content;
 
 /// <summary>
 /// The mesh of the far ring <see cref="HorizonRing"/> keeps round the camera: rolling blue-green hills and, in front
-/// of them, a darker ragged line of woods, with a deep skirt under both so no gap shows from a height. About a
+/// of them, a darker ragged line of woods, with a short skirt under both down into the land. About a
 /// thousand triangles, unshadowed, one draw.
 /// </summary>
 internal static class HorizonHills
 {
     private const int Segments = 128;
 
-    /// <summary>Metres the skirt reaches under the ring's ground line (at the mesh's own radius).</summary>
-    public const float Skirt = 420f;
+    /// <summary>
+    /// Metres the skirt reaches under the ring's ground line (at the mesh's own radius): just enough to meet the land in
+    /// front of it. Deeper would only cost pixels that the ground then covers.
+    /// </summary>
+    public const float Skirt = 40f;
 
     private static readonly Color Hills = new(0.26f, 0.37f, 0.3f);
     private static readonly Color HillTops = new(0.32f, 0.42f, 0.32f);
