@@ -231,7 +231,7 @@ internal sealed partial class PropBuilder
     private void Tufts(RoadEdge e)
     {
         var offset = RoadGraphBuilder.OuterHalfWidth(e.Road) + 1.2f;
-        for (var s = e.StartTrim + 6f; s < e.Length - e.EndTrim - 6f; s += Rand(9f, 20f))
+        for (var s = e.StartTrim + 6f; s < e.Length - e.EndTrim - 6f; s += Rand(14f, 28f))
         {
             var c = e.PointAt(s);
             var dir = e.DirectionAt(s);
@@ -306,7 +306,7 @@ internal sealed partial class PropBuilder
     private void Groves()
     {
         var edge = layout.HalfSize - 140f;
-        var tries = (int)(layout.HalfSize * layout.HalfSize * 4f / 18000f);
+        var tries = (int)(layout.HalfSize * layout.HalfSize * 4f / 26000f);
         for (var t = 0; t < tries; t++)
         {
             var centre = new Vector3(Rand(-edge, edge), 0f, Rand(-edge, edge));
