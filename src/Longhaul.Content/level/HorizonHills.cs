@@ -17,7 +17,7 @@ internal static class HorizonHills
     /// Metres the skirt reaches under the ring's ground line (at the mesh's own radius): just enough to meet the land in
     /// front of it. Deeper would only cost pixels that the ground then covers.
     /// </summary>
-    public const float Skirt = 40f;
+    public const float Skirt = 80f;
 
     private static readonly Color Hills = new(0.26f, 0.37f, 0.3f);
     private static readonly Color HillTops = new(0.32f, 0.42f, 0.32f);

@@ -304,7 +304,7 @@ internal sealed class LevelModel
         if (Horizon is not null)
         {
             var far = Group("Horizon");
-            far.AddComponent<HorizonRing>();
+            far.AddComponent<HorizonRing>().groundAt = world.GroundHeight;
             var r = far.AddComponent<MeshRenderer>();
             r.Mesh = Horizon;
             r.Material = HorizonMaterial;

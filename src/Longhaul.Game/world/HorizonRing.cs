@@ -23,8 +23,11 @@ public sealed class HorizonRing : Component, ILateUpdate
     /// <summary>Share of the camera's view distance at which the ring stands when there is no haze.</summary>
     public float clearReach = 0.93f;
 
-    /// <summary>Metres under the camera where the ring's own ground line lies (scaled with it).</summary>
+    /// <summary>Metres under the camera where the ring's own ground line lies, when the ground's height is not known.</summary>
     public float drop = 6f;
+
+    /// <summary>The ground's height (metres) at a point (x, z): the ring's ground line goes there, under a raised camera too.</summary>
+    public Func<float, float, float>? groundAt;
 
     private Camera? camera;
 
@@ -53,7 +56,8 @@ public sealed class HorizonRing : Component, ILateUpdate
         }
         var eye = camera.Transform.Position;
         var scale = Distance(camera.FarClip) / MeshRadius;
-        Transform.Position = new Vector3(eye.X, eye.Y - drop, eye.Z);
+        var foot = groundAt is null ? eye.Y - drop : MathF.Min(eye.Y - 1f, groundAt(eye.X, eye.Z) - 1f);
+        Transform.Position = new Vector3(eye.X, foot, eye.Z);
         Transform.LocalScale = new Vector3(scale);
     }
 }

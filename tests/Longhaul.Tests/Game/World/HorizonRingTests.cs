@@ -39,4 +39,19 @@ public class HorizonRingTests : HostFixture
             }
         }
     }
+
+    [Fact]
+    public void Under_a_raised_camera_the_ring_stands_on_the_ground_below_it_not_hung_under_the_eye()
+    {
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().FarClip = 300f;
+        var ring = new GameObject("Horizon").AddComponent<HorizonRing>();
+        ring.groundAt = (x, z) => 10f + x * 0.01f;
+        foreach (var (eye, foot) in new[] { (new Vector3(100f, 40f, 0f), 10f), (new Vector3(0f, 13f, 50f), 9f), (new Vector3(0f, 9.5f, 0f), 8.5f) })
+        {
+            cam.Transform.Position = eye;
+            Frames(1);
+            Assert.Equal(foot, ring.Transform.Position.Y, 3);
+        }
+    }
 }
