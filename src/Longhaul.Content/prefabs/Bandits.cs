@@ -56,7 +56,7 @@ public static class Bandits
         var root = new GameObject("Bandit");
         var shooter = root.AddComponent<Shooter>();
         shooter.detectRange = DetectRange;
-        shooter.damage = 1f;
+        shooter.damage = 0.5f;
         shooter.detectSoundList.AddRange(Voices.CallOuts);
         shooter.shotSound = GameAudio.Shot;
         shooter.hitParticlePrefab = Impact;
