@@ -21,8 +21,11 @@ public static class RearMirrorSetup
     /// <summary>Metres the mirror sees: the road behind, not the county.</summary>
     public const float ViewDistance = 120f;
 
-    /// <summary>Pictures a second the mirror redraws at most; the road behind changes no faster than the eye follows in a glance.</summary>
-    public const float RefreshRate = 30f;
+    /// <summary>
+    /// Pictures a second the mirror redraws at most: a glance at the road behind needs no more, and at thirty it cost
+    /// about a seventh of the frame rate.
+    /// </summary>
+    public const float RefreshRate = 15f;
 
     public static RearMirror Create(GameObject canvas)
     {
