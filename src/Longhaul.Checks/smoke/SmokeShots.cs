@@ -68,6 +68,7 @@ public static class SmokeShots
         new("level-start-21", LevelScene.AtMission(21), 90, StartMission),
         new("level-start-24", LevelScene.AtMission(24), 90, StartMission),
         new("level-drive-15", LevelScene.AtMission(15), 150, AutopilotOn),
+        new("level-ghost", LevelScene.AtMission(7), 180, () => new Engine.GameObject("Ghost starter").AddComponent<GhostShotStarter>()),
         new("level-mission", LevelScene.AtMission(7), 60, LevelScreenShot.Open("mission")),
         new("level-shop", LevelScene.AtMission(7), 60, LevelScreenShot.Open("shop")),
         new("level-driving", LevelScene.AtMission(7), 90, LevelScreenShot.Open("driving")),

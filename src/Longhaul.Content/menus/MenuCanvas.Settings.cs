@@ -53,7 +53,7 @@ public static partial class MenuCanvas
 
     private static GameObject GamePage(GameObject page, UISettings ui)
     {
-        const float spacing = 80f;
+        const float spacing = 72f;
         int[] languages = [TextIds.LanguageEnglish, TextIds.LanguageRussian, TextIds.LanguageChinese, TextIds.LanguageSpanish];
         (ui.btnLL, ui.btnLR, ui.cLanguageList) = MenuUi.ChoiceRow(page, "Language", TextIds.Language, RowY(0, spacing), languages);
         int[] controls = [TextIds.ControlsButtons, TextIds.ControlsWheel, TextIds.ControlsTilt];
@@ -61,8 +61,9 @@ public static partial class MenuCanvas
         (_, ui.btnML, ui.btnMR, ui.musicText) = MenuUi.StepperRow(page, "Music", TextIds.Music, RowY(2, spacing));
         (_, ui.btnShL, ui.btnShR, ui.cShadows) = MenuUi.StepperRow(page, "Graphics", TextIds.Graphics, RowY(3, spacing));
         (_, ui.btnSensL, ui.btnSensR, ui.sensText) = MenuUi.StepperRow(page, "Sensitivity", TextIds.Sensitivity, RowY(4, spacing));
+        (_, ui.btnGhostL, ui.btnGhostR, ui.ghostText) = MenuUi.StepperRow(page, "Ghost", TextIds.GhostRow, RowY(5, spacing));
         ui.btnNewGame = TextButton(page, "btnNewGame", TextIds.NewGame, accent: false, Icons.Back);
-        ui.btnNewGame.GameObject.At(Top, new Vector2(0, RowY(5, spacing) - 14), new Vector2(520, 84));
+        ui.btnNewGame.GameObject.At(Top, new Vector2(0, RowY(6, spacing) - 14), new Vector2(520, 84));
         return page;
     }
 

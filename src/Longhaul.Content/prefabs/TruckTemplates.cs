@@ -143,6 +143,8 @@ public static class TruckTemplates
 
         root.AddComponent<DriverAxesFeed>();
 
+        root.AddComponent<GhostRecorder>();
+
         var shock = root.AddComponent<CargoShock>();
         shock.blastEffect = CargoBlast.Build(t, model.CargoCheck);
         shock.blastSound = GameAudio.Explosion;

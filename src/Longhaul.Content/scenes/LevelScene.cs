@@ -82,6 +82,8 @@ public static class LevelScene
         gm.cargoTDPrefabList.AddRange(CargoLoads.TimeDamage());
         gm.cargoPPrefabList.AddRange(CargoLoads.Shooters());
 
+        GhostTrucks.AddRunner(new GameObject("Ghost"));
+
         var pool = new GameObject("PoolSpawner").AddComponent<PoolSpawner>();
         pool.spawnPrefabs.Add(Markers.Map());
         pool.spawnPrefabs.Add(Markers.Destination());

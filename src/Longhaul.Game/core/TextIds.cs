@@ -167,6 +167,7 @@ public static class TextIds
     public const int Medals = 407;
     public const int RecordMedalUnder = 408;
     public const int RecordNone = 409;
+    public const int GhostRow = 410;
 
     // The rear-view mirror's row on the settings' display page.
     public const int RearMirrorRow = 412;

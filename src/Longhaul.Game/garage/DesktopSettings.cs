@@ -86,6 +86,13 @@ public static class DesktopSettings
         set => Prefs.SetInt("rearMirror", value ? 1 : 0);
     }
 
+    /// <summary>A see-through truck drives each delivery's best run beside the player (on until switched off).</summary>
+    public static bool ShowGhost
+    {
+        get => Ranged("ghost", 1, 0, 1) == 1;
+        set => Prefs.SetInt("ghost", value ? 1 : 0);
+    }
+
     /// <summary>Puts the saved settings into effect: the window's mode and size, vertical sync, the limit, the interface size.</summary>
     public static void Apply()
     {

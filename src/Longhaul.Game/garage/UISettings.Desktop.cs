@@ -17,6 +17,13 @@ public sealed partial class UISettings
 
     public bool rearMirror;
 
+    /// <summary>The row that turns the ghost of the best run on and off.</summary>
+    public Text? ghostText;
+
+    public Button? btnGhostL, btnGhostR;
+
+    public bool showGhost;
+
     public WindowMode winMode;
 
     /// <summary>The windowed size chosen (it need not be one of the offered sizes: the window may have been dragged).</summary>
@@ -54,9 +61,13 @@ public sealed partial class UISettings
         On(btnTouchR, ToggleControls);
         On(btnMirrorL, ToggleMirror);
         On(btnMirrorR, ToggleMirror);
+        On(btnGhostL, ToggleGhost);
+        On(btnGhostR, ToggleGhost);
     }
 
     private void ToggleMirror() => Changed(() => rearMirror = !rearMirror);
+
+    private void ToggleGhost() => Changed(() => showGhost = !showGhost);
 
     private void ToggleWindowMode() => Changed(() => winMode = winMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
 
@@ -150,6 +161,7 @@ public sealed partial class UISettings
         pauseOnFocus = DesktopSettings.PauseOnFocusLoss;
         alwaysShowControls = DesktopSettings.AlwaysShowTouchControls;
         rearMirror = DesktopSettings.RearMirror;
+        showGhost = DesktopSettings.ShowGhost;
         KeyBindings.Load();
     }
 
@@ -183,6 +195,7 @@ public sealed partial class UISettings
         DesktopSettings.PauseOnFocusLoss = pauseOnFocus;
         DesktopSettings.AlwaysShowTouchControls = alwaysShowControls;
         DesktopSettings.RearMirror = rearMirror;
+        DesktopSettings.ShowGhost = showGhost;
         KeyBindings.Save();
     }
 
@@ -195,6 +208,7 @@ public sealed partial class UISettings
         Set(fpsText, fps == 0 ? GameLocalization.GetCL(TextIds.NoLimit) : string.Format(CultureInfo.InvariantCulture, GameLocalization.GetCL(TextIds.FramesPerSecond), fps));
         Set(uiScaleText, GameLocalization.GetCL(TextIds.UiSizes[uiScale]));
         Set(focusText, OnOff(pauseOnFocus));
+        Set(ghostText, OnOff(showGhost));
         Set(touchText, GameLocalization.GetCL(alwaysShowControls ? TextIds.ControlsAlwaysShow : TextIds.ControlsHideForKeys));
         Set(mirrorText, OnOff(rearMirror));
         // Full screen has no window size to choose.

@@ -222,6 +222,10 @@ public class Mission : MissionBase
         runMedal = MissionRecords.MedalFor(runSeconds, allowedTime);
         recordIndex = MissionIndex.Saved;
         newBest = MissionRecords.Record(recordIndex, runSeconds, allowedTime);
+        if (newBest)
+        {
+            PlayerCar.playerCar?.GetComponent<GhostRecorder>()?.Keep(recordIndex);
+        }
         var payout = MissionKinds.Payout(cargoItemCount, startCargoItemCount, missionMoney);
         missionMoney = payout;
         cMissionMoney = payout;
