@@ -34,6 +34,19 @@ public class GhostTests : MissionFixture
         return track;
     }
 
+    /// <summary>A fresh level with a ghost runner; starts its delivery and runs <paramref name="frames"/> frames.</summary>
+    private GhostRunner StartTry(int frames)
+    {
+        BuildLevel(1, kind: MissionType.Time);
+        var runner = new GameObject("Ghost runner").AddComponent<GhostRunner>();
+        runner.ghostModels.Add(new Prefab("ghost", () => new GameObject("ghost model")));
+        Frames(1);
+        MyGuiManager.PauseGame(false);
+        Current.StartMission();
+        Frames(frames);
+        return runner;
+    }
+
     [Fact]
     public void A_track_round_trips_through_its_file_bytes()
     {
@@ -103,13 +116,7 @@ public class GhostTests : MissionFixture
 
         // The next try: the ghost appears at the start and follows the way it went.
         MissionIndex.Set(0);
-        BuildLevel(1, kind: MissionType.Time);
-        var runner = new GameObject("Ghost2").AddComponent<GhostRunner>();
-        runner.ghostModels.Add(new Prefab("ghost", () => new GameObject("ghost model")));
-        Frames(1);
-        MyGuiManager.PauseGame(false);
-        Current.StartMission();
-        Frames(2);
+        var runner = StartTry(frames: 2);
         Assert.NotNull(runner.Shown);
         var first = runner.Shown!.Transform.Position;
         Host.RunSeconds(1f);
@@ -123,13 +130,7 @@ public class GhostTests : MissionFixture
         Assert.True(Prefs.WriteSideFile(GhostRecorder.FileName(0), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24 }));
         var lines = new List<string>();
         Log.Written += (_, text) => lines.Add(text);
-        BuildLevel(1, kind: MissionType.Time);
-        var runner = new GameObject("Ghost").AddComponent<GhostRunner>();
-        runner.ghostModels.Add(new Prefab("ghost", () => new GameObject("ghost model")));
-        Frames(1);
-        MyGuiManager.PauseGame(false);
-        Current.StartMission();
-        Frames(3);
+        var runner = StartTry(frames: 3);
         Assert.Null(runner.Shown);
         Assert.Single(lines, l => l.Contains("ghost", StringComparison.OrdinalIgnoreCase));
 
@@ -138,13 +139,7 @@ public class GhostTests : MissionFixture
         track.Encode(good);
         Assert.True(Prefs.WriteSideFile(GhostRecorder.FileName(0), good));
         DesktopSettings.ShowGhost = false;
-        BuildLevel(1, kind: MissionType.Time);
-        runner = new GameObject("Ghost2").AddComponent<GhostRunner>();
-        runner.ghostModels.Add(new Prefab("ghost", () => new GameObject("ghost model")));
-        Frames(1);
-        MyGuiManager.PauseGame(false);
-        Current.StartMission();
-        Frames(3);
+        runner = StartTry(frames: 3);
         Assert.Null(runner.Shown);
     }
 
