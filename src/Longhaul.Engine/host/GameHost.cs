@@ -14,7 +14,6 @@ public sealed class GameHost
     /// </summary>
     public const int MaxFixedStepsPerFrame = (int)(Time.MaxFrameSeconds / Time.FixedDeltaTime) + 2;
 
-    private static bool rethrow;
     private double accumulator;
     private readonly RenderFrame renderFrame = new();
     private bool built;
@@ -22,20 +21,23 @@ public sealed class GameHost
     /// <summary>Resets to defaults every static the game keeps; the game adds its own resetters here.</summary>
     public static readonly List<Action> StaticResetters = new();
 
-    private GameHost(bool rethrowExceptions)
+    private GameHost(World world)
     {
-        rethrow = rethrowExceptions;
+        World = world;
     }
 
-    /// <summary>The running host.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host of the calling code's world.</summary>
+    public static GameHost? Current => World.Current.Host;
+
+    /// <summary>The world whose frames this host runs.</summary>
+    public World World { get; }
 
     public IRenderBackend? Renderer { get; set; }
 
     public IInputBackend? InputBackend { get; set; }
 
     /// <summary>Exceptions caught in component code since the host started (the smoke run fails on any).</summary>
-    public static int ExceptionCount { get; private set; }
+    public static int ExceptionCount => World.Current.exceptionCount;
 
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFixedSteps { get; private set; }
@@ -47,16 +49,17 @@ public sealed class GameHost
     public static GameHost Create(IInputBackend? input = null, bool rethrowExceptions = false)
     {
         Current?.Shutdown();
+        var world = new World { rethrow = rethrowExceptions };
+        world.Enter();
         ResetEngine();
-        var host = new GameHost(rethrowExceptions) { InputBackend = input };
-        Current = host;
+        var host = new GameHost(world) { InputBackend = input };
+        world.Host = host;
         return host;
     }
 
     private static void ResetEngine()
     {
         SceneGraph.Clear();
-        Scheduler.Clear();
         MainThread.Clear();
         Routines.Clear();
         Tweens.Clear();
@@ -68,11 +71,9 @@ public sealed class GameHost
         QualitySettings.Reset();
         Display.Reset();
         Canvas.ResetScale();
-        Time.Reset();
         FrameStats.Reset();
         SceneManager.Reset();
         Log.ResetOnce();
-        ExceptionCount = 0;
         for (var i = 0; i < StaticResetters.Count; i++)
         {
             StaticResetters[i]();
@@ -94,7 +95,7 @@ public sealed class GameHost
     public void Advance(float realSeconds)
     {
         built = false;
-        Current = this;
+        World.Enter();
         // The frame before this one ends here, its presentation included.
         FrameStats.EndFrame(float.IsFinite(realSeconds) ? realSeconds : 0f);
         var stamp = FrameStats.Stamp();
@@ -142,7 +143,7 @@ public sealed class GameHost
 
         // 6. Work handed over from other threads, scheduled calls and game-time delayed calls, then routines.
         MainThread.Pump();
-        Scheduler.RunDue();
+        World.Scheduler.RunDue();
         Tweens.RunDelayedCalls();
         Routines.RunAll();
 
@@ -220,9 +221,9 @@ public sealed class GameHost
     {
         Prefs.Flush();
         SceneGraph.Clear();
-        if (Current == this)
+        if (World.Host == this)
         {
-            Current = null;
+            World.Host = null;
         }
     }
 
@@ -247,9 +248,10 @@ public sealed class GameHost
 
     internal static void Report(Exception e, object? where)
     {
-        ExceptionCount++;
+        var world = World.Current;
+        world.exceptionCount++;
         Log.Error($"Exception in {where}: {e}");
-        if (rethrow)
+        if (world.rethrow)
         {
             ExceptionDispatchInfo.Capture(e).Throw();
         }

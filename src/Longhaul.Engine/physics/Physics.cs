@@ -11,7 +11,7 @@ namespace Longhaul.Engine;
 /// </summary>
 public static partial class Physics
 {
-    private static World? world;
+    private static Jitter2.World? world;
     private static readonly List<PhysicsBody> bodies = new();
     private static readonly List<Collider> colliders = new();
     private static readonly List<Collider> triggers = new();
@@ -44,7 +44,7 @@ public static partial class Physics
     public static long StepCount { get; private set; }
 
     /// <summary>The Jitter2 world (created on first use), for benchmarks and diagnostics.</summary>
-    internal static World World => world ??= CreateWorld();
+    internal static Jitter2.World World => world ??= CreateWorld();
 
     /// <summary>Number of Jitter bodies, static ones included.</summary>
     public static int BodyCount
@@ -56,9 +56,9 @@ public static partial class Physics
         }
     }
 
-    private static World CreateWorld()
+    private static Jitter2.World CreateWorld()
     {
-        var w = new World
+        var w = new Jitter2.World
         {
             SubstepCount = Substeps,
             SolverIterations = (8, 4),

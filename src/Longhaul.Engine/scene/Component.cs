@@ -65,18 +65,18 @@ public abstract class Component
     // Scheduled calls (game time). The name of a call is its method's name.
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action action, float delay) => Scheduler.Add(this, action.Method.Name, action, delay, -1f);
+    public void Invoke(Action action, float delay) => GameObject.World.Scheduler.Add(this, action.Method.Name, action, delay, -1f);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> game seconds and then every <paramref name="rate"/> seconds.</summary>
-    public void InvokeRepeating(Action action, float delay, float rate) => Scheduler.Add(this, action.Method.Name, action, delay, rate);
+    public void InvokeRepeating(Action action, float delay, float rate) => GameObject.World.Scheduler.Add(this, action.Method.Name, action, delay, rate);
 
     /// <summary>Cancels every scheduled call of this component.</summary>
-    public void CancelInvoke() => Scheduler.Cancel(this, null);
+    public void CancelInvoke() => GameObject.World.Scheduler.Cancel(this, null);
 
     /// <summary>Cancels this component's scheduled calls of the named method.</summary>
-    public void CancelInvoke(string methodName) => Scheduler.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => GameObject.World.Scheduler.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Scheduler.IsScheduled(this, methodName);
+    public bool IsInvoking(string methodName) => GameObject.World.Scheduler.IsScheduled(this, methodName);
 
     // Waiting routines: end when the object is deactivated or destroyed.
 

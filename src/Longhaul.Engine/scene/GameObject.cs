@@ -20,6 +20,9 @@ public sealed class GameObject
         activeInHierarchy = true;
     }
 
+    /// <summary>The world the object was made in: its lists, clocks and physics are that world's.</summary>
+    public World World { get; } = World.Current;
+
     public string Name { get; set; }
 
     /// <summary>The tag the game code tests ("Untagged" when none).</summary>

@@ -352,7 +352,7 @@ internal static class SceneGraph
                 continue;
             }
             c.destroyed = true;
-            Scheduler.Cancel(c, null);
+            c.GameObject.World.Scheduler.Cancel(c, null);
             Routines.StopAll(c);
             if (c.awoken)
             {
@@ -374,7 +374,7 @@ internal static class SceneGraph
             GameHost.Guard(c, static x => x.OnDisable());
         }
         c.destroyed = true;
-        Scheduler.Cancel(c, null);
+        c.GameObject.World.Scheduler.Cancel(c, null);
         Routines.StopAll(c);
         if (c.awoken)
         {

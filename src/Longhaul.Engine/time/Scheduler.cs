@@ -1,7 +1,7 @@
 namespace Longhaul.Engine;
 
 /// <summary>Scheduled calls by name in game time: once after a delay, or repeating, cancelled by owner and name.</summary>
-internal static class Scheduler
+internal sealed class Scheduler
 {
     private struct Entry
     {
@@ -13,13 +13,13 @@ internal static class Scheduler
         public bool Alive;
     }
 
-    private static Entry[] entries = new Entry[64];
-    private static int count;
-    private static bool running;
+    private Entry[] entries = new Entry[64];
+    private int count;
+    private bool running;
 
-    internal static int Count => count;
+    internal int Count => count;
 
-    internal static void Add(Component owner, string name, Action action, float delay, float rate)
+    internal void Add(Component owner, string name, Action action, float delay, float rate)
     {
         if (owner.destroyed)
         {
@@ -49,7 +49,7 @@ internal static class Scheduler
     /// Ends the owner's calls (of one name, or all). The dead entries are swept out with the next run of due calls, so
     /// cancelling for many components at once (a scene torn down) costs one sweep; an owner without calls costs nothing.
     /// </summary>
-    internal static void Cancel(Component owner, string? name)
+    internal void Cancel(Component owner, string? name)
     {
         if (owner.scheduledCalls == 0)
         {
@@ -65,13 +65,13 @@ internal static class Scheduler
         }
     }
 
-    private static void Kill(ref Entry e)
+    private void Kill(ref Entry e)
     {
         e.Alive = false;
         e.Owner.scheduledCalls--;
     }
 
-    internal static bool IsScheduled(Component owner, string name)
+    internal bool IsScheduled(Component owner, string name)
     {
         if (owner.scheduledCalls == 0)
         {
@@ -88,7 +88,7 @@ internal static class Scheduler
     }
 
     /// <summary>Runs every call that is due at the current game time; calls added meanwhile wait for the next frame.</summary>
-    internal static void RunDue()
+    internal void RunDue()
     {
         running = true;
         var now = Time.GameTime;
@@ -123,7 +123,7 @@ internal static class Scheduler
         Compact();
     }
 
-    private static void Compact()
+    private void Compact()
     {
         var w = 0;
         for (var r = 0; r < count; r++)
@@ -140,19 +140,5 @@ internal static class Scheduler
         }
         Array.Clear(entries, w, count - w);
         count = w;
-    }
-
-    internal static void Clear()
-    {
-        for (var i = 0; i < count; i++)
-        {
-            if (entries[i].Owner is { } owner)
-            {
-                owner.scheduledCalls = 0;
-            }
-        }
-        Array.Clear(entries);
-        count = 0;
-        running = false;
     }
 }
