@@ -9,17 +9,11 @@ namespace Longhaul.Game;
 /// </summary>
 public class Mission : MissionBase
 {
-    static Mission() => GameStatics.Add(() =>
-    {
-        cMission = null;
-        cMissionMoney = 0;
-    });
-
     /// <summary>The current mission: every mission sets it to itself when its object is first activated.</summary>
-    public static Mission? cMission;
+    public static Mission? cMission { get => MissionShared.Current.cMission; set => MissionShared.Current.cMission = value; }
 
     /// <summary>The payout of the last completed mission.</summary>
-    public static int cMissionMoney;
+    public static int cMissionMoney { get => MissionShared.Current.cMissionMoney; set => MissionShared.Current.cMissionMoney = value; }
 
     /// <summary>Time limit in seconds (0: worked out from the distance); counts down during a timed mission.</summary>
     public int missionTime;
@@ -65,7 +59,7 @@ public class Mission : MissionBase
     private double startedAt;
     private Action? timerTick;
 
-    protected override void Awake() => cMission = this;
+    protected override void Awake() => GameObject.World.Service<MissionShared>().cMission = this;
 
     /// <summary>Works out cargo kind, reward and time limit and opens the mission panel.</summary>
     public void SetMission()

@@ -5,9 +5,7 @@ namespace Longhaul.Game;
 /// <summary>The level's mission catalogue: its direct children are the missions, in play order.</summary>
 public sealed class MissionSO : Component
 {
-    static MissionSO() => GameStatics.Add(() => missionSO = null);
-
-    public static MissionSO? missionSO;
+    public static MissionSO? missionSO { get => MissionShared.Current.missionSO; set => MissionShared.Current.missionSO = value; }
 
     private static MissionSO? Catalogue()
     {

@@ -6,14 +6,12 @@ namespace Longhaul.Game;
 /// <summary>The game's front door to the object pool: markers, traffic cars and effects by template or by name.</summary>
 public sealed class PoolSpawner : Component
 {
-    static PoolSpawner() => GameStatics.Add(() => mySpawnManager = null);
-
-    public static PoolSpawner? mySpawnManager;
+    public static PoolSpawner? mySpawnManager { get => MissionShared.Current.mySpawnManager; set => MissionShared.Current.mySpawnManager = value; }
 
     /// <summary>Templates that can be spawned by name.</summary>
     public List<Prefab> spawnPrefabs = new();
 
-    protected override void Awake() => mySpawnManager = this;
+    protected override void Awake() => GameObject.World.Service<MissionShared>().mySpawnManager = this;
 
     /// <summary>An instance of the first template named exactly <paramref name="a"/>, or null when none has that name.</summary>
     public static GameObject? Spawn(string a, Vector3 p) => Spawn(a, p, Quaternion.Identity);

@@ -69,8 +69,7 @@ public sealed partial class CarAI
     /// <summary>The traffic car the last blocked check met, if it met one.</summary>
     public CarAI? heldByCar;
 
-    private static int serials;
-    private readonly int serial = ++serials;
+    private readonly int serial = ++TrafficShared.Current.serials;
     private GameObject? holdOwner;
     private int holdChecks;
     private int turnJitter;
@@ -152,6 +151,7 @@ public sealed partial class CarAI
     /// <summary>True while another car goes round <paramref name="obstacle"/> (or backs off from it): this one waits its turn.</summary>
     private bool OthersTakingTurnsAt(GameObject obstacle)
     {
+        var active = GameObject.World.Service<TrafficShared>().active;
         for (var i = 0; i < active.Count; i++)
         {
             var c = active[i];

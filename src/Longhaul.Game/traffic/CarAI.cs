@@ -108,12 +108,8 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
     /// <summary>The distance driven when the road under the axles was last probed.</summary>
     private float probedAt = float.NegativeInfinity;
 
-    static CarAI() => GameStatics.Add(() => active.Clear());
-
-    private static readonly List<CarAI> active = new();
-
     /// <summary>Every traffic car out in the world (active and enabled), in no particular order.</summary>
-    public static IReadOnlyList<CarAI> Active => active;
+    public static IReadOnlyList<CarAI> Active => TrafficShared.Current.active;
 
     /// <summary>Counts the car's outings: each time the pool hands it out (or it is shown) again.</summary>
     public int Outing { get; private set; }
@@ -153,6 +149,7 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
 
     protected override void OnEnable()
     {
+        var active = GameObject.World.Service<TrafficShared>().active;
         activeSlot = active.Count;
         active.Add(this);
         Outing++;
@@ -173,6 +170,7 @@ public sealed partial class CarAI : Component, IUpdate, IFixedUpdate, ICarLights
 
     protected override void OnDisable()
     {
+        var active = GameObject.World.Service<TrafficShared>().active;
         var last = active[^1];
         active[activeSlot] = last;
         last.activeSlot = activeSlot;

@@ -23,7 +23,7 @@ public sealed class CarSpawnerScript : Component
     /// <summary>Half the room the longest traffic car takes on its waypoint (the bus, 9.6 m by 2.45 m), metres.</summary>
     public static readonly Vector3 FootprintHalfExtents = new(1.4f, 1.2f, 5.1f);
 
-    private static readonly List<Collider> footprintHits = new();
+    private readonly List<Collider> footprintHits = new();
 
     public Transform? myTransform;
     public Transform? playerTransform;

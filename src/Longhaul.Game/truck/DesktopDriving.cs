@@ -9,13 +9,11 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class DesktopDriving : Component, IUpdate
 {
-    static DesktopDriving() => GameStatics.Add(() => keysDrove = false);
-
     /// <summary>Stick and trigger readings below this count as rest.</summary>
     public float deadZone = 0.12f;
 
     /// <summary>A key or the pad has driven since the on-screen controls were last touched (they hide then, unless told not to).</summary>
-    public static bool keysDrove;
+    public static bool keysDrove { get => DriveShared.Current.keysDrove; set => DriveShared.Current.keysDrove = value; }
 
     private DriveInput? driveInput;
 

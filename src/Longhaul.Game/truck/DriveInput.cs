@@ -5,21 +5,14 @@ namespace Longhaul.Game;
 /// <summary>Turns the on-screen controls (or the tilt) of the saved control mode into the three driver axes.</summary>
 public sealed class DriveInput : Component, IUpdate
 {
-    static DriveInput() => GameStatics.Add(() =>
-    {
-        x = 0f;
-        y = 0f;
-        h = 0f;
-    });
-
     /// <summary>Steering -1..1, positive right.</summary>
-    public static float x;
+    public static float x { get => DriveShared.Current.x; set => DriveShared.Current.x = value; }
 
     /// <summary>-1..1: positive throttle, negative brake.</summary>
-    public static float y;
+    public static float y { get => DriveShared.Current.y; set => DriveShared.Current.y = value; }
 
     /// <summary>Handbrake 0..1.</summary>
-    public static float h;
+    public static float h { get => DriveShared.Current.h; set => DriveShared.Current.h = value; }
 
     public HoldAxisButton? w;
     public HoldAxisButton? s;
@@ -71,22 +64,23 @@ public sealed class DriveInput : Component, IUpdate
 
     public void Update()
     {
+        var axes = GameObject.World.Service<DriveShared>();
         switch (carController)
         {
             case 0:
-                x = Math.Clamp(Value(d) - Value(a), -1f, 1f);
+                axes.x = Math.Clamp(Value(d) - Value(a), -1f, 1f);
                 break;
             case 1:
-                x = Math.Clamp(steeringWheel?.Value ?? 0f, -1f, 1f);
+                axes.x = Math.Clamp(steeringWheel?.Value ?? 0f, -1f, 1f);
                 break;
             case 2:
-                x = TiltSteer(Input.Acceleration);
+                axes.x = TiltSteer(Input.Acceleration);
                 break;
             default:
                 return;
         }
-        y = Math.Clamp(Value(w) - Value(s), -1f, 1f);
-        h = Math.Clamp(Value(stop), 0f, 1f);
+        axes.y = Math.Clamp(Value(w) - Value(s), -1f, 1f);
+        axes.h = Math.Clamp(Value(stop), 0f, 1f);
     }
 
     private static float Value(HoldAxisButton? b) => b?.input ?? 0f;

@@ -10,21 +10,15 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
 {
-    static PlayerCar() => GameStatics.Add(() =>
-    {
-        playerCar = null;
-        playerCarGo = null;
-        carController = null;
-    });
-
     /// <summary>The gauges show the controller's speed times this, as km/h.</summary>
     public const float SpeedShown = 1.5f;
 
-    public static PlayerCar? playerCar;
-    public static GameObject? playerCarGo;
+    public static PlayerCar? playerCar { get => DriveShared.Current.playerCar; set => DriveShared.Current.playerCar = value; }
+
+    public static GameObject? playerCarGo { get => DriveShared.Current.playerCarGo; set => DriveShared.Current.playerCarGo = value; }
 
     /// <summary>The vehicle controller on the truck's object.</summary>
-    public static VehicleController? carController;
+    public static VehicleController? carController { get => DriveShared.Current.carController; set => DriveShared.Current.carController = value; }
 
     public List<GameObject> cargoList = new();
     public Transform? cargoSpawnPoint;
@@ -64,10 +58,11 @@ public sealed partial class PlayerCar : Component, IUpdate, IFixedUpdate
 
     protected override void Awake()
     {
-        playerCar = this;
-        playerCarGo = GameObject;
-        carController = GetComponent<VehicleController>();
-        rigid = carController?.Rigidbody ?? GetComponent<Rigidbody>();
+        var shared = GameObject.World.Service<DriveShared>();
+        shared.playerCar = this;
+        shared.playerCarGo = GameObject;
+        var controller = shared.carController = GetComponent<VehicleController>();
+        rigid = controller?.Rigidbody ?? GetComponent<Rigidbody>();
         carUpgrades = GetComponent<TruckUpgrades>();
         goTransform = Transform;
         var modes = GameObject.FindObjectOfType<CameraModes>();

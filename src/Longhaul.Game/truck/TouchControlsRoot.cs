@@ -5,10 +5,8 @@ namespace Longhaul.Game;
 /// <summary>Holds the level's on-screen driving controls and publishes them through its one live instance.</summary>
 public sealed class TouchControlsRoot : Component
 {
-    static TouchControlsRoot() => GameStatics.Add(() => instance = null);
-
     /// <summary>The live controls of the running level.</summary>
-    public static TouchControlsRoot? instance;
+    public static TouchControlsRoot? instance { get => DriveShared.Current.touchControls; set => DriveShared.Current.touchControls = value; }
 
     public GameObject? gasButton;
     public GameObject? brakeButton;
@@ -23,5 +21,5 @@ public sealed class TouchControlsRoot : Component
     /// <summary>The touch pad that turns the driving camera.</summary>
     public GameObject? touchPad;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameObject.World.Service<DriveShared>().touchControls = this;
 }

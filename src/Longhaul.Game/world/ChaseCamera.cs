@@ -9,9 +9,7 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
 {
-    static ChaseCamera() => GameStatics.Add(() => instance = null);
-
-    public static ChaseCamera? instance;
+    public static ChaseCamera? instance { get => ViewShared.Current.chaseCamera; set => ViewShared.Current.chaseCamera = value; }
 
     public Transform? goTransform;
 
@@ -68,7 +66,7 @@ public sealed class ChaseCamera : Component, IUpdate, ILateUpdate
     /// <summary>Metres the camera has climbed over what blocks its place; eases toward <see cref="RiseWhenBlocked"/> or 0.</summary>
     private float rise;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameObject.World.Service<ViewShared>().chaseCamera = this;
 
     protected override void OnEnable()
     {

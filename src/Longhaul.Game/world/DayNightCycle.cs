@@ -11,12 +11,6 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class DayNightCycle : Component
 {
-    static DayNightCycle() => GameStatics.Add(() =>
-    {
-        lights = false;
-        cStep = 25;
-    });
-
     /// <summary>Steps from full night (0) to full day.</summary>
     public const int Steps = 25;
 
@@ -62,7 +56,7 @@ public sealed class DayNightCycle : Component
     public List<GameObject> lightsGOList = new();
 
     /// <summary>Night lights on: read by the traffic cars when they are switched.</summary>
-    public static bool lights;
+    public static bool lights { get => ViewShared.Current.lights; set => ViewShared.Current.lights = value; }
 
     public float startLightIntensity;
     public float cLightIntensity;
@@ -75,7 +69,7 @@ public sealed class DayNightCycle : Component
     public Color cfStep;
 
     /// <summary>The current step: 0 full night, 25 full day (26 on the level's first step).</summary>
-    public static int cStep = Steps;
+    public static int cStep { get => ViewShared.Current.cStep; set => ViewShared.Current.cStep = value; }
 
     /// <summary>Direction of the next step, +1 or -1.</summary>
     public int aS = 1;

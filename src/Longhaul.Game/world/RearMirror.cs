@@ -11,7 +11,7 @@ namespace Longhaul.Game;
 public sealed class RearMirror : Component, IUpdate, ILateUpdate
 {
     /// <summary>The level has the mirror at all (off only to measure what it costs: the program's --no-mirror, the bench).</summary>
-    public static bool allowed = true;
+    public static bool allowed { get => ViewShared.Current.mirrorAllowed; set => ViewShared.Current.mirrorAllowed = value; }
 
     /// <summary>Metres the camera sits above the truck's highest point.</summary>
     public const float Rise = 0.35f;
