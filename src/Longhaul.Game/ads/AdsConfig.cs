@@ -23,12 +23,16 @@ public sealed class AdNetworkConfig
 /// <summary>The build's ad configuration: unit ids, game id, placements, fill rates and the sponsored clip's length.</summary>
 public sealed class AdsConfig
 {
-    static AdsConfig() => GameStatics.Add(() => current = null);
-
-    /// <summary>Where the configuration's text comes from (the content layer sets it); null text means the defaults.</summary>
+    /// <summary>
+    /// Where the configuration's text comes from (the content layer sets it); null text means the defaults. It is
+    /// wiring, the same for every world of the process, so it stays process-wide.
+    /// </summary>
     public static Func<string?>? Source;
 
-    private static AdsConfig? current;
+    private sealed class Shared
+    {
+        internal AdsConfig? current;
+    }
 
     public AdNetworkConfig main = new()
     {
@@ -54,8 +58,12 @@ public sealed class AdsConfig
     /// <summary>The configuration in use: read once from <see cref="Source"/>; tests may replace it.</summary>
     public static AdsConfig Current
     {
-        get => current ??= Load(Source?.Invoke());
-        set => current = value;
+        get
+        {
+            var shared = World.Current.Service<Shared>();
+            return shared.current ??= Load(Source?.Invoke());
+        }
+        set => World.Current.Service<Shared>().current = value;
     }
 
     /// <summary>Reads the configuration; a missing or broken text gives the defaults with a log line.</summary>

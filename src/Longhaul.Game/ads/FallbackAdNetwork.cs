@@ -5,29 +5,51 @@ namespace Longhaul.Game;
 /// <summary>The fallback ad network's adapter: a persistent component that listens to its SDK for every call.</summary>
 public sealed class FallbackAdNetwork : Component, IFallbackInitListener, IFallbackLoadListener, IFallbackShowListener
 {
-    static FallbackAdNetwork() => GameStatics.Add(() =>
-    {
-        instance = null;
-        init = false;
-        rewAction = null;
-        AdsIsLoaded = false;
-        RewIsLoaded = false;
-    });
-
     /// <summary>The listener for every SDK call.</summary>
-    public static FallbackAdNetwork? instance;
+    public static FallbackAdNetwork? instance
+    {
+        get => State.instance;
+        set => State.instance = value;
+    }
 
     /// <summary>The SDK's start has been requested.</summary>
-    public static bool init;
+    public static bool init
+    {
+        get => State.init;
+        set => State.init = value;
+    }
 
     /// <summary>The reward action of the last rewarded request sent here; never cleared.</summary>
-    public static Action? rewAction;
+    public static Action? rewAction
+    {
+        get => State.rewAction;
+        set => State.rewAction = value;
+    }
 
     /// <summary>An interstitial is loaded (never shown).</summary>
-    public static bool AdsIsLoaded;
+    public static bool AdsIsLoaded
+    {
+        get => State.adsIsLoaded;
+        set => State.adsIsLoaded = value;
+    }
 
     /// <summary>A rewarded ad is loaded.</summary>
-    public static bool RewIsLoaded;
+    public static bool RewIsLoaded
+    {
+        get => State.rewIsLoaded;
+        set => State.rewIsLoaded = value;
+    }
+
+    private sealed class Shared
+    {
+        internal FallbackAdNetwork? instance;
+        internal bool init;
+        internal Action? rewAction;
+        internal bool adsIsLoaded;
+        internal bool rewIsLoaded;
+    }
+
+    private static Shared State => World.Current.Service<Shared>();
 
     private static string GameId => AdsConfig.Current.fallback.gameId;
 
@@ -37,27 +59,29 @@ public sealed class FallbackAdNetwork : Component, IFallbackInitListener, IFallb
 
     public static void Init()
     {
-        if (init)
+        var state = State;
+        if (state.init)
         {
             return;
         }
         var go = new GameObject("FallbackAdNetwork");
         GameObject.DontDestroyOnLoad(go);
-        instance = go.AddComponent<FallbackAdNetwork>();
-        FallbackAdSdk.Initialize(GameId, false, instance);
-        init = true;
+        var network = state.instance = go.AddComponent<FallbackAdNetwork>();
+        FallbackAdSdk.Initialize(GameId, false, network);
+        state.init = true;
     }
 
     /// <summary>Shows the rewarded placement whether or not one is loaded; the SDK answers a failure when none is.</summary>
     public static void ShowRew(Action action)
     {
-        rewAction = action;
-        if (instance is null)
+        var state = State;
+        state.rewAction = action;
+        if (state.instance is not { } network)
         {
             return;
         }
         AdsManager.AdStarted();
-        FallbackAdSdk.Show(RewardedPlacement, instance);
+        FallbackAdSdk.Show(RewardedPlacement, network);
     }
 
     /// <summary>Passes the player's consent to the network.</summary>

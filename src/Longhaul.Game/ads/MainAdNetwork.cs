@@ -5,21 +5,35 @@ namespace Longhaul.Game;
 /// <summary>The main ad network's adapter: starts its SDK, keeps one rewarded ad loaded and shows it.</summary>
 public static class MainAdNetwork
 {
-    static MainAdNetwork() => GameStatics.Add(() =>
-    {
-        isInit = false;
-        interstitialAd = null;
-        rewardedAd = null;
-    });
-
     /// <summary>The SDK's start has been requested.</summary>
-    public static bool isInit;
+    public static bool isInit
+    {
+        get => State.isInit;
+        set => State.isInit = value;
+    }
 
     /// <summary>Loaded at start, never shown.</summary>
-    public static MainAd? interstitialAd;
+    public static MainAd? interstitialAd
+    {
+        get => State.interstitialAd;
+        set => State.interstitialAd = value;
+    }
 
     /// <summary>The rewarded ad loaded now, if any.</summary>
-    public static MainAd? rewardedAd;
+    public static MainAd? rewardedAd
+    {
+        get => State.rewardedAd;
+        set => State.rewardedAd = value;
+    }
+
+    private sealed class Shared
+    {
+        internal bool isInit;
+        internal MainAd? interstitialAd;
+        internal MainAd? rewardedAd;
+    }
+
+    private static Shared State => World.Current.Service<Shared>();
 
     /// <summary>The interstitial ad unit id (build configuration).</summary>
     public static string INT_ID => AdsConfig.Current.main.interstitialUnitId;
@@ -90,7 +104,7 @@ public static class MainAdNetwork
     }
 
     /// <summary>A rewarded ad is loaded and can be shown.</summary>
-    public static bool RewIsLoaded() => rewardedAd is not null && rewardedAd.CanShowAd();
+    public static bool RewIsLoaded() => rewardedAd is { } ad && ad.CanShowAd();
 
     /// <summary>Shows the loaded rewarded ad; <paramref name="action"/> runs on the main loop if the reward is earned.</summary>
     public static void ShowRewarded(Action action)

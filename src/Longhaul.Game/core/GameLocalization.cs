@@ -18,21 +18,31 @@ public sealed partial class GameLocalization
     public List<CLStruct> clList = new();
 
     /// <summary>The table in use; null until the first lookup loads it.</summary>
-    public static GameLocalization? cl;
+    public static GameLocalization? cl
+    {
+        get => World.Current.Service<Shared>().table;
+        set => World.Current.Service<Shared>().table = value;
+    }
 
     /// <summary>The language column in use, 0..3; -1 until chosen. The settings screen sets it directly.</summary>
-    public static int cgl = -1;
+    public static int cgl
+    {
+        get => World.Current.Service<Shared>().column;
+        set => World.Current.Service<Shared>().column = value;
+    }
+
+    /// <summary>The table and the language one world uses.</summary>
+    private sealed class Shared
+    {
+        internal GameLocalization? table;
+        internal int column = -1;
+    }
 
     /// <summary>
     /// Gives the text of the table resource (tab-separated: id, then the four columns), or null when there is
     /// none. The content layer sets it; it survives new hosts because it is wiring, not state.
     /// </summary>
     public static Func<string?>? Source;
-
-    static GameLocalization()
-    {
-        GameStatics.Add(ResetStatics);
-    }
 
     private GameLocalization()
     {
@@ -41,16 +51,17 @@ public sealed partial class GameLocalization
     /// <summary>The text number <paramref name="aa"/> in the current language; "" past the last row or for a column outside 0..3.</summary>
     public static string GetCL(int aa)
     {
-        var table = cl ?? LoadTable();
-        if (cgl == -1)
+        var shared = World.Current.Service<Shared>();
+        var table = shared.table ?? LoadTable();
+        if (shared.column == -1)
         {
-            cgl = LoadCGL();
+            shared.column = LoadCGL();
         }
         if (aa < 0 || aa > table.clList.Count - 1)
         {
             return "";
         }
-        return table.clList[aa].Column(cgl);
+        return table.clList[aa].Column(shared.column);
     }
 
     /// <summary>
@@ -107,11 +118,5 @@ public sealed partial class GameLocalization
         {
             cgl = LoadCGL();
         }
-    }
-
-    private static void ResetStatics()
-    {
-        cl = null;
-        cgl = -1;
     }
 }

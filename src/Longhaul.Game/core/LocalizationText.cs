@@ -15,13 +15,18 @@ public sealed class LocalizationText : Component
     /// <summary>Show the text in capitals.</summary>
     public bool toUpper;
 
-    private static readonly List<LocalizationText> shown = new();
+    // The labels of one world found by a refresh; kept to be reused, emptied after each.
+    private sealed class Shown
+    {
+        internal readonly List<LocalizationText> list = new();
+    }
 
     protected override void OnEnable() => Fill();
 
     /// <summary>Fills every label on screen again in the current language (those hidden fill themselves when shown).</summary>
     public static void RefreshAll()
     {
+        var shown = World.Current.Service<Shown>().list;
         GameObject.FindObjectsOfType(shown);
         foreach (var t in shown)
         {

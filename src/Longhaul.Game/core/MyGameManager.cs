@@ -9,10 +9,17 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class MyGameManager : Component
 {
-    static MyGameManager() => GameStatics.Add(() => Instance = null);
-
     /// <summary>The level manager of the running level.</summary>
-    public static MyGameManager? Instance { get; private set; }
+    public static MyGameManager? Instance
+    {
+        get => World.Current.Service<Shared>().manager;
+        private set => World.Current.Service<Shared>().manager = value;
+    }
+
+    private sealed class Shared
+    {
+        internal MyGameManager? manager;
+    }
 
     public float missionMoneyKMTime = 3f;
     public float missionMoneyKMDamage = 3f;
@@ -50,7 +57,7 @@ public sealed class MyGameManager : Component
     public GameObject? playerMapObj;
     public float cargoVelocityYReduce;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameObject.World.Service<Shared>().manager = this;
 
     /// <summary>The list of cargo loads for a cargo kind 0..3.</summary>
     public List<Prefab>? CargoList(int kind) => kind switch

@@ -6,6 +6,7 @@ namespace Longhaul.Game;
 internal sealed class NumberedKey
 {
     private readonly string prefix;
+    // Shared by every world: two threads filling the same slot at once write equal strings, which is harmless.
     private readonly string?[] cached = new string?[16];
 
     public NumberedKey(string prefix) => this.prefix = prefix;

@@ -209,10 +209,11 @@ public static class TextIds
     /// <summary>The hint bubble's texts during a drive.</summary>
     public static readonly int[] DriveBubbles = { 143, 144, 145, 146, 147 };
 
-    private static int[]? all;
+    // Worked out once for the process, by whichever world asks first; never changed after.
+    private static readonly Lazy<int[]> all = new(Collect, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Every id the game uses, each once, in increasing order; the text table must have a full row for each.</summary>
-    public static IReadOnlyList<int> All => all ??= Collect();
+    public static IReadOnlyList<int> All => all.Value;
 
     private static int[] Collect()
     {

@@ -5,32 +5,44 @@ namespace Longhaul.Game;
 /// <summary>The click every button of the game plays, from one instance that lives for the whole run.</summary>
 public sealed class UiClickSound : Component
 {
-    static UiClickSound() => GameStatics.Add(() =>
+    /// <summary>The one click of the run (it survives scene loads).</summary>
+    public static UiClickSound? clickSound
     {
-        clickSound = null;
-        init = false;
-    });
+        get => World.Current.Service<Shared>().sound;
+        set => World.Current.Service<Shared>().sound = value;
+    }
 
-    public static UiClickSound? clickSound;
-    public static bool init;
+    /// <summary>The click's object has been made.</summary>
+    public static bool init
+    {
+        get => World.Current.Service<Shared>().made;
+        set => World.Current.Service<Shared>().made = value;
+    }
+
+    private sealed class Shared
+    {
+        internal UiClickSound? sound;
+        internal bool made;
+    }
 
     public AudioClip? clickAudioClip;
 
     /// <summary>Plays the click at full volume (the music setting does not apply).</summary>
     public static void Click()
     {
-        if (!init || !clickSound.Alive())
+        var shared = World.Current.Service<Shared>();
+        if (!shared.made || !shared.sound.Alive())
         {
             var go = Prefabs.Instantiate("ClickSound");
             if (go is null)
             {
                 return;
             }
-            clickSound = go.GetComponent<UiClickSound>();
+            shared.sound = go.GetComponent<UiClickSound>();
             GameObject.DontDestroyOnLoad(go);
-            init = true;
+            shared.made = true;
         }
-        var sound = clickSound;
+        var sound = shared.sound;
         var source = sound?.GetComponent<AudioSource>();
         if (sound?.clickAudioClip is not null && source is not null)
         {

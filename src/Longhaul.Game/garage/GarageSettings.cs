@@ -21,13 +21,21 @@ public sealed class CStruct
 /// <summary>The garage's table of stat-bar bases, upgrade description ids and paint colours (also created in the level).</summary>
 public sealed class GarageSettings : Component
 {
-    static GarageSettings() => GameStatics.Add(() => garageSceneSettings = null);
+    /// <summary>The live table of the garage or the level.</summary>
+    public static GarageSettings? garageSceneSettings
+    {
+        get => World.Current.Service<Shared>().settings;
+        set => World.Current.Service<Shared>().settings = value;
+    }
 
-    public static GarageSettings? garageSceneSettings;
+    private sealed class Shared
+    {
+        internal GarageSettings? settings;
+    }
 
     public List<CarUpgrBar> carUpgrBarList = new();
     public List<CStruct> cList = new();
     public List<Color> upgrColorList = new();
 
-    protected override void Awake() => garageSceneSettings = this;
+    protected override void Awake() => GameObject.World.Service<Shared>().settings = this;
 }

@@ -57,10 +57,20 @@ public static class KeyBindings
         { Key.B, Key.None },
     };
 
-    private static readonly Key[,] keys = new Key[Actions.Length, Slots];
-    private static bool loaded;
+    /// <summary>The keys in use in one world, read from its save store on first use.</summary>
+    private sealed class Loaded
+    {
+        internal readonly Key[,] keys = new Key[Actions.Length, Slots];
+        internal bool loaded;
+    }
 
-    static KeyBindings() => GameStatics.Add(() => loaded = false);
+    private static Key[,] keys => World.Current.Service<Loaded>().keys;
+
+    private static bool loaded
+    {
+        get => World.Current.Service<Loaded>().loaded;
+        set => World.Current.Service<Loaded>().loaded = value;
+    }
 
     /// <summary>The save keys of the map, one per way to drive.</summary>
     public static IEnumerable<string> SaveKeys => Actions.Select(SaveKey);

@@ -5,10 +5,17 @@ namespace Longhaul.Game;
 /// <summary>The garage's three stat bars and the colour swatch of the truck shown.</summary>
 public sealed class UpgradeBarStyle : Component
 {
-    static UpgradeBarStyle() => GameStatics.Add(() => instance = null);
-
     /// <summary>The live bars of the garage.</summary>
-    public static UpgradeBarStyle? instance;
+    public static UpgradeBarStyle? instance
+    {
+        get => World.Current.Service<Shared>().bars;
+        set => World.Current.Service<Shared>().bars = value;
+    }
+
+    private sealed class Shared
+    {
+        internal UpgradeBarStyle? bars;
+    }
 
     public Slider? uPB1;
     public Slider? uPB2;
@@ -17,7 +24,7 @@ public sealed class UpgradeBarStyle : Component
     /// <summary>The swatch showing the truck's paint.</summary>
     public Image? uPBC;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameObject.World.Service<Shared>().bars = this;
 
     /// <summary>Shows paint <paramref name="color"/> (an index into the garage's paint colours) on the swatch; an unknown one changes nothing.</summary>
     public void ShowPaint(int color)

@@ -9,20 +9,28 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class UpgradeShop : Component
 {
-    static UpgradeShop() => GameStatics.Add(() =>
-    {
-        cCar = 0;
-        cU = 0;
-    });
-
     /// <summary>Texts of the tabs' descriptions, by tab 0..3.</summary>
     public static readonly int[] TabDescriptions = [TextIds.DescrEngine, TextIds.DescrTurbo, TextIds.DescrSteering, TextIds.DescrPaint];
 
     /// <summary>The truck whose upgrades are shown, 0..5.</summary>
-    public static int cCar;
+    public static int cCar
+    {
+        get => World.Current.Service<Shared>().car;
+        set => World.Current.Service<Shared>().car = value;
+    }
 
     /// <summary>The selected tab, 0..3 (3 is the paint).</summary>
-    public static int cU;
+    public static int cU
+    {
+        get => World.Current.Service<Shared>().tab;
+        set => World.Current.Service<Shared>().tab = value;
+    }
+
+    private sealed class Shared
+    {
+        internal int car;
+        internal int tab;
+    }
 
     public Button? btnL;
     public Button? btnR;

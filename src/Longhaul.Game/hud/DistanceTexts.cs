@@ -12,6 +12,7 @@ public static class DistanceTexts
     /// <summary>Kilometres up to which the tenths are kept ready.</summary>
     private const int TenthsUpTo = 100;
 
+    // Filled once in the static constructor, which the runtime runs once for every world and thread; only read after.
     private static readonly string[] metres = new string[100];
     private static readonly string[] tenths = new string[TenthsUpTo * 10 + 1];
 

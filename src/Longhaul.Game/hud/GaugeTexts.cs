@@ -15,6 +15,7 @@ public static class GaugeTexts
     private const int MaxPercent = 1000;
     private const int MaxClock = 100 * 60;
 
+    // Filled once in the static constructor, which the runtime runs once for every world and thread; only read after.
     private static readonly string[] speeds = new string[MaxSpeed - MinSpeed + 1];
     private static readonly string[] percents = new string[MaxPercent - MinPercent + 1];
     private static readonly string[] clocks = new string[MaxClock + 1];

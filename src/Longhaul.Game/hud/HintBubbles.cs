@@ -21,15 +21,15 @@ public static class HintBubbles
     /// <summary>Seconds a bubble lasts on screen, from its request to its end.</summary>
     private const float BubbleSeconds = 3.75f;
 
-    private static double lastKnock = double.NegativeInfinity;
-    private static double praiseShownAt = double.NegativeInfinity;
-    private static readonly List<int> choices = new();
-
-    static HintBubbles() => GameStatics.Add(() =>
+    /// <summary>When the truck was last knocked and praise last shown (game time), per world.</summary>
+    private sealed class Shared
     {
-        lastKnock = double.NegativeInfinity;
-        praiseShownAt = double.NegativeInfinity;
-    });
+        internal double lastKnock = double.NegativeInfinity;
+        internal double praiseShownAt = double.NegativeInfinity;
+        internal readonly List<int> choices = new();
+    }
+
+    private static Shared State => World.Current.Service<Shared>();
 
     /// <summary>Text 130 for a player without a completed mission, otherwise a random one of the first set.</summary>
     public static void ShowFirstBubble()
@@ -50,13 +50,14 @@ public static class HintBubbles
         gui.ShowBubble(GameLocalization.GetCL(id));
         if (Array.IndexOf(PraiseIds, id) >= 0)
         {
-            praiseShownAt = Time.GameTime;
+            State.praiseShownAt = Time.GameTime;
         }
     }
 
     /// <summary>The id of the next driving remark, drawn from those fit for the moment.</summary>
     public static int PickDriveBubble()
     {
+        var choices = State.choices;
         choices.Clear();
         var calm = PraiseAllowed;
         foreach (var id in DriveBubbleIds)
@@ -70,15 +71,16 @@ public static class HintBubbles
     }
 
     /// <summary>True when the truck has gone <see cref="PraiseCalm"/> seconds without a knock.</summary>
-    public static bool PraiseAllowed => Time.GameTime - lastKnock >= PraiseCalm;
+    public static bool PraiseAllowed => Time.GameTime - State.lastKnock >= PraiseCalm;
 
     /// <summary>The truck hit something or lost a piece: no praise for a while, and praise on screen now goes.</summary>
     public static void Knocked()
     {
-        lastKnock = Time.GameTime;
-        if (Time.GameTime - praiseShownAt < BubbleSeconds)
+        var state = State;
+        state.lastKnock = Time.GameTime;
+        if (Time.GameTime - state.praiseShownAt < BubbleSeconds)
         {
-            praiseShownAt = double.NegativeInfinity;
+            state.praiseShownAt = double.NegativeInfinity;
             MyGuiManager.myGuiManager?.CloseBubble();
         }
     }

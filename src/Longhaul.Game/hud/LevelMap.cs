@@ -6,9 +6,17 @@ namespace Longhaul.Game;
 /// <summary>The full-screen map: an overhead camera that frames the truck and the destination, with zoom.</summary>
 public sealed class LevelMap : Component
 {
-    static LevelMap() => GameStatics.Add(() => mapScript = null);
+    /// <summary>The full map of the running level.</summary>
+    public static LevelMap? mapScript
+    {
+        get => World.Current.Service<Shared>().map;
+        set => World.Current.Service<Shared>().map = value;
+    }
 
-    public static LevelMap? mapScript;
+    private sealed class Shared
+    {
+        internal LevelMap? map;
+    }
 
     /// <summary>The layer of everything the map cameras see: the county's picture, the icons and the truck's marker.</summary>
     public const int MapLayer = WorldLayers.Map;
@@ -27,7 +35,7 @@ public sealed class LevelMap : Component
 
     protected override void OnEnable()
     {
-        mapScript = this;
+        GameObject.World.Service<Shared>().map = this;
         var root = GameObject.Find("LevelMap") ?? GameObject;
         if (root.Transform.ChildCount > 0)
         {

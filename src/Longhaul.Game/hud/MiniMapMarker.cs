@@ -6,9 +6,17 @@ namespace Longhaul.Game;
 /// <summary>The minimap's edge marker: points toward the destination while it is too far to be on the minimap.</summary>
 public sealed class MiniMapMarker : Component, IUpdate
 {
-    static MiniMapMarker() => GameStatics.Add(() => miniMapMarker = null);
+    /// <summary>The edge marker of the running level.</summary>
+    public static MiniMapMarker? miniMapMarker
+    {
+        get => World.Current.Service<Shared>().marker;
+        set => World.Current.Service<Shared>().marker = value;
+    }
 
-    public static MiniMapMarker? miniMapMarker;
+    private sealed class Shared
+    {
+        internal MiniMapMarker? marker;
+    }
 
     private Transform? uiMarkerTransform;
     private Transform? playerTransform;
@@ -22,7 +30,7 @@ public sealed class MiniMapMarker : Component, IUpdate
     /// <summary>Interface units from the minimap's centre to the marker; also the distance in metres below which it hides.</summary>
     public const float Radius = 75f;
 
-    protected override void Awake() => miniMapMarker = this;
+    protected override void Awake() => GameObject.World.Service<Shared>().marker = this;
 
     public bool IsTracking => showMarker;
 

@@ -15,7 +15,7 @@ public sealed partial class MyGuiManager : IUpdate
     {
         var focus = Display.HasFocus;
         // Driving is the one time the level is not paused; a panel closing over the drive counts as driving already.
-        if (hadFocus && !focus && DesktopSettings.PauseOnFocusLoss && !paused)
+        if (hadFocus && !focus && DesktopSettings.PauseOnFocusLoss && !GameObject.World.Service<Shared>().paused)
         {
             Press(btnPause);
         }

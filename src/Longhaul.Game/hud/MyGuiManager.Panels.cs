@@ -6,19 +6,12 @@ namespace Longhaul.Game;
 
 public sealed partial class MyGuiManager
 {
-    static MyGuiManager()
-    {
-        GameStatics.Add(() =>
-        {
-            myGuiManager = null;
-            aus = null;
-            paused = false;
-            pendingPauseStep = default;
-        });
-    }
-
     /// <summary>The sources muted by the last pause; kept across scene loads.</summary>
-    public static List<AudioSource>? aus;
+    public static List<AudioSource>? aus
+    {
+        get => World.Current.Service<Shared>().aus;
+        set => World.Current.Service<Shared>().aus = value;
+    }
 
     public GameObject? panelBg;
     public GameObject? panelPause;
@@ -46,12 +39,6 @@ public sealed partial class MyGuiManager
 
     /// <summary>The next mission panel opens without animation.</summary>
     private bool firstMission = true;
-
-    /// <summary>The time-scale step a pause schedules; cancelled by a quick resume.</summary>
-    private static Tween pendingPauseStep;
-
-    /// <summary>A pause has not been resumed yet, so the sources it muted are still muted and still listed.</summary>
-    private static bool paused;
 
     /// <summary>Seconds of driving before the first while-driving hint, then between hints (game time).</summary>
     public float driveBubbleDelay = 40f, driveBubbleRate = 45f;
@@ -81,26 +68,27 @@ public sealed partial class MyGuiManager
     /// <summary>Pauses (true) or resumes (false) the level: sound, time scale and the on-screen wheel.</summary>
     public static void PauseGame(bool a)
     {
-        aus ??= new List<AudioSource>();
-        myGuiManager?.SetPlayerMoney();
+        var shared = World.Current.Service<Shared>();
+        var muted = shared.aus ??= new List<AudioSource>();
+        shared.gui?.SetPlayerMoney();
         if (a)
         {
             // A second pause before a resume keeps the sources the first one muted, so the resume unmutes them too.
-            if (!paused)
+            if (!shared.paused)
             {
-                aus.Clear();
+                muted.Clear();
             }
-            paused = true;
+            shared.paused = true;
             foreach (var s in GameObject.FindObjectsOfType<AudioSource>())
             {
                 if (s.IsActiveAndEnabled && s.IsPlaying && !s.Mute)
                 {
-                    aus.Add(s);
+                    muted.Add(s);
                     s.Mute = true;
                 }
             }
-            pendingPauseStep.Cancel();
-            pendingPauseStep = Tweens.DelayedCall(0.15f, () => Time.TimeScale = 0.0001f);
+            shared.pendingPauseStep.Cancel();
+            shared.pendingPauseStep = Tweens.DelayedCall(0.15f, () => Time.TimeScale = 0.0001f);
             if (GameSaver.CControls == 1)
             {
                 TouchControlsRoot.instance?.steeringWheel?.SetActive(false);
@@ -112,16 +100,16 @@ public sealed partial class MyGuiManager
             {
                 TouchControlsRoot.instance?.steeringWheel?.SetActive(true);
             }
-            foreach (var s in aus)
+            foreach (var s in muted)
             {
                 if (s.Alive())
                 {
                     s.Mute = false;
                 }
             }
-            paused = false;
+            shared.paused = false;
             // A resume within 0.15 s of the pause must not leave the world frozen.
-            pendingPauseStep.Cancel();
+            shared.pendingPauseStep.Cancel();
             Time.TimeScale = 1f;
         }
     }

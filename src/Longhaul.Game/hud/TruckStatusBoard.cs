@@ -11,9 +11,17 @@ namespace Longhaul.Game;
 /// </summary>
 public sealed class TruckStatusBoard : Component, IUpdate
 {
-    static TruckStatusBoard() => GameStatics.Add(() => carUI = null);
+    /// <summary>The truck's board of gauges in the running level.</summary>
+    public static TruckStatusBoard? carUI
+    {
+        get => World.Current.Service<Shared>().board;
+        set => World.Current.Service<Shared>().board = value;
+    }
 
-    public static TruckStatusBoard? carUI;
+    private sealed class Shared
+    {
+        internal TruckStatusBoard? board;
+    }
 
     public Text? textSpeed;
     public Text? textfuel;
@@ -36,7 +44,7 @@ public sealed class TruckStatusBoard : Component, IUpdate
 
     protected override void Awake()
     {
-        carUI = this;
+        GameObject.World.Service<Shared>().board = this;
         goTransform = Transform.Parent ?? Transform;
     }
 

@@ -52,29 +52,25 @@ public sealed class AdMetaData
 /// </summary>
 public static class FallbackAdSdk
 {
-    static FallbackAdSdk() => GameStatics.Add(() =>
+    /// <summary>One world's stand-in SDK: its placements ready to show, how often it was started, its metadata.</summary>
+    private sealed class Shared
     {
-        initializeCount = 0;
-        lock (loaded)
-        {
-            loaded.Clear();
-        }
-        lastMetaData = null;
-    });
+        internal readonly HashSet<string> loaded = new();
+        internal int initializeCount;
+        internal AdMetaData? lastMetaData;
+    }
 
-    private static readonly HashSet<string> loaded = new();
-    private static int initializeCount;
-    private static AdMetaData? lastMetaData;
+    private static Shared State => World.Current.Service<Shared>();
 
-    public static int InitializeCount => initializeCount;
+    public static int InitializeCount => Volatile.Read(ref State.initializeCount);
 
     /// <summary>The last metadata record set.</summary>
-    public static AdMetaData? LastMetaData => lastMetaData;
+    public static AdMetaData? LastMetaData => State.lastMetaData;
 
     public static void Initialize(string gameId, bool testMode, IFallbackInitListener listener)
     {
         _ = testMode;
-        Interlocked.Increment(ref initializeCount);
+        Interlocked.Increment(ref State.initializeCount);
         SdkThread.Later(0.05f, () =>
         {
             if (string.IsNullOrEmpty(gameId))
@@ -92,6 +88,7 @@ public static class FallbackAdSdk
     {
         var c = AdsConfig.Current.fallback;
         var fills = SdkThread.Fills(c);
+        var loaded = State.loaded;
         SdkThread.Later(SdkThread.Delay(c), () =>
         {
             if (!fills)
@@ -113,6 +110,7 @@ public static class FallbackAdSdk
 
     public static void Show(string placementId, IFallbackShowListener listener)
     {
+        var loaded = State.loaded;
         bool ready;
         lock (loaded)
         {
@@ -128,5 +126,5 @@ public static class FallbackAdSdk
             () => listener.OnShowComplete(placementId, watched ? ShowCompletionState.Completed : ShowCompletionState.Skipped)));
     }
 
-    public static void SetMetaData(AdMetaData data) => lastMetaData = data;
+    public static void SetMetaData(AdMetaData data) => State.lastMetaData = data;
 }

@@ -1,3 +1,5 @@
+using Longhaul.Engine;
+
 namespace Longhaul.Game;
 
 /// <summary>Why the main network's load or show did not work.</summary>
@@ -10,17 +12,18 @@ public sealed record AdError(int Code, string Message);
 /// </summary>
 public static class MainAdSdk
 {
-    static MainAdSdk() => GameStatics.Add(() => initializeCount = 0);
+    private sealed class Shared
+    {
+        internal int initializeCount;
+    }
 
-    private static int initializeCount;
-
-    /// <summary>How many times the SDK was started in this run.</summary>
-    public static int InitializeCount => initializeCount;
+    /// <summary>How many times the SDK was started in this run (this world).</summary>
+    public static int InitializeCount => Volatile.Read(ref World.Current.Service<Shared>().initializeCount);
 
     /// <summary>Starts the SDK; <paramref name="onComplete"/> is called on a worker thread.</summary>
     public static void Initialize(Action onComplete)
     {
-        Interlocked.Increment(ref initializeCount);
+        Interlocked.Increment(ref World.Current.Service<Shared>().initializeCount);
         SdkThread.Later(0.05f, onComplete);
     }
 
@@ -55,6 +58,7 @@ public static class MainAdSdk
 /// <summary>One loaded ad of the main network's stand-in. Its callbacks come on a worker thread.</summary>
 public sealed class MainAd
 {
+    // Numbers the stand-in's answers across the process; only ever counted up.
     private static int served;
     private readonly int number;
     private int state; // 0 ready, 1 shown, 2 destroyed

@@ -9,10 +9,13 @@ namespace Longhaul.Game;
 /// </summary>
 internal static class SdkThread
 {
-    private static int inFlight;
+    private sealed class Shared
+    {
+        internal int inFlight;
+    }
 
-    /// <summary>Answers handed to a worker thread that have not finished yet (every host's).</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    /// <summary>Answers of this world handed to a worker thread that have not finished yet.</summary>
+    public static int InFlight => Volatile.Read(ref World.Current.Service<Shared>().inFlight);
 
     /// <summary>
     /// Runs <paramref name="answer"/> on a worker thread once <paramref name="seconds"/> of the engine's unscaled time
@@ -20,9 +23,11 @@ internal static class SdkThread
     /// </summary>
     public static void Later(float seconds, Action answer)
     {
+        // The count is the world's that asks: the worker that answers has no world of its own.
+        var shared = World.Current.Service<Shared>();
         MainThread.PostAfter(seconds, () =>
         {
-            Interlocked.Increment(ref inFlight);
+            Interlocked.Increment(ref shared.inFlight);
             // The answer runs on a worker; what it posts reaches the frame loop at the start of the next frame, in the
             // order the answers were sent, however the threads are scheduled.
             MainThread.RunOnWorker(() =>
@@ -33,7 +38,7 @@ internal static class SdkThread
                 }
                 finally
                 {
-                    Interlocked.Decrement(ref inFlight);
+                    Interlocked.Decrement(ref shared.inFlight);
                 }
             });
         });

@@ -11,9 +11,16 @@ namespace Longhaul.Game;
 public sealed class SponsoredVideoOverlay : Component, IUpdate
 {
     /// <summary>The overlay that shows now, if any.</summary>
-    public static SponsoredVideoOverlay? Showing { get; private set; }
+    public static SponsoredVideoOverlay? Showing
+    {
+        get => World.Current.Service<Shared>().showing;
+        private set => World.Current.Service<Shared>().showing = value;
+    }
 
-    static SponsoredVideoOverlay() => GameStatics.Add(() => Showing = null);
+    private sealed class Shared
+    {
+        internal SponsoredVideoOverlay? showing;
+    }
 
     private Action<bool>? onEnd;
     private float clip;
@@ -59,19 +66,18 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
         music.Loop = true;
         music.Volume = 0.35f;
         music.Play();
-        Showing = o;
+        root.World.Service<Shared>().showing = o;
         return o;
     }
 
-    private static AudioClip? jingle;
+    // The clip's music is the same for every world and never changes once made: made once, by whichever world asks first.
+    private static readonly Lazy<AudioClip> jingle = new(MakeJingle, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static AudioClip Jingle() => jingle.Value;
 
     /// <summary>A bright two-second arpeggio loop for the clip (C, G, A minor, F).</summary>
-    private static AudioClip Jingle()
+    private static AudioClip MakeJingle()
     {
-        if (jingle is not null)
-        {
-            return jingle;
-        }
         float[][] chords =
         {
             new[] { 261.6f, 329.6f, 392f, 523.3f },
@@ -92,7 +98,7 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
                 Synth.MixInto(mix, note, c * 0.5f + n * step);
             }
         }
-        return jingle = Synth.ToClip("sponsored-jingle", Synth.Normalize(mix, 0.6f));
+        return Synth.ToClip("sponsored-jingle", Synth.Normalize(mix, 0.6f));
     }
 
     private void Build(GameObject root)
@@ -276,9 +282,10 @@ public sealed class SponsoredVideoOverlay : Component, IUpdate
             return;
         }
         finished = true;
-        if (Showing == this)
+        var shared = GameObject.World.Service<Shared>();
+        if (shared.showing == this)
         {
-            Showing = null;
+            shared.showing = null;
         }
         if (!destroying)
         {
