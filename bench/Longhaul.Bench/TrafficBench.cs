@@ -36,8 +36,8 @@ internal static class TrafficBench
 
     private static (double frame, double bare, long bytes, int frames, double meanCars, int bodies) Drive(bool traffic)
     {
-        LevelScene.Traffic = traffic;
         var host = LevelHost.Create();
+        LevelScene.Traffic = traffic;
         GameSaver.CLevel = MissionIndex;
         const float step = Time.FixedDeltaTime;
         SceneManager.LoadNow(LevelScene.Name);
@@ -100,7 +100,6 @@ internal static class TrafficBench
             Console.WriteLine($"  (the mission ended or the game paused while measuring: figures are not of driving)");
         }
         host.Shutdown();
-        LevelScene.Traffic = true;
         Array.Sort(frameTimes);
         Array.Sort(bareTimes);
         return (frameTimes[Blocks / 2], bareTimes[Blocks / 2], bytes, frames, cars / (double)frames, bodies);

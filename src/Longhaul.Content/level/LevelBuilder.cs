@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Longhaul.Engine;
 
 namespace Longhaul.Content;
@@ -23,8 +24,22 @@ public static class LevelBuilder
     /// <summary>Metres out to which lit windows are drawn at night, before the detail scale.</summary>
     public const float WindowDistance = 320f;
 
-    private static readonly Dictionary<LevelLayout, LevelModel> made = new();
-    private static Task<(LevelLayout Layout, LevelModel Model)>? preparing;
+    // Each layout's made meshes, kept while the layout is: every game that builds the layout shares them (nothing
+    // changes them once made); what a game does change, the materials, each level gets its own copy of.
+    private static readonly ConditionalWeakTable<LevelLayout, Models> made = new();
+
+    /// <summary>A layout's models with and without scenery; the lock makes each once even when games build at once.</summary>
+    private sealed class Models
+    {
+        internal LevelModel? withScenery;
+        internal LevelModel? bare;
+    }
+
+    /// <summary>The meshes one game is making ahead.</summary>
+    private sealed class Ahead
+    {
+        internal Task? preparing;
+    }
 
     /// <summary>
     /// Makes a layout's meshes on a worker thread ahead of the first <see cref="Build"/>, which takes them (waiting
@@ -32,40 +47,44 @@ public static class LevelBuilder
     /// </summary>
     public static void Prepare(Func<LevelLayout> layout)
     {
-        if (preparing is not null)
+        var ahead = World.Current.Service<Ahead>();
+        if (ahead.preparing is not null)
         {
             return;
         }
-        preparing = Task.Run(() =>
-        {
-            var l = layout();
-            return (l, Make(l, scenery: true));
-        });
+        ahead.preparing = Task.Run(() => { Model(layout(), scenery: true); });
     }
 
     /// <summary>Builds the world under one root object carrying its <see cref="LevelWorld"/>; a layout's meshes are made once and reused.</summary>
     public static GameObject Build(LevelLayout layout, bool scenery = true)
     {
         TakePrepared();
-        if (!made.TryGetValue(layout, out var model) || model.Scenery != scenery)
+        return Model(layout, scenery).Instantiate();
+    }
+
+    /// <summary>The layout's model, made now unless it was made before (or is being made, then once it is).</summary>
+    internal static LevelModel Model(LevelLayout layout, bool scenery)
+    {
+        var models = made.GetValue(layout, _ => new Models());
+        lock (models)
         {
-            model = Make(layout, scenery);
-            made[layout] = model;
+            return scenery
+                ? models.withScenery ??= Make(layout, scenery: true)
+                : models.bare ??= Make(layout, scenery: false);
         }
-        return model.Instantiate();
     }
 
     private static void TakePrepared()
     {
-        if (preparing is not { } task)
+        var ahead = World.Current.Service<Ahead>();
+        if (ahead.preparing is not { } task)
         {
             return;
         }
-        preparing = null;
+        ahead.preparing = null;
         try
         {
-            var (layout, model) = task.GetAwaiter().GetResult();
-            made.TryAdd(layout, model);
+            task.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {

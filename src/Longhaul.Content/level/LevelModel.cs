@@ -165,7 +165,7 @@ internal sealed class LevelModel
     }
 
     /// <summary>A light and a glow under every lamp head, and the glass glowing with them; hidden until night.</summary>
-    private GameObject NightLights(GameObject group)
+    private GameObject NightLights(GameObject group, Material? lampGlass)
     {
         foreach (var head in Lamps)
         {
@@ -185,9 +185,9 @@ internal sealed class LevelModel
             halo.Color = new Color(1f, 0.8f, 0.5f, 0.75f);
             halo.Size = 1.3f;
         }
-        if (LampGlass is not null)
+        if (lampGlass is not null)
         {
-            group.AddComponent<NightGlow>().glows.Add(new NightGlow.Glow(LampGlass, new Color(1f, 0.93f, 0.75f), new Color(1f, 0.82f, 0.5f)));
+            group.AddComponent<NightGlow>().glows.Add(new NightGlow.Glow(lampGlass, new Color(1f, 0.93f, 0.75f), new Color(1f, 0.82f, 0.5f)));
         }
         group.SetActive(false);
         return group;
@@ -262,6 +262,18 @@ internal sealed class LevelModel
         world.Network = Network;
         world.Depots = Depots;
         world.Ground = Ground;
+        // The materials a running game changes (wet in the rain, the lamps' glass at night) are this level's own, so
+        // that no other level built from this model, in this game or another, takes on its weather or its night.
+        var own = new Dictionary<Material, Material>();
+        foreach (var (m, _, _) in WetLook)
+        {
+            own.TryAdd(m, m.Clone());
+        }
+        var lampGlass = LampGlass?.Clone();
+        if (LampGlass is not null)
+        {
+            own.TryAdd(LampGlass, lampGlass!);
+        }
         var groups = new Dictionary<string, GameObject>();
         GameObject Group(string name)
         {
@@ -283,7 +295,7 @@ internal sealed class LevelModel
             }
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = d.Mesh;
-            r.Material = d.Material;
+            r.Material = own.GetValueOrDefault(d.Material, d.Material);
             r.IsStatic = true;
             r.CastShadows = d.CastShadows;
             r.DrawDistance = d.DrawDistance;
@@ -330,9 +342,9 @@ internal sealed class LevelModel
         }
 
         var lamps = Group("Street Lamps").AddComponent<StreetLamps>();
-        lamps.glass = LampGlass;
+        lamps.glass = lampGlass;
         lamps.lampPositions = new List<Vector3>(Lamps);
-        lamps.nightLights = NightLights(Group("Night Lights"));
+        lamps.nightLights = NightLights(Group("Night Lights"), lampGlass);
         world.NightObjects.Add(lamps.nightLights);
         if (groups.TryGetValue(LitWindows, out var lit))
         {
@@ -341,7 +353,7 @@ internal sealed class LevelModel
         }
         foreach (var (m, darken, gloss) in WetLook)
         {
-            world.WetLook.Add(new WetSurface(m, darken, gloss));
+            world.WetLook.Add(new WetSurface(own[m], darken, gloss));
         }
         // How the forest was laid out: its trees, each turned at random about the vertical only.
         var forest = Group("Forest").AddComponent<TerrainRand>();

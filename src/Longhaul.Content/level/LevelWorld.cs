@@ -7,10 +7,12 @@ namespace Longhaul.Content;
 /// <summary>The built level on its root object: the layout it came from, the road graph, the depots and the ground.</summary>
 public sealed class LevelWorld : Component
 {
-    static LevelWorld() => GameHost.StaticResetters.Add(() => Current = null);
-
     /// <summary>The world of the running level.</summary>
-    public static LevelWorld? Current { get; private set; }
+    public static LevelWorld? Current
+    {
+        get => ContentState.Current.level;
+        private set => ContentState.Current.level = value;
+    }
 
     public LevelLayout Layout { get; internal set; } = null!;
 
@@ -29,13 +31,14 @@ public sealed class LevelWorld : Component
     /// <summary>The bandits along the roads of the missions with bandits.</summary>
     public List<Shooter> Shooters { get; } = new();
 
-    protected override void Awake() => Current = this;
+    protected override void Awake() => GameObject.World.Service<ContentState>().level = this;
 
     protected override void OnDestroy()
     {
-        if (Current == this)
+        var state = GameObject.World.Service<ContentState>();
+        if (state.level == this)
         {
-            Current = null;
+            state.level = null;
         }
     }
 

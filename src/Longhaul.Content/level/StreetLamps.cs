@@ -6,10 +6,12 @@ namespace Longhaul.Content;
 /// <summary>The level's street lamps: their heads' positions and the shared glass that glows while they are on.</summary>
 public sealed class StreetLamps : Component
 {
-    static StreetLamps() => GameHost.StaticResetters.Add(() => instance = null);
-
     /// <summary>The lamps of the running level.</summary>
-    public static StreetLamps? instance;
+    public static StreetLamps? instance
+    {
+        get => ContentState.Current.lamps;
+        set => ContentState.Current.lamps = value;
+    }
 
     public List<Vector3> lampPositions = new();
 
@@ -20,7 +22,7 @@ public sealed class StreetLamps : Component
 
     public bool on;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => GameObject.World.Service<ContentState>().lamps = this;
 
     /// <summary>Switches every lamp on (night) or off (day).</summary>
     public void SetLights(bool a)
@@ -36,15 +38,6 @@ public sealed class StreetLamps : Component
         {
             glass.Emission = a ? new Color(1f, 0.82f, 0.5f) : Color.Black;
             glass.Color = a ? new Color(1f, 0.9f, 0.7f) : new Color(0.85f, 0.85f, 0.8f);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        // The glass is shared with the next level built from the same model: it starts the day dull.
-        if (on && !nightLights.Alive())
-        {
-            SetLights(false);
         }
     }
 }

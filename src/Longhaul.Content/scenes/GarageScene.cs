@@ -22,7 +22,7 @@ public static class GarageScene
     /// garage flag set, taking its route from the scene): none until the traffic's cars exist; each one listed here is
     /// placed on the street's route when the garage is built.
     /// </summary>
-    public static readonly List<Prefab> garageCarTemplates = new();
+    public static List<Prefab> garageCarTemplates => ContentState.Current.garageCarTemplates;
 
     public static void Register() => SceneManager.Register(Name, Build);
 

@@ -25,7 +25,11 @@ public static class LevelMapSetup
     public const float HaloDrop = -2f;
 
     /// <summary>The level has its minimap (off only to measure what it costs: the program's --no-minimap, the bench).</summary>
-    public static bool minimap = true;
+    public static bool minimap
+    {
+        get => ContentState.Current.minimap;
+        set => ContentState.Current.minimap = value;
+    }
 
     public static void Create(LevelWorld level, GameObject canvas, Camera main)
     {

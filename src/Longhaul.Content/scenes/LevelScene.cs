@@ -16,7 +16,11 @@ public static class LevelScene
     private static readonly Lazy<LevelLayout> layout = new(LevelLayout.LoadEmbedded);
 
     /// <summary>Traffic drives and parks in the level (off only to measure what it costs).</summary>
-    public static bool Traffic { get; set; } = true;
+    public static bool Traffic
+    {
+        get => ContentState.Current.traffic;
+        set => ContentState.Current.traffic = value;
+    }
 
     /// <summary>The level's layout, read once from the game's resources.</summary>
     public static LevelLayout Layout => layout.Value;

@@ -9,28 +9,37 @@ namespace Longhaul.Content;
 /// </summary>
 public static class MenuAssets
 {
-    private static int started;
-    private static volatile bool ready;
-    private static readonly List<(Mesh Mesh, Texture2D? Texture)> parts = new();
-    private static readonly List<Texture2D> icons = new();
+    /// <summary>One game's menu made ahead: filled on the worker, read once ready.</summary>
+    private sealed class Made
+    {
+        internal int started;
+        internal volatile bool ready;
+        internal readonly List<(Mesh Mesh, Texture2D? Texture)> parts = new();
+        internal readonly List<Texture2D> icons = new();
+    }
+
+    private static Made Current => World.Current.Service<Made>();
 
     /// <summary>The work is done: <see cref="Parts"/> and <see cref="IconTextures"/> hold what the menu draws.</summary>
-    public static bool Ready => ready;
+    public static bool Ready => Current.ready;
 
     /// <summary>The menu's meshes with the texture each is drawn with.</summary>
-    public static IReadOnlyList<(Mesh Mesh, Texture2D? Texture)> Parts => ready ? parts : [];
+    public static IReadOnlyList<(Mesh Mesh, Texture2D? Texture)> Parts => Current is { ready: true } m ? m.parts : [];
 
     /// <summary>The textures of the menu's icons and panels.</summary>
-    public static IReadOnlyList<Texture2D> IconTextures => ready ? icons : [];
+    public static IReadOnlyList<Texture2D> IconTextures => Current is { ready: true } m ? m.icons : [];
 
-    /// <summary>Starts the work, once per run.</summary>
+    /// <summary>Starts the work, once per game (it is for the save's truck).</summary>
     public static void Prepare()
     {
         GameMusic.Prepare();
-        if (Interlocked.Exchange(ref started, 1) == 1)
+        var made = Current;
+        if (Interlocked.Exchange(ref made.started, 1) == 1)
         {
             return;
         }
+        var parts = made.parts;
+        var icons = made.icons;
         var truck = GameSaver.PlayerCCar;
         Task.Run(() =>
         {
@@ -56,7 +65,7 @@ public static class MenuAssets
                 {
                     icons.Add(sprite.Texture);
                 }
-                ready = true;
+                made.ready = true;
             }
             catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException or ArgumentException)
             {

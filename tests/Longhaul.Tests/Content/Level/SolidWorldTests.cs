@@ -20,12 +20,6 @@ public class SolidWorldTests : HostFixture
         LevelScene.Traffic = false;
     }
 
-    public override void Dispose()
-    {
-        LevelScene.Traffic = true;
-        base.Dispose();
-    }
-
     /// <summary>The level with truck <paramref name="truck"/>, running (the mission panel's pause lifted, no mission started).</summary>
     private void Drive(int truck)
     {
