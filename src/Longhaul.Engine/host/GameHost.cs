@@ -67,8 +67,6 @@ public sealed class GameHost
         AudioMixer.Clear();
         Input.Reset();
         EventSystem.Reset();
-        RenderSettings.Reset();
-        QualitySettings.Reset();
         Display.Reset();
         Canvas.ResetScale();
         FrameStats.Reset();
@@ -163,11 +161,11 @@ public sealed class GameHost
         if (Renderer is not null)
         {
             var buildStamp = FrameStats.Stamp();
-            FrameBuilder.BuildShadows(renderFrame);
+            FrameBuilder.BuildShadows(World, renderFrame);
             FrameStats.AddSince(FramePhase.Build, buildStamp);
             Renderer.RenderShadows(renderFrame.Shadow);
             buildStamp = FrameStats.Stamp();
-            FrameBuilder.BuildViews(renderFrame);
+            FrameBuilder.BuildViews(World, renderFrame);
             FrameStats.AddSince(FramePhase.Build, buildStamp);
             built = true;
         }

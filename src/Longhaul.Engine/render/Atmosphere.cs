@@ -50,33 +50,37 @@ public struct Atmosphere
     public const float SunDegrees = 1.6f, MoonDegrees = 1.25f;
 
     /// <summary>The frame's air from the scene's settings and its sun (the first directional light, if any).</summary>
-    public static Atmosphere FromScene()
+    public static Atmosphere FromScene() => FromScene(World.Current.Render);
+
+    internal static Atmosphere FromScene(RenderScene scene)
     {
-        var sun = Light.Sun;
+        var sun = scene.Sun;
         var on = sun is not null && sun.IsActiveAndEnabled;
         var toSun = on ? -Vector3.Normalize(sun!.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.5f));
         var light = on ? Rgb(sun!.Color) * MathF.Max(0f, sun.Intensity) : Vector3.Zero;
-        return From(toSun, light);
+        return From(scene.Look, toSun, light);
     }
 
     /// <summary>The air for a sun towards <paramref name="toSun"/> whose light is <paramref name="sunLight"/> (colour times intensity).</summary>
-    public static Atmosphere From(Vector3 toSun, Vector3 sunLight)
+    public static Atmosphere From(Vector3 toSun, Vector3 sunLight) => From(World.Current.Render.Look, toSun, sunLight);
+
+    private static Atmosphere From(SceneLook look, Vector3 toSun, Vector3 sunLight)
     {
-        var night = Math.Clamp(RenderSettings.Night, 0f, 1f);
-        var sunset = Math.Clamp(RenderSettings.Sunset, 0f, 1f);
-        var overcast = Math.Clamp(RenderSettings.Overcast, 0f, 1f);
+        var night = Math.Clamp(look.Night, 0f, 1f);
+        var sunset = Math.Clamp(look.Sunset, 0f, 1f);
+        var overcast = Math.Clamp(look.Overcast, 0f, 1f);
         var clear = 1f - overcast;
-        var tint = Rgb(RenderSettings.SkyTint);
-        var warm = Rgb(RenderSettings.SunsetColor);
+        var tint = Rgb(look.SkyTint);
+        var warm = Rgb(look.SunsetColor);
         var a = new Atmosphere
         {
             ToSun = toSun.LengthSquared() > 1e-8f ? Vector3.Normalize(toSun) : Vector3.UnitY,
-            Zenith = Rgb(RenderSettings.SkyTopColor) * tint,
-            Horizon = Rgb(RenderSettings.SkyHorizonColor) * tint,
-            Haze = Rgb(RenderSettings.FogColor),
-            AmbientSky = Rgb(RenderSettings.AmbientColor),
+            Zenith = Rgb(look.SkyTopColor) * tint,
+            Horizon = Rgb(look.SkyHorizonColor) * tint,
+            Haze = Rgb(look.FogColor),
+            AmbientSky = Rgb(look.AmbientColor),
         };
-        a.AmbientGround = a.AmbientSky * Rgb(RenderSettings.GroundBounce);
+        a.AmbientGround = a.AmbientSky * Rgb(look.GroundBounce);
         // The low sun's colour spreads round the whole horizon a little and fills the sky towards it.
         var glowBase = Luma(a.Horizon) * 1.6f + 0.05f;
         a.Horizon = Vector3.Lerp(a.Horizon, warm * glowBase, sunset * 0.35f * clear);
@@ -89,10 +93,10 @@ public struct Atmosphere
         a.Disc = Vector3.Lerp(sunDisc, moon, night) * clear;
         a.DiscCos = MathF.Cos((SunDegrees + (MoonDegrees - SunDegrees) * night) * EulerMath.Deg2Rad);
         a.Glow = Vector3.Lerp(sunHue * 0.3f + warm * (0.4f * sunset), moon * 0.07f, night) * clear;
-        a.Clouds = MathF.Max(Math.Clamp(RenderSettings.CloudCover, 0f, 1f), overcast);
+        a.Clouds = MathF.Max(Math.Clamp(look.CloudCover, 0f, 1f), overcast);
         a.Stars = night * clear;
-        a.TownGlow = Rgb(RenderSettings.TownGlowColor) * night;
-        a.TownCentre = RenderSettings.TownCentre;
+        a.TownGlow = Rgb(look.TownGlowColor) * night;
+        a.TownCentre = look.TownCentre;
         // Fair-weather clouds: lit by the sun on top, the sky's blue beneath; a rain lid is one soft grey a shade under the haze.
         var lit = sunLight * 0.75f + a.Zenith * 0.35f + warm * (0.35f * sunset);
         var shade = a.Zenith * 0.45f + a.Horizon * 0.4f;

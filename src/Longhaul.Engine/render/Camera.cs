@@ -13,8 +13,6 @@ public enum CameraClear
 /// <summary>A view of the world: perspective or orthographic, onto the screen or into a texture.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> active = new();
-
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -77,29 +75,10 @@ public sealed class Camera : Component
     public bool Fog { get; set; } = true;
 
     /// <summary>The first enabled camera tagged "MainCamera", or the first enabled screen camera.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? fallback = null;
-            for (var i = 0; i < active.Count; i++)
-            {
-                var c = active[i];
-                if (c.TargetTexture is not null)
-                {
-                    continue;
-                }
-                if (c.GameObject.Tag == "MainCamera")
-                {
-                    return c;
-                }
-                fallback ??= c;
-            }
-            return fallback;
-        }
-    }
+    public static Camera? Main => World.Current.Render.MainCamera;
 
-    public static IReadOnlyList<Camera> Active => active;
+    /// <summary>Every enabled camera of the calling code's world.</summary>
+    public static IReadOnlyList<Camera> Active => World.Current.Render.Cameras;
 
     /// <summary>Width over height of what the camera draws into.</summary>
     public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height : (float)Math.Max(1, Screen.Width) / Math.Max(1, Screen.Height);
@@ -161,7 +140,7 @@ public sealed class Camera : Component
         return (Transform.Position + Transform.TransformDirection(localOrigin), Transform.TransformDirection(localDir));
     }
 
-    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Render.Cameras.Add(this);
 
-    protected internal override void OnDisable() => active.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Render.Cameras.Remove(this);
 }

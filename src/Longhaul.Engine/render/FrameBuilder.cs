@@ -27,23 +27,24 @@ public static class FrameBuilder
     // Cached delegates: sorting with a comparer object would make a new delegate on every call.
     private static readonly Comparison<DrawItem> itemOrder = CompareItems;
     private static readonly Comparison<DrawItem> farToNear = (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly List<Camera> cameras = new();
-    private static readonly float[] lightDistance = new float[MaxViewLights];
-    private static readonly float[] lightEye = new float[MaxViewLights];
-    private static readonly int[] pick = new int[MaxItemLights];
-    private static readonly float[] pickDistance = new float[MaxItemLights];
-    private static DrawItem[] scratch = Array.Empty<DrawItem>();
 
-    /// <summary>Fills <paramref name="frame"/> for the scene as it stands.</summary>
+    /// <summary>Fills <paramref name="frame"/> for the scene of the calling code's world as it stands.</summary>
     public static void Build(RenderFrame frame)
     {
-        BuildShadows(frame);
-        BuildViews(frame);
+        var world = World.Current;
+        BuildShadows(world, frame);
+        BuildViews(world, frame);
     }
 
     /// <summary>The first part of <see cref="Build"/>: the views' cameras and the shadow map, which the views' culling needs.</summary>
-    public static void BuildShadows(RenderFrame frame)
+    public static void BuildShadows(RenderFrame frame) => BuildShadows(World.Current, frame);
+
+    /// <summary>The rest of <see cref="Build"/>, after <see cref="BuildShadows(RenderFrame)"/>: every view's draws, and the canvases.</summary>
+    public static void BuildViews(RenderFrame frame) => BuildViews(World.Current, frame);
+
+    internal static void BuildShadows(World world, RenderFrame frame)
     {
+        var scene = world.Render;
         for (var i = 0; i < frame.Views.Count; i++)
         {
             frame.Views[i].Clear();
@@ -52,9 +53,10 @@ public static class FrameBuilder
         frame.Shadow.Clear();
         frame.Considered = 0;
         frame.Drawn = 0;
-        frame.Air = Atmosphere.FromScene();
-        SortCameras();
-        var main = Camera.Main;
+        frame.Air = Atmosphere.FromScene(scene);
+        var cameras = frame.work.Cameras;
+        SortCameras(scene.Cameras, cameras, world.Clock.RealTime);
+        var main = scene.MainCamera;
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -63,21 +65,21 @@ public static class FrameBuilder
                 frame.pool.Add(new CameraView());
             }
             var view = frame.pool[i];
-            Describe(view, cam, cam == main);
+            Describe(view, cam, cam == main, scene.Look);
             frame.Views.Add(view);
         }
         if (main is not null && main.IsActiveAndEnabled)
         {
-            BuildShadow(frame.Shadow, main);
+            BuildShadow(scene, frame.work, frame.Shadow, main);
         }
     }
 
-    /// <summary>The rest of <see cref="Build"/>, after <see cref="BuildShadows"/>: every view's draws, and the canvases.</summary>
-    public static void BuildViews(RenderFrame frame)
+    internal static void BuildViews(World world, RenderFrame frame)
     {
+        var scene = world.Render;
         for (var i = 0; i < frame.Views.Count; i++)
         {
-            CullView(frame, frame.Views[i]);
+            CullView(scene, frame, frame.Views[i]);
         }
         Canvas.Sorted(frame.ScreenCanvases);
         frame.WorldCanvases.Clear();
@@ -100,14 +102,13 @@ public static class FrameBuilder
     }
 
     /// <summary>Screen cameras after texture cameras; each group in rising depth.</summary>
-    private static void SortCameras()
+    private static void SortCameras(List<Camera> all, List<Camera> cameras, double now)
     {
         cameras.Clear();
-        var all = Camera.Active;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || !c.DueAt(Time.RealTime))
+            if (!c.IsActiveAndEnabled || !c.DueAt(now))
             {
                 continue;
             }
@@ -127,7 +128,7 @@ public static class FrameBuilder
         return aScreen != bScreen ? !aScreen : a.Depth < b.Depth;
     }
 
-    private static void Describe(CameraView view, Camera cam, bool isMain)
+    private static void Describe(CameraView view, Camera cam, bool isMain, SceneLook look)
     {
         view.Camera = cam;
         view.Target = cam.TargetTexture;
@@ -143,21 +144,22 @@ public static class FrameBuilder
             return;
         }
         var far = MathF.Max(cam.NearClip + 1f, cam.FarClip);
-        var end = MathF.Min(RenderSettings.FogEnd, far * 0.97f);
+        var end = MathF.Min(look.FogEnd, far * 0.97f);
         view.FogEnd = end;
-        view.FogStart = MathF.Min(RenderSettings.FogStart, end * 0.55f);
-        view.FogDensity = MathF.Max(0f, RenderSettings.FogDensity);
+        view.FogStart = MathF.Min(look.FogStart, end * 0.55f);
+        view.FogDensity = MathF.Max(0f, look.FogDensity);
     }
 
-    private static void BuildShadow(ShadowView shadow, Camera main)
+    private static void BuildShadow(RenderScene scene, FrameWork work, ShadowView shadow, Camera main)
     {
-        var sun = Light.Sun;
-        if (sun is null || sun.Shadows == ShadowMode.None || QualitySettings.Shadows == ShadowQuality.Disable || sun.Intensity <= 0f)
+        var sun = scene.Sun;
+        var quality = scene.Quality;
+        if (sun is null || sun.Shadows == ShadowMode.None || quality.Shadows == ShadowQuality.Disable || sun.Intensity <= 0f)
         {
             return;
         }
-        var half = MathF.Max(5f, QualitySettings.ShadowDistance);
-        var size = QualitySettings.ShadowMapSize;
+        var half = MathF.Max(5f, quality.ShadowDistance);
+        var size = quality.ShadowMapSize;
         var sunDir = Vector3.Normalize(sun.Transform.Forward);
         // Fitted to the view, moved in whole steps of the light's texels (see ShadowSquare).
         var rotation = ShadowSquare.Rotation(sunDir);
@@ -178,7 +180,7 @@ public static class FrameBuilder
         var dy = (int)MathF.Round(sunDir.Y * 4096f);
         var dz = (int)MathF.Round(sunDir.Z * 4096f);
         long key = HashCode.Combine(cx, cy, cz, dx, dy, dz, size, (int)(half * 16f));
-        var all = MeshRenderer.Active;
+        var all = scene.Renderers;
         var statics = 0;
         var viewProjection = view * projection;
         for (var i = 0; i < all.Count; i++)
@@ -212,8 +214,8 @@ public static class FrameBuilder
         }
         shadow.StaticKey = key * 1_000_003L + statics;
         shadow.GroupDynamicAreas();
-        Batch(shadow.StaticCasters, byDistance: false);
-        Batch(shadow.DynamicCasters, byDistance: false);
+        Batch(work, shadow.StaticCasters, byDistance: false);
+        Batch(work, shadow.DynamicCasters, byDistance: false);
         shadow.Active = true;
     }
 
@@ -248,18 +250,19 @@ public static class FrameBuilder
         return box;
     }
 
-    private static void CullView(RenderFrame frame, CameraView view)
+    private static void CullView(RenderScene scene, RenderFrame frame, CameraView view)
     {
         var cam = view.Camera;
         var frustum = Frustum.FromMatrix(view.View * view.Projection);
         var camPos = view.Position;
         var mask = cam.CullingMask;
-        var detail = MathF.Max(0.05f, QualitySettings.DetailDistanceScale);
+        var detail = MathF.Max(0.05f, scene.Quality.DetailDistanceScale);
         var shadow = view.IsMain && frame.Shadow.Active;
         var shadowBox = frame.Shadow.Box;
-        var fog = RenderSettings.Fog && view.FogStart < NoFog;
-        PickLights(view, frustum);
-        var all = MeshRenderer.Active;
+        var fog = scene.Look.Fog && view.FogStart < NoFog;
+        var work = frame.work;
+        PickLights(scene.Lights, work, view, frustum);
+        var all = scene.Renderers;
         var considered = 0;
         var drawn = 0;
         for (var i = 0; i < all.Count; i++)
@@ -312,19 +315,19 @@ public static class FrameBuilder
             if (lit && view.Lights.Count > 0)
             {
                 item.LightStart = view.ItemLights.Count;
-                item.LightCount = LightsFor(view, bounds);
+                item.LightCount = LightsFor(work, view, bounds);
             }
         }
         frame.Considered += considered;
         frame.Drawn += drawn;
         FrameStats.CountItems(drawn, considered - drawn);
-        Batch(view.Opaque, byDistance: true);
+        Batch(work, view.Opaque, byDistance: true);
         if (view.Target is null)
         {
             MarkHandOff(view.Opaque);
         }
         SortFarToNear(view.Transparent);
-        CollectHalos(view, frustum);
+        CollectHalos(scene.Halos, view, frustum);
         CollectBoards(view, frustum);
     }
 
@@ -339,9 +342,10 @@ public static class FrameBuilder
     }
 
     /// <summary>The nearest lights whose reach touches the view, at most <see cref="MaxViewLights"/>.</summary>
-    private static void PickLights(CameraView view, in Frustum frustum)
+    private static void PickLights(List<Light> all, FrameWork work, CameraView view, in Frustum frustum)
     {
-        var all = Light.Active;
+        var lightDistance = work.LightDistance;
+        var lightEye = work.LightEye;
         var camPos = view.Position;
         var lights = view.Lights;
         for (var i = 0; i < all.Count; i++)
@@ -389,8 +393,11 @@ public static class FrameBuilder
     /// A big piece of ground reached by many lamps takes the ones the player sees close by (the headlights, the
     /// next lamps), not whichever happen to stand inside its box.
     /// </summary>
-    private static int LightsFor(CameraView view, in Bounds bounds)
+    private static int LightsFor(FrameWork work, CameraView view, in Bounds bounds)
     {
+        var lightEye = work.LightEye;
+        var pick = work.Pick;
+        var pickDistance = work.PickDistance;
         var count = 0;
         var lights = view.Lights;
         for (var i = 0; i < lights.Count; i++)
@@ -456,7 +463,7 @@ public static class FrameBuilder
     /// Groups a list's items by mesh and material into batches (items with their own lights stay alone), then
     /// orders the batches near to far so that hidden pixels are rejected before they are shaded.
     /// </summary>
-    private static void Batch(DrawList list, bool byDistance)
+    private static void Batch(FrameWork work, DrawList list, bool byDistance)
     {
         var n = list.Count;
         if (n == 0)
@@ -482,10 +489,11 @@ public static class FrameBuilder
         }
         // Reorder the items batch by batch, nearest batch first.
         SortBatches(batches, items);
-        if (scratch.Length < n)
+        if (work.Scratch.Length < n)
         {
-            scratch = new DrawItem[Math.Max(n, scratch.Length * 2)];
+            work.Scratch = new DrawItem[Math.Max(n, work.Scratch.Length * 2)];
         }
+        var scratch = work.Scratch;
         Array.Copy(items, scratch, n);
         var at = 0;
         for (var b = 0; b < batches.Count; b++)
@@ -594,9 +602,8 @@ public static class FrameBuilder
         }
     }
 
-    private static void CollectHalos(CameraView view, in Frustum frustum)
+    private static void CollectHalos(List<Halo> halos, CameraView view, in Frustum frustum)
     {
-        var halos = Halo.Active;
         var mask = view.Camera.CullingMask;
         for (var i = 0; i < halos.Count; i++)
         {
@@ -659,4 +666,24 @@ public static class FrameBuilder
         c = (a.LightCount > 0).CompareTo(b.LightCount > 0);
         return c != 0 ? c : a.Distance.CompareTo(b.Distance);
     }
+}
+
+/// <summary>The frame builder's working space, kept with the frame it builds so that no two frames share any.</summary>
+internal sealed class FrameWork
+{
+    /// <summary>The cameras that draw this frame, in drawing order.</summary>
+    internal readonly List<Camera> Cameras = new();
+
+    /// <summary>For the view being culled: each picked light's distance past its reach, and from the eye.</summary>
+    internal readonly float[] LightDistance = new float[FrameBuilder.MaxViewLights];
+
+    internal readonly float[] LightEye = new float[FrameBuilder.MaxViewLights];
+
+    /// <summary>For the item being lit: the lights chosen so far and their distances from the eye.</summary>
+    internal readonly int[] Pick = new int[FrameBuilder.MaxItemLights];
+
+    internal readonly float[] PickDistance = new float[FrameBuilder.MaxItemLights];
+
+    /// <summary>A copy of a draw list's items while its batches are reordered.</summary>
+    internal DrawItem[] Scratch = Array.Empty<DrawItem>();
 }

@@ -18,8 +18,6 @@ public enum ShadowMode
 /// <summary>A light source. The program lights with one directional sun and a few nearby point and spot lights.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> active = new();
-
     public LightType Type { get; set; } = LightType.Directional;
 
     public Color Color { get; set; } = Color.White;
@@ -36,25 +34,13 @@ public sealed class Light : Component
 
     public float ShadowStrength { get; set; } = 0.8f;
 
-    public static IReadOnlyList<Light> Active => active;
+    /// <summary>Every enabled light of the calling code's world.</summary>
+    public static IReadOnlyList<Light> Active => World.Current.Render.Lights;
 
     /// <summary>The first enabled directional light: the sun.</summary>
-    public static Light? Sun
-    {
-        get
-        {
-            for (var i = 0; i < active.Count; i++)
-            {
-                if (active[i].Type == LightType.Directional)
-                {
-                    return active[i];
-                }
-            }
-            return null;
-        }
-    }
+    public static Light? Sun => World.Current.Render.Sun;
 
-    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Render.Lights.Add(this);
 
-    protected internal override void OnDisable() => active.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Render.Lights.Remove(this);
 }

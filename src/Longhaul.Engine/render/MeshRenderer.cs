@@ -3,7 +3,6 @@ namespace Longhaul.Engine;
 /// <summary>Draws a mesh with a material at its object's pose.</summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly List<MeshRenderer> active = new();
     private Bounds worldBounds;
     private Bounds farBounds;
     private int boundsPose = -1;
@@ -41,7 +40,7 @@ public sealed class MeshRenderer : Component
     internal int slot = -1;
 
     /// <summary>Every enabled renderer on an active object, for the program's draw loop.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => active;
+    public static IReadOnlyList<MeshRenderer> Active => World.Current.Render.Renderers;
 
     /// <summary>The world-space box around the mesh, kept until the object moves or the mesh changes.</summary>
     public Bounds WorldBounds
@@ -98,8 +97,9 @@ public sealed class MeshRenderer : Component
             return false;
         }
         var layer = 1 << GameObject.Layer;
-        var detail = MathF.Max(0.05f, QualitySettings.DetailDistanceScale);
-        var cameras = Camera.Active;
+        var render = GameObject.World.Render;
+        var detail = MathF.Max(0.05f, render.Quality.DetailDistanceScale);
+        var cameras = render.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -124,6 +124,7 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnEnable()
     {
+        var active = GameObject.World.Render.Renderers;
         slot = active.Count;
         active.Add(this);
     }
@@ -131,12 +132,11 @@ public sealed class MeshRenderer : Component
     protected internal override void OnDisable()
     {
         // Swap-remove keeps the list flat; the draw order of renderers is free.
+        var active = GameObject.World.Render.Renderers;
         var last = active[^1];
         active[slot] = last;
         last.slot = slot;
         active.RemoveAt(active.Count - 1);
         slot = -1;
     }
-
-    internal static void Clear() => active.Clear();
 }

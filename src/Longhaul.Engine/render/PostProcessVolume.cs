@@ -8,15 +8,16 @@ public sealed class PostProcessVolume : Component
     /// <summary>1 = colours as drawn; above 1 richer.</summary>
     public float Saturation { get; set; } = 1.1f;
 
-    public static PostProcessVolume? ActiveVolume { get; private set; }
+    public static PostProcessVolume? ActiveVolume => World.Current.Render.PostVolume;
 
-    protected internal override void OnEnable() => ActiveVolume = this;
+    protected internal override void OnEnable() => GameObject.World.Render.PostVolume = this;
 
     protected internal override void OnDisable()
     {
-        if (ActiveVolume == this)
+        var render = GameObject.World.Render;
+        if (render.PostVolume == this)
         {
-            ActiveVolume = null;
+            render.PostVolume = null;
         }
     }
 }

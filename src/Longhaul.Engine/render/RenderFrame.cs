@@ -319,6 +319,8 @@ public sealed class RenderFrame
 {
     internal readonly List<CameraView> pool = new();
 
+    internal readonly FrameWork work = new();
+
     /// <summary>Texture cameras first, then screen cameras, each group in rising depth.</summary>
     public List<CameraView> Views { get; } = new();
 
