@@ -63,7 +63,6 @@ public sealed class GameHost
         MainThread.Clear();
         Routines.Clear();
         Tweens.Clear();
-        Physics.Clear();
         AudioMixer.Clear();
         Input.Reset();
         EventSystem.Reset();
@@ -119,7 +118,7 @@ public sealed class GameHost
         {
             Time.DeltaTime = Time.FixedDeltaTime;
             SceneGraph.RunFixedUpdates();
-            Physics.Step(Time.FixedDeltaTime);
+            World.Physics.Step(Time.FixedDeltaTime);
             accumulator -= Time.FixedDeltaTime;
             steps++;
         }
@@ -214,11 +213,12 @@ public sealed class GameHost
         return condition();
     }
 
-    /// <summary>Ends the run: the preferences reach the disk and every object is destroyed.</summary>
+    /// <summary>Ends the run: the preferences reach the disk, every object is destroyed and the physics lets go of its buffers.</summary>
     public void Shutdown()
     {
         Prefs.Flush();
         SceneGraph.Clear();
+        World.Physics.Dispose();
         if (World.Host == this)
         {
             World.Host = null;

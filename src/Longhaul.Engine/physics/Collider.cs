@@ -78,9 +78,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnable() => Physics.Register(this);
+    protected internal override void OnEnable() => GameObject.World.Physics.Register(this);
 
-    protected internal override void OnDisable() => Physics.Unregister(this);
+    protected internal override void OnDisable() => GameObject.World.Physics.Unregister(this);
 
     /// <summary>Guards sizes against zero, negative or non-finite values (Jitter rejects them).</summary>
     internal static float Positive(float v, float fallback = 0.001f) =>

@@ -1,309 +1,64 @@
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Dynamics;
 
 namespace Longhaul.Engine;
 
 /// <summary>
-/// The physics world over Jitter2: keeps one Jitter body per <see cref="Rigidbody"/> (and per static collider),
-/// mirrors transforms into it around each fixed step, reports collisions and triggers, and answers casts.
+/// The physics of the calling code's world: its bodies, gravity and casts. Each <see cref="World"/> has a physics of
+/// its own (<see cref="PhysicsWorld"/>); two worlds never touch each other's bodies.
 /// </summary>
-public static partial class Physics
+public static class Physics
 {
-    private static Jitter2.World? world;
-    private static readonly List<PhysicsBody> bodies = new();
-    private static readonly List<Collider> colliders = new();
-    private static readonly List<Collider> triggers = new();
-    private static readonly List<Collider> pendingResolve = new();
-    private static readonly List<Collider> scratchColliders = new();
-    internal static readonly Dictionary<ulong, Collider> shapeOwners = new();
-    private static Vector3 gravity = new(0f, -9.81f, 0f);
-
     /// <summary>Sub-steps per fixed step: 4 keeps a six-wheeled truck with loose cargo steady at 0.02 s.</summary>
     public const int Substeps = 4;
 
+    // "World" below is the Jitter world's name here, so the current world is spelt out in full once.
+    private static PhysicsWorld Current => Longhaul.Engine.World.Current.Physics;
+
     /// <summary>World gravity, m/s².</summary>
-    public static Vector3 Gravity
-    {
-        get => gravity;
-        set
-        {
-            gravity = value;
-            if (world is not null)
-            {
-                world.Gravity = value.ToJ();
-            }
-        }
-    }
+    public static Vector3 Gravity { get => Current.Gravity; set => Current.Gravity = value; }
 
     /// <summary>Whether casts hit triggers when a call does not say (false by default).</summary>
-    public static bool QueriesHitTriggers { get; set; }
+    public static bool QueriesHitTriggers { get => Current.QueriesHitTriggers; set => Current.QueriesHitTriggers = value; }
 
-    /// <summary>Physics steps run since the host started.</summary>
-    public static long StepCount { get; private set; }
-
-    /// <summary>The Jitter2 world (created on first use), for benchmarks and diagnostics.</summary>
-    internal static Jitter2.World World => world ??= CreateWorld();
+    /// <summary>Physics steps run since the world was made.</summary>
+    public static long StepCount => Current.StepCount;
 
     /// <summary>Number of Jitter bodies, static ones included.</summary>
-    public static int BodyCount
-    {
-        get
-        {
-            FlushStructure();
-            return bodies.Count;
-        }
-    }
+    public static int BodyCount => Current.BodyCount;
 
-    private static Jitter2.World CreateWorld()
-    {
-        var w = new Jitter2.World
-        {
-            SubstepCount = Substeps,
-            SolverIterations = (8, 4),
-            Gravity = gravity.ToJ(),
-        };
-        w.NarrowPhaseFilter = new TriggerFilter(w.NarrowPhaseFilter);
-        w.PreSubStep += OnPreSubStep;
-        return w;
-    }
+    /// <summary>The Jitter2 world (created on first use), for benchmarks and diagnostics.</summary>
+    internal static Jitter2.World World => Current.Jitter;
 
-    internal static void Clear()
-    {
-        // The world keeps its bodies and contacts in unmanaged buffers: a new host must hand them back.
-        world?.Dispose();
-        world = null;
-        bodies.Clear();
-        colliders.Clear();
-        triggers.Clear();
-        pendingResolve.Clear();
-        shapeOwners.Clear();
-        begins.Clear();
-        ends.Clear();
-        forced.Clear();
-        gravity = new Vector3(0f, -9.81f, 0f);
-        QueriesHitTriggers = false;
-        StepCount = 0;
-    }
+    /// <inheritdoc cref="PhysicsWorld.Step"/>
+    internal static void Step(float dt) => Current.Step(dt);
 
-    // Registration, called from the components' OnEnable / OnDisable.
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector3, Vector3, out RaycastHit, float, int, bool?)"/>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+        Current.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
 
-    internal static void Register(Collider c)
-    {
-        if (c.registered)
-        {
-            return;
-        }
-        c.registered = true;
-        colliders.Add(c);
-        pendingResolve.Add(c);
-    }
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector3, Vector3, out RaycastHit, float, int, bool?, Rigidbody?)"/>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool? hitTriggers, Rigidbody? ignore) =>
+        Current.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, ignore);
 
-    internal static void Unregister(Collider c)
-    {
-        if (!c.registered)
-        {
-            return;
-        }
-        colliders.Remove(c);
-        c.registered = false;
-        pendingResolve.Remove(c);
-        triggers.Remove(c);
-        Detach(c);
-        for (var i = 0; i < triggers.Count; i++)
-        {
-            triggers[i].overlaps.Remove(c);
-            triggers[i].overlapsBefore.Remove(c);
-        }
-        c.overlaps.Clear();
-        c.overlapsBefore.Clear();
-    }
+    /// <inheritdoc cref="PhysicsWorld.Linecast(Vector3, Vector3, out RaycastHit, int, bool?)"/>
+    public static bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+        Current.Linecast(from, to, out hit, layerMask, hitTriggers);
 
-    internal static void Register(Rigidbody rb)
-    {
-        if (rb.body is not null)
-        {
-            return;
-        }
-        var j = World.CreateRigidBody();
-        j.Tag = rb;
-        var b = new PhysicsBody(j, rb, rb.Transform);
-        Subscribe(j);
-        rb.OnBodyCreated(b);
-        b.PushPose();
-        bodies.Add(b);
+    public static bool Linecast(Vector3 from, Vector3 to, int layerMask = Layers.DefaultRaycastMask) => Current.Linecast(from, to, out _, layerMask);
 
-        // Colliders below may have belonged to a static body or to a body further up.
-        scratchColliders.Clear();
-        rb.GameObject.GetComponentsInChildren(scratchColliders);
-        for (var i = 0; i < scratchColliders.Count; i++)
-        {
-            if (scratchColliders[i].registered && !pendingResolve.Contains(scratchColliders[i]))
-            {
-                pendingResolve.Add(scratchColliders[i]);
-            }
-        }
-        scratchColliders.Clear();
-    }
+    /// <inheritdoc cref="PhysicsWorld.BoxCast"/>
+    public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null, Rigidbody? ignore = null) =>
+        Current.BoxCast(center, halfExtents, direction, out hit, orientation, maxDistance, layerMask, hitTriggers, ignore);
 
-    internal static void Unregister(Rigidbody rb)
-    {
-        var b = rb.body;
-        if (b is null)
-        {
-            return;
-        }
-        rb.body = null;
-        rb.ClearPending();
-        for (var i = b.Colliders.Count - 1; i >= 0; i--)
-        {
-            var c = b.Colliders[i];
-            b.RemoveShapesOf(c);
-            c.body = null;
-            if (c.registered)
-            {
-                pendingResolve.Add(c);
-            }
-        }
-        b.Colliders.Clear();
-        World.Remove(b.Jitter);
-        bodies.Remove(b);
-    }
+    /// <inheritdoc cref="PhysicsWorld.SphereCast"/>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask = Layers.DefaultRaycastMask, Rigidbody? ignore = null) =>
+        Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, ignore);
 
-    private static void Detach(Collider c)
-    {
-        var b = c.body;
-        if (b is null)
-        {
-            return;
-        }
-        if (b.IsStatic && b.Colliders.Count == 1 && b.Colliders[0] == c)
-        {
-            // The body goes with its last collider: removing the body takes its shapes along at once, where
-            // removing a large mesh's shapes one by one first costs seconds.
-            for (var i = 0; i < c.shapes.Count; i++)
-            {
-                shapeOwners.Remove(c.shapes[i].ShapeId);
-            }
-            c.shapes.Clear();
-            b.Colliders.Clear();
-            c.body = null;
-            World.Remove(b.Jitter);
-            bodies.Remove(b);
-            return;
-        }
-        b.RemoveShapesOf(c);
-        b.Colliders.Remove(c);
-        c.body = null;
-        if (b.IsStatic && b.Colliders.Count == 0)
-        {
-            World.Remove(b.Jitter);
-            bodies.Remove(b);
-        }
-    }
-
-    /// <summary>Puts a collider on the body it belongs to now (nearest enabled body above it, or its own static body).</summary>
-    private static void Resolve(Collider c, bool rebuild)
-    {
-        if (!c.IsActiveAndEnabled || !c.registered)
-        {
-            return;
-        }
-        PhysicsBody? target = null;
-        for (var t = c.Transform; t is not null && target is null; t = t.Parent)
-        {
-            var list = t.GameObject.components;
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i] is Rigidbody rb && rb.body is not null && rb.IsActiveAndEnabled)
-                {
-                    target = rb.body;
-                    break;
-                }
-            }
-        }
-        if (target is null && c.body is not null && c.body.IsStatic && c.body.Frame == c.Transform)
-        {
-            target = c.body;
-        }
-        if (target is null)
-        {
-            var j = World.CreateRigidBody();
-            j.MotionType = MotionType.Static;
-            target = new PhysicsBody(j, null, c.Transform);
-            target.PushPose();
-            Subscribe(j);
-            bodies.Add(target);
-        }
-        if (c.body != target)
-        {
-            Detach(c);
-            c.body = target;
-            target.Colliders.Add(c);
-            rebuild = true;
-        }
-        if (rebuild)
-        {
-            target.shapesDirty = true;
-        }
-        if (c.IsTrigger != triggers.Contains(c))
-        {
-            if (c.IsTrigger)
-            {
-                triggers.Add(c);
-            }
-            else
-            {
-                triggers.Remove(c);
-                c.overlaps.Clear();
-                c.overlapsBefore.Clear();
-            }
-        }
-    }
-
-    /// <summary>Applies pending joins and shape rebuilds so that a query sees objects made this frame.</summary>
-    internal static void FlushStructure()
-    {
-        if (pendingResolve.Count > 0)
-        {
-            for (var i = 0; i < pendingResolve.Count; i++)
-            {
-                Resolve(pendingResolve[i], true);
-            }
-            pendingResolve.Clear();
-        }
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.shapesDirty)
-            {
-                b.Rebuild();
-                RefreshTriggerList(b);
-            }
-        }
-    }
-
-    private static void RefreshTriggerList(PhysicsBody b)
-    {
-        for (var i = 0; i < b.Colliders.Count; i++)
-        {
-            var c = b.Colliders[i];
-            var listed = triggers.Contains(c);
-            if (c.IsTrigger && !listed)
-            {
-                triggers.Add(c);
-            }
-            else if (!c.IsTrigger && listed)
-            {
-                triggers.Remove(c);
-                c.overlaps.Clear();
-                c.overlapsBefore.Clear();
-            }
-        }
-    }
-
-    /// <summary>The collider that owns a Jitter shape, if any.</summary>
-    internal static Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
-        proxy is Jitter2.Collision.Shapes.RigidBodyShape s && shapeOwners.TryGetValue(s.ShapeId, out var c) ? c : null;
+    /// <inheritdoc cref="PhysicsWorld.OverlapBox"/>
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, Quaternion orientation,
+        int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+        Current.OverlapBox(center, halfExtents, results, orientation, layerMask, hitTriggers);
 }

@@ -12,8 +12,8 @@ namespace Longhaul.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    private static readonly List<RigidBodyShape> built = new();
-
+    /// <summary>The physics this body is part of.</summary>
+    public readonly PhysicsWorld Physics;
     public readonly RigidBody Jitter;
     public readonly Rigidbody? Owner;
     public readonly Transform Frame;
@@ -24,8 +24,9 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass in the frame, metres.</summary>
     public Vector3 CenterOfMass;
 
-    public PhysicsBody(RigidBody jitter, Rigidbody? owner, Transform frame)
+    public PhysicsBody(PhysicsWorld physics, RigidBody jitter, Rigidbody? owner, Transform frame)
     {
+        Physics = physics;
         Jitter = jitter;
         Owner = owner;
         Frame = frame;
@@ -151,6 +152,7 @@ internal sealed class PhysicsBody
             }
         }
 
+        var built = Physics.built;
         built.Clear();
         for (var i = 0; i < Colliders.Count; i++)
         {

@@ -143,7 +143,7 @@ public sealed partial class Rigidbody
             {
                 j.SetActivationState(true);
             }
-            Physics.forced.Add(this);
+            b.Physics.forced.Add(this);
         }
     }
 

@@ -198,7 +198,7 @@ public sealed partial class Rigidbody : Component
 
     public void WakeUp() => body?.Jitter.SetActivationState(true);
 
-    protected internal override void OnEnable() => Physics.Register(this);
+    protected internal override void OnEnable() => GameObject.World.Physics.Register(this);
 
     protected internal override void OnDisable()
     {
@@ -207,7 +207,7 @@ public sealed partial class Rigidbody : Component
             velocity = body.Jitter.Velocity.ToN();
             angularVelocity = body.Jitter.AngularVelocity.ToN();
         }
-        Physics.Unregister(this);
+        (body?.Physics ?? GameObject.World.Physics).Unregister(this);
     }
 
     private void MarkShapes()

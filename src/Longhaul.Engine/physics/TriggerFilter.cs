@@ -10,9 +10,14 @@ namespace Longhaul.Engine;
 /// </summary>
 internal sealed class TriggerFilter : INarrowPhaseFilter
 {
+    private readonly PhysicsWorld physics;
     private readonly INarrowPhaseFilter? inner;
 
-    public TriggerFilter(INarrowPhaseFilter? inner) => this.inner = inner;
+    public TriggerFilter(PhysicsWorld physics, INarrowPhaseFilter? inner)
+    {
+        this.physics = physics;
+        this.inner = inner;
+    }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
@@ -23,5 +28,5 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         return inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 
-    private static bool IsTrigger(RigidBodyShape s) => Physics.shapeOwners.TryGetValue(s.ShapeId, out var c) && c.IsTrigger;
+    private bool IsTrigger(RigidBodyShape s) => physics.shapeOwners.TryGetValue(s.ShapeId, out var c) && c.IsTrigger;
 }

@@ -17,13 +17,14 @@ public sealed partial class VehicleController
     {
         var origin = Transform.Position;
         var grounded = false;
+        var physics = GameObject.World.Physics;
         for (var i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
             var rest = MathF.Max(0.01f, w.SuspensionRest);
             var radius = MathF.Max(0.01f, w.Radius);
             var mount = origin + Vector3.Transform(w.Mount, rot);
-            if (Physics.Raycast(mount, -up, out var hit, rest + radius, Layers.DefaultRaycastMask, false, rb))
+            if (physics.Raycast(mount, -up, out var hit, rest + radius, Layers.DefaultRaycastMask, false, rb))
             {
                 var travel = MathF.Max(0f, hit.Distance - radius);
                 var closing = w.lastTravel < 0f ? 0f : (w.lastTravel - travel) / dt;
@@ -68,7 +69,7 @@ public sealed partial class VehicleController
             }
         }
         var massShare = rb.Mass / MathF.Max(1, grounded);
-        var gravity = Physics.Gravity;
+        var gravity = GameObject.World.Physics.Gravity;
         var handbrake = Math.Clamp(Finite(Handbrake), 0f, 1f);
 
         // The braking wheels together hold the whole vehicle (the handbrake acts on only some of them).

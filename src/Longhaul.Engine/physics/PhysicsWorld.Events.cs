@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 
 namespace Longhaul.Engine;
 
-public static partial class Physics
+internal sealed partial class PhysicsWorld
 {
     private struct ContactRecord
     {
@@ -20,24 +20,24 @@ public static partial class Physics
         public Vector3 RelativeVelocity;
     }
 
-    private static readonly List<ContactRecord> begins = new();
-    private static readonly List<ContactRecord> ends = new();
-    private static readonly List<IDynamicTreeProxy> proxyHits = new();
-    private static readonly Action<Arbiter> onBegin = OnBeginCollide;
-    private static readonly Action<Arbiter> onEnd = OnEndCollide;
+    private readonly List<ContactRecord> begins = new();
+    private readonly List<ContactRecord> ends = new();
+    private readonly List<IDynamicTreeProxy> proxyHits = new();
+    private readonly Action<Arbiter> onBegin;
+    private readonly Action<Arbiter> onEnd;
 
-    private static void Subscribe(RigidBody j)
+    private void Subscribe(RigidBody j)
     {
         j.BeginCollide += onBegin;
         j.EndCollide += onEnd;
     }
 
     // Raised inside the Jitter step (single-threaded here); arbiters are recycled, so copy what is needed now.
-    private static void OnBeginCollide(Arbiter arb) => Record(begins, arb, true);
+    private void OnBeginCollide(Arbiter arb) => Record(begins, arb, true);
 
-    private static void OnEndCollide(Arbiter arb) => Record(ends, arb, false);
+    private void OnEndCollide(Arbiter arb) => Record(ends, arb, false);
 
-    private static void Record(List<ContactRecord> into, Arbiter arb, bool withContact)
+    private void Record(List<ContactRecord> into, Arbiter arb, bool withContact)
     {
         ref var data = ref arb.Handle.Data;
         var a = data.Key.Key1;
@@ -71,7 +71,7 @@ public static partial class Physics
     private static Vector3 PointVelocity(RigidBody b, Vector3 p) =>
         b.Velocity.ToN() + Vector3.Cross(b.AngularVelocity.ToN(), p - b.Position.ToN());
 
-    private static void DeliverContacts()
+    private void DeliverContacts()
     {
         for (var i = 0; i < begins.Count; i++)
         {
@@ -139,7 +139,7 @@ public static partial class Physics
     }
 
     /// <summary>Finds what overlaps each trigger now (exact shape tests) and reports entries and exits.</summary>
-    private static void UpdateTriggers()
+    private void UpdateTriggers()
     {
         for (var t = 0; t < triggers.Count; t++)
         {
@@ -159,7 +159,7 @@ public static partial class Physics
                 }
                 proxyHits.Clear();
                 var box = shape.WorldBoundingBox;
-                World.DynamicTree.Query(proxyHits, box);
+                Jitter.DynamicTree.Query(proxyHits, box);
                 for (var h = 0; h < proxyHits.Count; h++)
                 {
                     if (proxyHits[h] is not RigidBodyShape other || other.RigidBody is null || other.RigidBody == body)

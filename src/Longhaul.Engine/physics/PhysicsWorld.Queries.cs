@@ -5,17 +5,17 @@ using Jitter2.LinearMath;
 
 namespace Longhaul.Engine;
 
-public static partial class Physics
+internal sealed partial class PhysicsWorld
 {
     // The filters read the query in progress from these fields, so the delegates are made once and nothing allocates.
-    private static int queryMask;
-    private static bool queryTriggers;
-    private static PhysicsBody? queryIgnore;
-    private static readonly DynamicTree.RayCastFilterPre rayPre = AcceptProxy;
-    private static readonly DynamicTree.SweepCastFilterPre sweepPre = AcceptProxy;
-    private static readonly BoxShape overlapBox = new(1f);
+    private int queryMask;
+    private bool queryTriggers;
+    private PhysicsBody? queryIgnore;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly BoxShape overlapBox = new(1f);
 
-    private static bool AcceptProxy(IDynamicTreeProxy proxy)
+    private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
         var c = OwnerOf(proxy);
         if (c is null || (c.IsTrigger && !queryTriggers) || (queryIgnore is not null && c.body == queryIgnore))
@@ -26,7 +26,7 @@ public static partial class Physics
         return layer != Layers.IgnoreRaycast && (queryMask & (1 << layer)) != 0;
     }
 
-    private static void BeginQuery(int layerMask, bool? hitTriggers, Rigidbody? ignore)
+    private void BeginQuery(int layerMask, bool? hitTriggers, Rigidbody? ignore)
     {
         FlushStructure();
         queryMask = layerMask;
@@ -40,12 +40,12 @@ public static partial class Physics
     /// only when <paramref name="hitTriggers"/> (or <see cref="QueriesHitTriggers"/>) says so; back faces of mesh
     /// triangles are not hit.
     /// </summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
 
     /// <summary>As <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, bool?)"/>, skipping the colliders of <paramref name="ignore"/>.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool? hitTriggers, Rigidbody? ignore)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool? hitTriggers, Rigidbody? ignore)
     {
         hit = default;
         var len = direction.Length();
@@ -55,7 +55,7 @@ public static partial class Physics
         }
         BeginQuery(layerMask, hitTriggers, ignore);
         var dir = direction / len;
-        var found = World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out var proxy, out var normal, out var lambda);
+        var found = Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, null, out var proxy, out var normal, out var lambda);
         queryIgnore = null;
         var c = found ? OwnerOf(proxy) : null;
         if (c is null)
@@ -70,10 +70,10 @@ public static partial class Physics
     }
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/> (world metres).</summary>
-    public static bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null) =>
         Raycast(from, to - from, out hit, (to - from).Length(), layerMask, hitTriggers);
 
-    public static bool Linecast(Vector3 from, Vector3 to, int layerMask = Layers.DefaultRaycastMask) => Linecast(from, to, out _, layerMask);
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask = Layers.DefaultRaycastMask) => Linecast(from, to, out _, layerMask);
 
     /// <summary>
     /// Sweeps a box of <paramref name="halfExtents"/> (metres) from <paramref name="center"/> along
@@ -81,7 +81,7 @@ public static partial class Physics
     /// <see cref="RaycastHit.Distance"/> is how far the box travelled (0 when it starts touching something). The
     /// colliders of <paramref name="ignore"/> are skipped (a body looking ahead from inside itself).
     /// </summary>
-    public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null, Rigidbody? ignore = null)
     {
         hit = default;
@@ -97,7 +97,7 @@ public static partial class Physics
         var pos = center.ToJ();
         var jdir = dir.ToJ();
         var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        var found = World.DynamicTree.SweepCastBox(half, q, pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var found = Jitter.DynamicTree.SweepCastBox(half, q, pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
         queryIgnore = null;
         var c = found ? OwnerOf(proxy) : null;
         if (c is null)
@@ -122,7 +122,7 @@ public static partial class Physics
     /// those of <paramref name="ignore"/>. <see cref="RaycastHit.Distance"/> is how far the sphere travelled (0 when it
     /// starts touching something).
     /// </summary>
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
         int layerMask = Layers.DefaultRaycastMask, Rigidbody? ignore = null)
     {
         hit = default;
@@ -136,7 +136,7 @@ public static partial class Physics
         var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         var pos = origin.ToJ();
         var jdir = dir.ToJ();
-        var found = World.DynamicTree.SweepCastSphere(Collider.Positive(radius), pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var found = Jitter.DynamicTree.SweepCastSphere(Collider.Positive(radius), pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
         queryIgnore = null;
         var c = found ? OwnerOf(proxy) : null;
         if (c is null)
@@ -156,7 +156,7 @@ public static partial class Physics
     }
 
     /// <summary>Appends to <paramref name="results"/> every collider overlapping the box; returns how many were added.</summary>
-    public static int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, Quaternion orientation,
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, List<Collider> results, Quaternion orientation,
         int layerMask = Layers.DefaultRaycastMask, bool? hitTriggers = null)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -167,7 +167,7 @@ public static partial class Physics
         var pos = center.ToJ();
         overlapBox.CalculateBoundingBox(q, pos, out var box);
         proxyHits.Clear();
-        World.DynamicTree.Query(proxyHits, box);
+        Jitter.DynamicTree.Query(proxyHits, box);
         var added = 0;
         for (var i = 0; i < proxyHits.Count; i++)
         {

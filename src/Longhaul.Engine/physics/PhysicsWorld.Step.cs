@@ -2,19 +2,19 @@ using System.Numerics;
 
 namespace Longhaul.Engine;
 
-public static partial class Physics
+internal sealed partial class PhysicsWorld
 {
     /// <summary>
     /// One fixed step of <paramref name="dt"/> seconds: structure changes, transforms moved by game code pushed to
     /// bodies, gathered forces applied, the Jitter2 step, moving bodies pulled back into transforms, then events.
     /// </summary>
-    internal static void Step(float dt)
+    internal void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt))
         {
             return;
         }
-        var w = World;
+        var w = Jitter;
         PushColliderPoses();
         FlushStructure();
         PushBodies(dt);
@@ -33,9 +33,11 @@ public static partial class Physics
     }
 
     /// <summary>Bodies with a continuous force this step, fed a share of it at every sub-step.</summary>
-    internal static readonly List<Rigidbody> forced = new();
+    internal readonly List<Rigidbody> forced = new();
 
-    private static void OnPreSubStep(Jitter2.TimeStep step)
+    private readonly Jitter2.World.WorldStep onPreSubStep;
+
+    private void OnPreSubStep(Jitter2.TimeStep step)
     {
         var dt = step.SubstepDt;
         for (var i = 0; i < forced.Count; i++)
@@ -45,7 +47,7 @@ public static partial class Physics
     }
 
     /// <summary>Colliders whose transform moved: they may have changed body (re-parenting) or pose inside it.</summary>
-    private static void PushColliderPoses()
+    private void PushColliderPoses()
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -82,7 +84,7 @@ public static partial class Physics
             && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
     }
 
-    private static void PushBodies(float dt)
+    private void PushBodies(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -106,7 +108,7 @@ public static partial class Physics
     private static bool IsStill(PhysicsBody b) =>
         b.Jitter.Velocity.LengthSquared() == 0f && b.Jitter.AngularVelocity.LengthSquared() == 0f;
 
-    private static void PullBodies()
+    private void PullBodies()
     {
         for (var i = 0; i < bodies.Count; i++)
         {
