@@ -57,6 +57,9 @@ public sealed class MyGameManager : Component
     public GameObject? playerMapObj;
     public float cargoVelocityYReduce;
 
+    /// <summary>The mission this manager activated at the level's start (or found already active); null when there is none.</summary>
+    public Mission? CurrentMission { get; private set; }
+
     protected override void Awake() => GameObject.World.Service<Shared>().manager = this;
 
     /// <summary>The list of cargo loads for a cargo kind 0..3.</summary>
@@ -76,16 +79,22 @@ public sealed class MyGameManager : Component
         var missions = MissionSO.GetMissions();
         var index = MissionIndex.InLevel(missions.Count);
 
-        if (GameObject.FindObjectOfType<Mission>() is not null)
+        Mission? mission = null;
+        if (GameObject.FindObjectOfType<Mission>() is { } active)
         {
             MissionIndex.Set(MissionSO.GetActivaMission());
+            mission = active;
         }
         else if (missions.Count > 0)
         {
             missions[index].SetActive(true);
+            mission = missions[index].GetComponent<Mission>();
+            if (mission is null)
+            {
+                Log.Warn($"The level's mission {index} ('{missions[index].Name}') has no mission on it; the level starts without one.");
+            }
         }
-
-        var mission = Mission.cMission;
+        CurrentMission = mission;
         mission?.SetMission();
 
         if (GameObject.FindObjectOfType<PlayerCar>() is null && mission is not null)

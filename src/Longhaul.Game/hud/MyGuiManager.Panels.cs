@@ -199,11 +199,14 @@ public sealed partial class MyGuiManager
 
     private static string DoneMoneyPrefix() => GameLocalization.GetCL(76) + " = T$";
 
-    /// <summary>The reward paid a second time after a watched ad, counted up on the done panel.</summary>
+    /// <summary>The reward paid a second time after a watched ad, counted up on the done panel; once per delivery.</summary>
     public void DoubleReward()
     {
+        if (DeliveryPay.PayAgain() is not { } r)
+        {
+            return;
+        }
         var prefix = DoneMoneyPrefix();
-        var r = Mission.cMissionMoney;
         Tweens.Value(this, r, 2f * r, 1f, v =>
         {
             if (labelMissionDoneMoney is not null)
@@ -211,7 +214,6 @@ public sealed partial class MyGuiManager
                 labelMissionDoneMoney.Value = prefix + Amount(v);
             }
         }).SetUnscaled();
-        GameSaver.PlayerMoney += r;
         if (btnMDAds is not null)
         {
             btnMDAds.Interactable = false;

@@ -222,9 +222,8 @@ public class Mission : MissionBase
         }
         var payout = MissionKinds.Payout(cargoItemCount, startCargoItemCount, missionMoney);
         missionMoney = payout;
-        cMissionMoney = payout;
         PlayerCar.playerCar?.SaveCar();
-        GameSaver.PlayerMoney += payout;
+        DeliveryPay.Arrived(payout);
         MissionIndex.Advance();
         PlayOneShot(MyGameManager.Instance?.winSound);
         var gui = MyGuiManager.myGuiManager;

@@ -81,6 +81,7 @@ public class LevelFlowTests : MissionFixture
         }
         Assert.Equal(expected, GameSaver.CLevel);
         Assert.Same(Missions[expected].GetComponent<Mission>(), Current);
+        Assert.Same(Current, Manager.CurrentMission);
         if (line is { } level)
         {
             var only = Assert.Single(lines);
@@ -121,7 +122,36 @@ public class LevelFlowTests : MissionFixture
         Frames(1);
         Assert.Equal(2, GameSaver.CLevel);
         Assert.Same(Missions[2].GetComponent<Mission>(), Current);
+        Assert.Same(Current, Manager.CurrentMission);
         Assert.False(Missions[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]     // a catalogue with no missions
+    [InlineData(2, true)]      // the saved slot holds an object with no mission on it
+    public void A_level_whose_saved_slot_has_no_mission_sets_up_none_not_an_earlier_scenes_mission(int missionCount, bool emptySlot)
+    {
+        // The mission of a level played before, gone with its scene but still the last one published.
+        var old = new GameObject("Earlier level's mission").AddComponent<Mission>();
+        Frames(1);
+        GameObject.Destroy(old.GameObject);
+        Frames(1);
+        Assert.Same(old, Mission.cMission);
+
+        GameSaver.CLevel = missionCount;
+        BuildLevel(missionCount);
+        var empty = new GameObject("Empty slot");
+        if (emptySlot)
+        {
+            empty.Transform.SetParent(GameObject.FindObjectOfType<MissionSO>(includeInactive: true)!.Transform, false);
+        }
+        empty.SetActive(false);
+        Frames(1);
+
+        Assert.Null(Manager.CurrentMission);
+        Assert.Equal(emptySlot, empty.ActiveSelf);
+        Assert.Equal(0, old.missionMoney);
+        Assert.Null(GameObject.FindObjectOfType<PlayerCar>());
     }
 
     [Fact]

@@ -66,6 +66,7 @@ public class MissionFlowTests : MissionFixture
         Frames(1);
         Assert.Equal(expected, GameSaver.CLevel);
         Assert.Same(Missions[expected].GetComponent<Mission>(), Current);
+        Assert.Same(Current, Manager.CurrentMission);
     }
 
     [Theory]
