@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -15,11 +16,11 @@ public static class AutopilotRoute
     /// Per scene name, a press tried once a frame until it returns true: it returns false while the screen is not
     /// ready for it (a loading cover, a panel still opening).
     /// </summary>
-    public static readonly Dictionary<string, Func<bool>> Presses = new(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, Func<bool>> Presses = new Dictionary<string, Func<bool>>(StringComparer.Ordinal)
     {
         [MenuScene.Name] = () => Press(GameObject.FindObjectOfType<MainMenu>()?.btnContinue),
         [GarageScene.Name] = () => Press(GameObject.FindObjectOfType<GarageMenu>()?.btnPlay),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>True for the level and the level opened at a chosen mission.</summary>
     public static bool IsLevel(string scene) =>

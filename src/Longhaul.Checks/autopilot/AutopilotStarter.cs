@@ -8,7 +8,7 @@ namespace Longhaul.Checks;
 public sealed class AutopilotStarter : Component, IUpdate
 {
     /// <summary>The program was started with the autopilot.</summary>
-    public static bool enabled;
+    public static bool enabled { get => CheckShared.Current.autopilot; set => CheckShared.Current.autopilot = value; }
 
     private float endedFor;
 

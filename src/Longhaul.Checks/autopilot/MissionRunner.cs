@@ -41,7 +41,7 @@ public static class MissionRunner
     public const float SpareSeconds = 120f;
 
     /// <summary>Wall-clock seconds spent loading the level, summed over the runs.</summary>
-    public static double LoadSeconds { get; private set; }
+    public static double LoadSeconds { get => CheckShared.Current.loadSeconds; private set => CheckShared.Current.loadSeconds = value; }
 
     /// <summary>Plays mission <paramref name="index"/> on a running host from a fresh level load.</summary>
     public static MissionRun Play(GameHost host, int index, bool attachCargo)

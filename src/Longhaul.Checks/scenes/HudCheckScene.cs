@@ -14,10 +14,10 @@ public static class HudCheckScene
     public const string Name = "HudCheck";
 
     /// <summary>The screens the scene can open on by itself (for pictures): mission, shop, shop-boost, driving, paused, map, done, failed, ad.</summary>
-    public static string Screen = "mission";
+    public static string Screen { get => CheckShared.Current.hudScreen; set => CheckShared.Current.hudScreen = value; }
 
     /// <summary>A control mode to put back into the save once the scene's driving input has read it (-1: none).</summary>
-    public static int RestoreControls = -1;
+    public static int RestoreControls { get => CheckShared.Current.restoreControls; set => CheckShared.Current.restoreControls = value; }
 
     public static void Register() => SceneManager.Register(Name, Build);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Content;
 using Longhaul.Engine;
@@ -25,9 +26,9 @@ public static class TestDriveScene
     public const float RoadWidth = 9f;
 
     /// <summary>The hills' slopes in degrees, west to east, and where each starts to rise.</summary>
-    public static readonly float[] HillAngles = { 10f, 15f, 20f };
+    public static readonly ImmutableArray<float> HillAngles = [10f, 15f, 20f];
 
-    public static readonly Vector3[] HillStarts = { new(25f, 0f, 20f), new(45f, 0f, 20f), new(65f, 0f, 20f) };
+    public static readonly ImmutableArray<Vector3> HillStarts = [new(25f, 0f, 20f), new(45f, 0f, 20f), new(65f, 0f, 20f)];
 
     public const float HillHeight = 3f;
     public const float HillWidth = 12f;

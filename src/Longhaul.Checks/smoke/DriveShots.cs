@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -11,7 +12,7 @@ namespace Longhaul.Checks;
 /// </summary>
 public static class DriveShots
 {
-    public static readonly SmokeShot[] All =
+    public static readonly ImmutableArray<SmokeShot> All =
     [
         Cab(0), Cab(1), Cab(2), Cab(3), Cab(4), Cab(5),
         new("level-orbit-front", LevelScene.AtMission(7), 80, () => Shot(truck: 0, view: 1, around: 180f)),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -7,7 +8,7 @@ namespace Longhaul.Checks;
 /// <summary>Every scene and screen the smoke run visits, in order. Add a shot for each new screen.</summary>
 public static class SmokeShots
 {
-    public static readonly List<SmokeShot> All =
+    public static readonly ImmutableArray<SmokeShot> All =
     [
         new("boot-loading", BootScene.Name, 10),
         new("menu-ru", MenuScene.Name, 40, () => Language(1, MenuScene.Name)),
@@ -88,7 +89,7 @@ public static class SmokeShots
     ];
 
     /// <summary>The missions whose starts the level shots show.</summary>
-    public static readonly int[] LevelStarts = [0, 5, 7, 13, 15, 17, 19, 21, 24];
+    public static readonly ImmutableArray<int> LevelStarts = [0, 5, 7, 13, 15, 17, 19, 21, 24];
 
     /// <summary>The autopilot starts and drives the mission, as with the program's --autopilot.</summary>
     private static void AutopilotOn() => new Engine.GameObject("Autopilot").AddComponent<AutopilotStarter>();

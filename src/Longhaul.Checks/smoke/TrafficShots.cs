@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Content;
 using Longhaul.Engine;
@@ -12,7 +13,7 @@ namespace Longhaul.Checks;
 /// </summary>
 public static class TrafficShots
 {
-    public static readonly SmokeShot[] All =
+    public static readonly ImmutableArray<SmokeShot> All =
     [
         new("level-traffic-town", LevelScene.AtMission(0), 480, () => Watch(TrafficView.Town)),
         new("level-traffic-country", LevelScene.AtMission(19), 480, () => Watch(TrafficView.Country)),

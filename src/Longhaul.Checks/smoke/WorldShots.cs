@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Content;
 using Longhaul.Engine;
@@ -14,7 +15,7 @@ public static class WorldShots
     /// <summary>The day/night steps the street is shown at: full day, dusk (just into the night band), full night.</summary>
     public const int Day = 25, Dusk = 9, Night = 0;
 
-    public static readonly SmokeShot[] All =
+    public static readonly ImmutableArray<SmokeShot> All =
     [
         Street("level-street-day", Day),
         Street("level-street-dusk", Dusk),

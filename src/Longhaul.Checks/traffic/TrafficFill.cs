@@ -13,7 +13,7 @@ namespace Longhaul.Checks;
 public sealed class TrafficFill : Component, IUpdate
 {
     /// <summary>Cars to keep driving (0: the filler is not put into the level).</summary>
-    public static int Cars;
+    public static int Cars { get => CheckShared.Current.trafficCars; set => CheckShared.Current.trafficCars = value; }
 
     private const float Near = 20f;
     private const float Far = 200f;

@@ -11,10 +11,10 @@ namespace Longhaul.Checks;
 public sealed class WorldOverride : Component, IUpdate
 {
     /// <summary>The day and night step to hold (25 day, 9 dusk, 0 night), or null to let the cycle run.</summary>
-    public static int? hour;
+    public static int? hour { get => CheckShared.Current.hour; set => CheckShared.Current.hour = value; }
 
     /// <summary>Rain (true), dry (false), or null for the level's own choice.</summary>
-    public static bool? rain;
+    public static bool? rain { get => CheckShared.Current.rain; set => CheckShared.Current.rain = value; }
 
     private bool held;
     private bool lit;

@@ -34,7 +34,7 @@ internal sealed class SmokeRunner
         }
         failures += CheckEveryScene();
         failures += CheckUiLayer();
-        Log.Info($"smoke: {SmokeShots.All.Count - failures} of {SmokeShots.All.Count} shots passed");
+        Log.Info($"smoke: {SmokeShots.All.Length - failures} of {SmokeShots.All.Length} shots passed");
         return failures > 0 || GameHost.ExceptionCount > 0 ? 1 : 0;
     }
 
@@ -162,7 +162,7 @@ internal sealed class SmokeRunner
             {
                 continue;
             }
-            if (!SmokeShots.All.Exists(s => s.Scene == scene || s.Scene.StartsWith(scene + "@", StringComparison.Ordinal)))
+            if (!SmokeShots.All.Any(s => s.Scene == scene || s.Scene.StartsWith(scene + "@", StringComparison.Ordinal)))
             {
                 failures++;
                 Log.Error($"smoke: scene '{scene}' has no shot; add one to the smoke list");

@@ -31,18 +31,23 @@ public sealed partial class GameLocalization
         set => World.Current.Service<Shared>().column = value;
     }
 
-    /// <summary>The table and the language one world uses.</summary>
+    /// <summary>Where one world's table comes from, the table and the language it uses.</summary>
     private sealed class Shared
     {
+        internal Func<string?>? source;
         internal GameLocalization? table;
         internal int column = -1;
     }
 
     /// <summary>
     /// Gives the text of the table resource (tab-separated: id, then the four columns), or null when there is
-    /// none. The content layer sets it; it survives new hosts because it is wiring, not state.
+    /// none. The content layer sets it in every new world (a world starts with none), so a test's own table stays its own.
     /// </summary>
-    public static Func<string?>? Source;
+    public static Func<string?>? Source
+    {
+        get => World.Current.Service<Shared>().source;
+        set => World.Current.Service<Shared>().source = value;
+    }
 
     private GameLocalization()
     {

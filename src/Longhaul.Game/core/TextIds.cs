@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 
 namespace Longhaul.Game;
@@ -183,31 +184,31 @@ public static class TextIds
     public const int TestGear = 66;
 
     /// <summary>The graphics level names for levels -1..3 (index = level + 1).</summary>
-    public static readonly int[] GraphicsLevels = { GraphicsVeryLow, GraphicsLow, GraphicsMedium, GraphicsHigh, GraphicsUltra };
+    public static readonly ImmutableArray<int> GraphicsLevels = [GraphicsVeryLow, GraphicsLow, GraphicsMedium, GraphicsHigh, GraphicsUltra];
 
     /// <summary>The three interface sizes, small to large.</summary>
-    public static readonly int[] UiSizes = { UiSmall, UiMedium, UiLarge };
+    public static readonly ImmutableArray<int> UiSizes = [UiSmall, UiMedium, UiLarge];
 
     /// <summary>The ways to drive a key can be bound to, in the order of <see cref="DriveAction"/>.</summary>
-    public static readonly int[] DriveActions = { 321, 322, 323, 324, 325, 326, 327, 360, 361, 411 };
+    public static readonly ImmutableArray<int> DriveActions = [321, 322, 323, 324, 325, 326, 327, 360, 361, 411];
 
     /// <summary>The six trucks' names, by truck number.</summary>
-    public static readonly int[] TruckNames = { 170, 171, 172, 173, 174, 175 };
+    public static readonly ImmutableArray<int> TruckNames = [170, 171, 172, 173, 174, 175];
 
     /// <summary>The loading screen's tips.</summary>
-    public static readonly int[] Tips = { 94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105 };
+    public static readonly ImmutableArray<int> Tips = [94, 95, 96, 97, 98, 99, 100, 101, 102, 103, 104, 105];
 
     /// <summary>The tip on tilting the device (for a player who steers so).</summary>
     public const int TiltTip = 104;
 
     /// <summary>The loading screen's tips for the keyboard and the pad (on the desktop).</summary>
-    public static readonly int[] DesktopTips = { 370, 371 };
+    public static readonly ImmutableArray<int> DesktopTips = [370, 371];
 
     /// <summary>The hint bubble's first texts; the first one is for a player with no completed mission.</summary>
-    public static readonly int[] FirstBubbles = { 130, 131, 132, 133, 134 };
+    public static readonly ImmutableArray<int> FirstBubbles = [130, 131, 132, 133, 134];
 
     /// <summary>The hint bubble's texts during a drive.</summary>
-    public static readonly int[] DriveBubbles = { 143, 144, 145, 146, 147 };
+    public static readonly ImmutableArray<int> DriveBubbles = [143, 144, 145, 146, 147];
 
     // Worked out once for the process, by whichever world asks first; never changed after.
     private static readonly Lazy<int[]> all = new(Collect, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -224,7 +225,7 @@ public static class TextIds
             {
                 ids.Add(id);
             }
-            else if (field.GetValue(null) is int[] list)
+            else if (field.GetValue(null) is ImmutableArray<int> list)
             {
                 ids.UnionWith(list);
             }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -5,8 +6,8 @@ namespace Longhaul.Game;
 /// <summary>The paints traffic cars come out in: the colours real cars wear, each as likely as the next.</summary>
 public static class CarPaints
 {
-    public static readonly Color[] All =
-    {
+    public static readonly ImmutableArray<Color> All =
+    [
         new(0.93f, 0.93f, 0.92f), // white
         new(0.72f, 0.74f, 0.77f), // silver
         new(0.36f, 0.38f, 0.41f), // graphite
@@ -21,7 +22,7 @@ public static class CarPaints
         new(0.95f, 0.76f, 0.2f),  // yellow
         new(0.92f, 0.45f, 0.14f), // orange
         new(0.82f, 0.74f, 0.58f), // beige
-    };
+    ];
 
     /// <summary>One paint, drawn uniformly.</summary>
     public static Color Pick() => All[Rng.Range(0, All.Length)];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Longhaul.Engine;
 
@@ -11,16 +12,9 @@ public sealed class DriveReadout : Component, IUpdate
 {
     private const int MinSpeed = -99;
     private const int MaxSpeed = 399;
-    private static readonly string[] gearTexts = new string[12];
 
-    static DriveReadout()
-    {
-        // Every gear label is made once, so that driving never builds a string (speeds come ready-made).
-        for (var g = -1; g < gearTexts.Length - 1; g++)
-        {
-            GearText(g);
-        }
-    }
+    // Every gear label is made once, so that driving never builds a string (speeds come ready-made): "N", then 1 to 10.
+    private static readonly ImmutableArray<string> gearTexts = [.. Enumerable.Range(0, 11).Select(g => g == 0 ? "N" : g.ToString(CultureInfo.InvariantCulture))];
 
     public Text? speedText;
     public Text? gearText;
@@ -42,7 +36,7 @@ public sealed class DriveReadout : Component, IUpdate
             speedText.Value = SpeedText(speed);
         }
         // Gear 0 stands for neutral: the truck is at rest with nothing pressed.
-        var gear = c.Gear < 0 ? -1 : MathF.Abs(c.Speed) < 0.5f && c.Throttle == 0f ? 0 : Math.Min(c.Gear, gearTexts.Length - 2);
+        var gear = c.Gear < 0 ? -1 : MathF.Abs(c.Speed) < 0.5f && c.Throttle == 0f ? 0 : Math.Min(c.Gear, gearTexts.Length - 1);
         if (gear != shownGear && gearText is not null)
         {
             shownGear = gear;
@@ -60,7 +54,6 @@ public sealed class DriveReadout : Component, IUpdate
         {
             return "R";
         }
-        gear = Math.Min(gear, gearTexts.Length - 2);
-        return gearTexts[gear + 1] ??= gear == 0 ? "N" : gear.ToString(CultureInfo.InvariantCulture);
+        return gearTexts[Math.Min(gear, gearTexts.Length - 1)];
     }
 }

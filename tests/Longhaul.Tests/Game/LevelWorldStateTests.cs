@@ -1,3 +1,4 @@
+using Longhaul.Checks;
 using Longhaul.Content;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -26,7 +27,18 @@ public class LevelWorldStateTests : HostFixture
         ("PoolSpawner.mySpawnManager", () => PoolSpawner.mySpawnManager),
         ("ChaseCamera.instance", () => ChaseCamera.instance),
         ("TouchControlsRoot.instance", () => TouchControlsRoot.instance),
+        ("GameLocalization.cl", () => GameLocalization.cl),
+        ("GameLocalization.Source", () => GameLocalization.Source),
     };
+
+    /// <summary>The shared values and options a world starts with, and those the test sets in the level's.</summary>
+    private static (int, bool, bool, int, int, bool, int?, int, string) Values() =>
+        (DayNightCycle.cStep, DayNightCycle.lights, RearMirror.allowed, Mission.cMissionMoney, GameLocalization.cgl,
+         AutopilotStarter.enabled, WorldOverride.hour, TrafficFill.Cars, HudCheckScene.Screen);
+
+    private static readonly (int, bool, bool, int, int, bool, int?, int, string) Fresh = (DayNightCycle.Steps, false, true, 0, -1, false, null, 0, "mission");
+
+    private static readonly (int, bool, bool, int, int, bool, int?, int, string) Set = (3, true, false, 77, 2, true, 0, 5, "map");
 
     [Fact]
     public void A_second_world_sees_none_of_the_running_level_and_changes_nothing_in_it()
@@ -45,10 +57,9 @@ public class LevelWorldStateTests : HostFixture
         Assert.True(DriveInput.y > 0f, "the gas key does not reach the driver axes");
         Assert.NotEmpty(CarAI.Active);
         var cars = CarAI.Active.ToArray();
-        DayNightCycle.cStep = 3;
-        DayNightCycle.lights = true;
-        RearMirror.allowed = false;
-        Mission.cMissionMoney = 77;
+        Assert.NotEqual("", GameLocalization.GetCL(TextIds.Title));
+        (DayNightCycle.cStep, DayNightCycle.lights, RearMirror.allowed, Mission.cMissionMoney, GameLocalization.cgl,
+         AutopilotStarter.enabled, WorldOverride.hour, TrafficFill.Cars, HudCheckScene.Screen) = Set;
 
         var other = new Longhaul.Engine.World();
         other.Enter();
@@ -60,15 +71,15 @@ public class LevelWorldStateTests : HostFixture
             }
             Assert.Equal((0f, 0f, 0f), (DriveInput.x, DriveInput.y, DriveInput.h));
             Assert.Empty(CarAI.Active);
-            Assert.Equal((DayNightCycle.Steps, false, true, 0), (DayNightCycle.cStep, DayNightCycle.lights, RearMirror.allowed, Mission.cMissionMoney));
+            Assert.Equal(Fresh, Values());
             Assert.False(DesktopDriving.keysDrove);
 
             // What the other world writes stays there.
             PlayerCar.playerCar = null;
             Mission.cMission = null;
             DriveInput.y = -1f;
-            DayNightCycle.cStep = 20;
-            Mission.cMissionMoney = 5;
+            (DayNightCycle.cStep, DayNightCycle.lights, RearMirror.allowed, Mission.cMissionMoney, GameLocalization.cgl,
+             AutopilotStarter.enabled, WorldOverride.hour, TrafficFill.Cars, HudCheckScene.Screen) = (20, false, true, 5, 1, false, 9, 1, "done");
         }
         finally
         {
@@ -78,7 +89,7 @@ public class LevelWorldStateTests : HostFixture
         Assert.Equal(before, Shared.Select(s => s.Read()).ToArray());
         Assert.True(DriveInput.y > 0f);
         Assert.Equal(cars, CarAI.Active.ToArray());
-        Assert.Equal((3, true, false, 77), (DayNightCycle.cStep, DayNightCycle.lights, RearMirror.allowed, Mission.cMissionMoney));
+        Assert.Equal(Set, Values());
         Assert.True(DesktopDriving.keysDrove);
     }
 }
