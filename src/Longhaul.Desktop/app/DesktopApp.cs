@@ -65,7 +65,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         renderer = new RaylibRenderer(new UiRenderer(fonts));
         host.Renderer = renderer;
         stats = new StatsOverlay(options.Stats);
-        audio = new RaylibAudioOutput();
+        audio = new RaylibAudioOutput(host.World.Audio);
         AudioMixer.Output = audio;
         if (options.SmokeDir is { } dir)
         {

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Longhaul.Desktop;
 
 /// <summary>
-/// Plays the engine's mix through the sound card: a 44.1 kHz stereo float stream whose callback, on the card's own
+/// Plays one world's mix through the sound card: a 44.1 kHz stereo float stream whose callback, on the card's own
 /// thread, takes the samples the main thread has mixed. With no device it logs once and the game runs silent.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
@@ -16,18 +16,17 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Frames the card asks for at a time: about 23 ms.</summary>
     public const int BufferFrames = 1024;
 
-    /// <summary>Frames that must wait in the mix before the card starts taking them, so that a frame a little late does not starve it.</summary>
-    public const int PrimeFrames = 2048;
+    // The card's callback carries no pointer of ours, so the one stream a program opens finds its mix here.
+    private static MixFeed? playing;
 
-    /// <summary>Frames beyond which the oldest waiting sound is dropped, so that a click is heard within a tenth of a second.</summary>
-    public const int MostWaitingFrames = 4096;
-
-    private static int primed;
+    private readonly MixFeed feed;
     private AudioStream stream;
     private bool ready;
 
-    public RaylibAudioOutput()
+    /// <summary>Opens the sound card for <paramref name="mix"/> (a world's).</summary>
+    public RaylibAudioOutput(AudioMix mix)
     {
+        feed = new MixFeed(mix);
         // Without a sound card ALSA and the audio library each explain it at length; one line of ours says it all.
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -46,7 +45,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Log.WarnOnce("no-audio-stream", "The audio stream could not be opened; the game runs silent.");
             return;
         }
-        Volatile.Write(ref primed, 0);
+        Volatile.Write(ref playing, feed);
         Raylib.SetAudioStreamCallback(stream, Callback);
         Raylib.PlayAudioStream(stream);
         ready = true;
@@ -62,38 +61,29 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
     }
 
-    /// <summary>
-    /// Fills <paramref name="frames"/> stereo frames from the mix. Until enough sound waits it plays silence; after a
-    /// shortfall (a stalled frame, a scene load) it waits again, and a backlog beyond a tenth of a second is dropped.
-    /// </summary>
+    /// <summary>Fills <paramref name="frames"/> stereo frames from the mix of the open stream, or silence without one.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
-        var samples = (int)Math.Min(frames, 1u << 20) * AudioMixer.Channels;
-        var into = new Span<float>(buffer, samples);
-        if (Volatile.Read(ref primed) == 0)
+        var into = new Span<float>(buffer, (int)Math.Min(frames, 1u << 20) * AudioMixer.Channels);
+        if (Volatile.Read(ref playing) is { } feed)
         {
-            if (AudioMixer.Buffered < Math.Max(PrimeFrames * AudioMixer.Channels, samples))
-            {
-                into.Clear();
-                return;
-            }
-            Volatile.Write(ref primed, 1);
+            feed.Fill(into);
         }
-        AudioMixer.Trim(Math.Max(MostWaitingFrames * AudioMixer.Channels, samples));
-        if (AudioMixer.Read(into) < samples)
+        else
         {
-            Volatile.Write(ref primed, 0);
+            into.Clear();
         }
     }
 
-    /// <summary>Forgets what the card has taken, as a freshly opened stream (tests).</summary>
-    internal static void ResetPriming() => Volatile.Write(ref primed, 0);
+    /// <summary>Makes <paramref name="feed"/> what the callback plays, as an opened stream does (tests).</summary>
+    internal static void PlayFeed(MixFeed? feed) => Volatile.Write(ref playing, feed);
 
     public void Dispose()
     {
         if (ready)
         {
+            Interlocked.CompareExchange(ref playing, null, feed);
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             ready = false;

@@ -156,7 +156,7 @@ public sealed partial class AudioSource : Component
 
     protected internal override void OnEnable()
     {
-        AudioMixer.AddSource(this);
+        GameObject.World.Audio.AddSource(this);
         if (PlayOnAwake)
         {
             Play();
@@ -166,6 +166,6 @@ public sealed partial class AudioSource : Component
     protected internal override void OnDisable()
     {
         Stop();
-        AudioMixer.RemoveSource(this);
+        GameObject.World.Audio.RemoveSource(this);
     }
 }

@@ -63,11 +63,7 @@ public sealed class GameHost
         MainThread.Clear();
         Routines.Clear();
         Tweens.Clear();
-        AudioMixer.Clear();
-        Input.Reset();
-        EventSystem.Reset();
         Display.Reset();
-        Canvas.ResetScale();
         FrameStats.Reset();
         SceneManager.Reset();
         Log.ResetOnce();
@@ -107,7 +103,7 @@ public sealed class GameHost
         Time.FrameCount++;
 
         // 2. Input.
-        Input.Advance(InputBackend);
+        World.InputFrame.Advance(InputBackend);
 
         // 3. Fixed steps.
         FrameStats.AddSince(FramePhase.Update, stamp);
@@ -132,7 +128,7 @@ public sealed class GameHost
         stamp = FrameStats.Stamp();
 
         // 4. UI events.
-        EventSystem.Process();
+        World.UiEvents.Process();
 
         // 5. Starts, then updates.
         SceneGraph.RunStarts();
@@ -168,7 +164,7 @@ public sealed class GameHost
             FrameStats.AddSince(FramePhase.Build, buildStamp);
             built = true;
         }
-        AudioMixer.Update(unscaled);
+        World.Audio.Update(unscaled);
 
         Prefs.FlushIfDue();
     }

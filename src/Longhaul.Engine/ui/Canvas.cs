@@ -19,7 +19,6 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
-    private static readonly List<Canvas> active = new();
     internal readonly List<Graphic> drawList = new();
     internal long layoutFrame = -1;
 
@@ -32,18 +31,14 @@ public sealed class Canvas : Component
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
 
     /// <summary>Screen pixels per canvas unit: the fit of the reference resolution times <see cref="UiScale"/>.</summary>
-    public float ScaleFactor => Mode == CanvasMode.World ? 1f : ScaleFor(Screen.Width, Screen.Height) * UiScale;
-
-    private static float uiScale = 1f;
+    public float ScaleFactor => Mode == CanvasMode.World ? 1f : ScaleFor(Screen.Width, Screen.Height) * GameObject.World.Canvases.UiScale;
 
     /// <summary>The player's interface size, multiplying every screen canvas (0.5..2; 1 fits the reference).</summary>
     public static float UiScale
     {
-        get => uiScale;
-        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+        get => World.Current.Canvases.UiScale;
+        set => World.Current.Canvases.UiScale = value;
     }
-
-    internal static void ResetScale() => uiScale = 1f;
 
     /// <summary>The canvas's size in canvas units (at 16:9 exactly the reference).</summary>
     public Vector2 Size { get; internal set; } = ReferenceResolution;
@@ -51,7 +46,8 @@ public sealed class Canvas : Component
     /// <summary>The graphics to draw, in order, after the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => drawList;
 
-    public static IReadOnlyList<Canvas> Active => active;
+    /// <summary>The enabled canvases of the calling code's world.</summary>
+    public static IReadOnlyList<Canvas> Active => World.Current.Canvases.Active;
 
     public static float ScaleFor(int width, int height) =>
         MathF.Min(Math.Max(1, width) / ReferenceResolution.X, Math.Max(1, height) / ReferenceResolution.Y);
@@ -82,15 +78,33 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        active.Add(this);
+        GameObject.World.Canvases.Active.Add(this);
         layoutFrame = -1;
     }
 
-    protected internal override void OnDisable() => active.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Canvases.Active.Remove(this);
 
     /// <summary>The enabled canvases sorted by <see cref="SortingOrder"/> (stable), into a list the caller keeps.</summary>
-    public static void Sorted(List<Canvas> into)
+    public static void Sorted(List<Canvas> into) => World.Current.Canvases.Sorted(into);
+}
+
+/// <summary>One world's enabled canvases and interface size, behind <see cref="Canvas"/>.</summary>
+internal sealed class CanvasSet
+{
+    private float uiScale = 1f;
+
+    internal readonly List<Canvas> Active = new();
+
+    internal float UiScale
     {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>The enabled canvases sorted by <see cref="Canvas.SortingOrder"/> (stable), into a list the caller keeps.</summary>
+    internal void Sorted(List<Canvas> into)
+    {
+        var active = Active;
         into.Clear();
         for (var i = 0; i < active.Count; i++)
         {

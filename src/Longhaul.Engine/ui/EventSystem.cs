@@ -6,7 +6,17 @@ namespace Longhaul.Engine;
 /// Routes pointer down, drag, up and click to the topmost UI element under each pointer (several pointers at
 /// once, so one thumb can hold the gas while the other steers), and hover to the element under the mouse.
 /// </summary>
-public static partial class EventSystem
+public static class EventSystem
+{
+    /// <summary>The element the mouse is over (for tests and tooltips).</summary>
+    public static GameObject? Hovered => World.Current.UiEvents.Hovered;
+
+    /// <summary>The topmost pointer-target graphic's object under a screen point (pixels from the top left), or null.</summary>
+    public static GameObject? RaycastObject(Vector2 screen) => World.Current.UiEvents.RaycastObject(screen);
+}
+
+/// <summary>One world's pointer presses and hover, behind <see cref="EventSystem"/>.</summary>
+internal sealed class UiEvents
 {
     private struct Press
     {
@@ -18,17 +28,26 @@ public static partial class EventSystem
         public bool Used;
     }
 
-    private static readonly Press[] presses = new Press[10];
-    private static readonly PointerEventData data = new();
-    private static readonly List<Canvas> sorted = new();
-    private static GameObject? hovered;
+    private readonly Press[] presses = new Press[10];
+    private readonly PointerEventData data = new();
+    private readonly List<Canvas> sorted = new();
+    private GameObject? hovered;
+
+    private readonly World world;
+    private readonly InputFrame input;
+
+    internal UiEvents(World world)
+    {
+        this.world = world;
+        input = world.InputFrame;
+    }
 
     /// <summary>The element the mouse is over (for tests and tooltips).</summary>
-    public static GameObject? Hovered => hovered;
+    internal GameObject? Hovered => hovered;
 
-    internal static void Process()
+    internal void Process()
     {
-        Canvas.Sorted(sorted);
+        world.Canvases.Sorted(sorted);
         for (var i = 0; i < sorted.Count; i++)
         {
             if (sorted[i].Mode == CanvasMode.Screen)
@@ -36,16 +55,16 @@ public static partial class EventSystem
                 sorted[i].Layout();
             }
         }
-        for (var p = 0; p < Input.PointerCount; p++)
+        for (var p = 0; p < input.PointerCount; p++)
         {
-            var pointer = Input.GetPointer(p);
+            var pointer = input.GetPointer(p);
             HandlePointer(pointer);
         }
         UpdateHover();
-        Navigator.Process();
+        world.Navigation.Process();
     }
 
-    private static void HandlePointer(Pointer pointer)
+    private void HandlePointer(Pointer pointer)
     {
         data.PointerId = pointer.Id;
         data.Position = pointer.Position;
@@ -100,22 +119,22 @@ public static partial class EventSystem
         }
     }
 
-    private static void UpdateHover()
+    private void UpdateHover()
     {
         GameObject? now = null;
-        if (Input.MouseInWindow && Input.PointerCount == 0)
+        if (input.MouseInWindow && input.PointerCount == 0)
         {
-            now = FindHandler<IPointerEnterHandler>(RaycastObject(Input.MousePosition));
+            now = FindHandler<IPointerEnterHandler>(RaycastObject(input.MousePosition));
         }
-        else if (Input.PointerCount > 0)
+        else if (input.PointerCount > 0)
         {
-            now = FindHandler<IPointerEnterHandler>(RaycastObject(Input.GetPointer(0).Position));
+            now = FindHandler<IPointerEnterHandler>(RaycastObject(input.GetPointer(0).Position));
         }
         if (now == hovered)
         {
             return;
         }
-        data.Position = Input.MousePosition;
+        data.Position = input.MousePosition;
         if (hovered.Alive())
         {
             Send<IPointerExitHandler>(hovered!, static (h, e) => h.OnPointerExit(e));
@@ -128,7 +147,7 @@ public static partial class EventSystem
     }
 
     /// <summary>The topmost pointer-target graphic's object under a screen point (pixels from the top left), or null.</summary>
-    public static GameObject? RaycastObject(Vector2 screen)
+    internal GameObject? RaycastObject(Vector2 screen)
     {
         for (var c = sorted.Count - 1; c >= 0; c--)
         {
@@ -171,7 +190,7 @@ public static partial class EventSystem
         return null;
     }
 
-    private static void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
         var list = target.components;
         for (var i = 0; i < list.Count; i++)
@@ -202,7 +221,7 @@ public static partial class EventSystem
         return false;
     }
 
-    private static int SlotOf(int id)
+    private int SlotOf(int id)
     {
         for (var i = 0; i < presses.Length; i++)
         {
@@ -214,7 +233,7 @@ public static partial class EventSystem
         return -1;
     }
 
-    private static int FreeSlot()
+    private int FreeSlot()
     {
         for (var i = 0; i < presses.Length; i++)
         {
@@ -224,13 +243,5 @@ public static partial class EventSystem
             }
         }
         return -1;
-    }
-
-    internal static void Reset()
-    {
-        Array.Clear(presses);
-        sorted.Clear();
-        hovered = null;
-        Navigator.Reset();
     }
 }

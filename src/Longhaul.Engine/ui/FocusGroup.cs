@@ -18,7 +18,7 @@ public sealed class FocusGroup : Component
     /// <summary>Elements outside the group's object that belong to it all the same (a back button on the screen's edge).</summary>
     public List<Selectable> Also { get; } = new();
 
-    protected internal override void OnEnable() => Navigator.Add(this);
+    protected internal override void OnEnable() => GameObject.World.Navigation.Add(this);
 
-    protected internal override void OnDisable() => Navigator.Remove(this);
+    protected internal override void OnDisable() => GameObject.World.Navigation.Remove(this);
 }

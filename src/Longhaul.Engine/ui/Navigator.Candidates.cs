@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Longhaul.Engine;
 
 /// <summary>Which elements the focus may take, and which one lies in the way an arrow points (screen space).</summary>
-public static partial class Navigator
+internal sealed partial class Navigation
 {
-    private static readonly List<Selectable> found = new();
+    private readonly List<Selectable> found = new();
 
     /// <summary>The group an element belongs to: the nearest one above it, or the one that lists it.</summary>
-    private static FocusGroup? Owner(Selectable s)
+    private FocusGroup? Owner(Selectable s)
     {
         for (var t = s.Transform; t is not null; t = t.Parent)
         {
@@ -28,12 +28,12 @@ public static partial class Navigator
         return null;
     }
 
-    private static bool Usable(Selectable? s) =>
+    private bool Usable(Selectable? s) =>
         s is not null && s.Alive() && s.Navigable && s.IsActiveAndEnabled && s.GameObject.ActiveInHierarchy && s.IsInteractable()
         && s.GameObject.GetComponent<RectTransform>() is not null;
 
     /// <summary>The usable elements of <paramref name="group"/>, in hierarchy order, then those it lists.</summary>
-    private static void Collect(FocusGroup group)
+    private void Collect(FocusGroup group)
     {
         candidates.Clear();
         found.Clear();
@@ -55,7 +55,7 @@ public static partial class Navigator
     }
 
     /// <summary>The element nearest the top left of the screen.</summary>
-    private static Selectable? First()
+    private Selectable? First()
     {
         Selectable? best = null;
         var bestScore = float.MaxValue;
@@ -72,7 +72,7 @@ public static partial class Navigator
         return best;
     }
 
-    private static Selectable? Nearest(Vector2 point)
+    private Selectable? Nearest(Vector2 point)
     {
         Selectable? best = null;
         var bestDistance = float.MaxValue;
@@ -92,7 +92,7 @@ public static partial class Navigator
     /// The element an arrow points to (screen, y down): the nearest one ahead within 60 degrees of the arrow; else the
     /// nearest one anywhere ahead, side offsets counting double; else the farthest one back that way (the focus wraps).
     /// </summary>
-    private static Selectable? InDirection(Selectable from, Vector2 dir)
+    private Selectable? InDirection(Selectable from, Vector2 dir)
     {
         var origin = Center(from);
         Selectable? inCone = null, ahead = null, wrap = null;
@@ -128,7 +128,7 @@ public static partial class Navigator
         return inCone ?? ahead ?? wrap;
     }
 
-    private static void RememberCenter()
+    private void RememberCenter()
     {
         if (Focused is { } f)
         {
@@ -137,7 +137,7 @@ public static partial class Navigator
     }
 
     /// <summary>An element's centre in screen pixels (origin top left).</summary>
-    private static Vector2 Center(Selectable s)
+    private Vector2 Center(Selectable s)
     {
         var rt = s.GameObject.GetComponent<RectTransform>();
         var canvas = s.GameObject.GetComponentInParent<Canvas>();
@@ -149,7 +149,7 @@ public static partial class Navigator
     }
 
     /// <summary>An element's rectangle on screen: its left, top, right and bottom edges in pixels (origin top left).</summary>
-    private static bool ScreenRect(Selectable s, out Vector2 min, out Vector2 max)
+    private bool ScreenRect(Selectable s, out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
         var rt = s.GameObject.GetComponent<RectTransform>();

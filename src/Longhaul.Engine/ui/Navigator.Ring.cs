@@ -3,24 +3,24 @@ using System.Numerics;
 namespace Longhaul.Engine;
 
 /// <summary>The ring drawn round the focused element, on a canvas of its own above every other.</summary>
-public static partial class Navigator
+internal sealed partial class Navigation
 {
     /// <summary>Canvas units between the element's edge and the ring.</summary>
     private const float RingGap = 8f;
 
-    private static GameObject? ring;
-    private static RectTransform? ringRect;
-    private static Image? ringImage;
-    private static Canvas? ringCanvas;
+    private GameObject? ring;
+    private RectTransform? ringRect;
+    private Image? ringImage;
+    private Canvas? ringCanvas;
 
     /// <summary>The ring's colour (the game sets its accent).</summary>
-    public static Color RingColor { get; set; } = new(1f, 1f, 1f, 0.95f);
+    internal Color RingColor { get; set; } = new(1f, 1f, 1f, 0.95f);
 
     /// <summary>A nine-sliced outline to draw the ring with (tinted by <see cref="RingColor"/>); without one, a drawn outline.</summary>
-    public static Sprite? RingSprite { get; set; }
+    internal Sprite? RingSprite { get; set; }
 
     /// <summary>Tints the focused element and puts the ring round it, or hides the ring.</summary>
-    private static void Show()
+    private void Show()
     {
         var f = FocusShown ? Focused : null;
         if (tinted != f)
@@ -70,7 +70,7 @@ public static partial class Navigator
         ringCanvas.Layout();
     }
 
-    private static void EnsureRing()
+    private void EnsureRing()
     {
         if (ring.Alive() && ringImage.Alive())
         {

@@ -9,7 +9,7 @@ namespace Longhaul.Engine;
 /// first button, so the first arrow moves on from there. The mouse hides the focus and moves it to what it points at;
 /// the first arrow after that shows it again and moves on from that button.
 /// </summary>
-public static partial class Navigator
+public static class Navigator
 {
     /// <summary>Real seconds an arrow is held before the focus moves again by itself.</summary>
     public const float RepeatDelay = 0.4f;
@@ -20,34 +20,84 @@ public static partial class Navigator
     /// <summary>Stick travel (0..1) that counts as pushing it that way.</summary>
     public const float StickThreshold = 0.55f;
 
-    private static readonly List<FocusGroup> groups = new();
-    private static readonly List<Selectable> candidates = new();
-    private static long nextOrder;
-    private static FocusGroup? current;
-    private static Selectable? focused;
-    private static Selectable? tinted;
-    private static Vector2 lastCenter;
-    private static bool shown;
-    private static int heldX;
-    private static int heldY;
-    private static float heldFor;
-    private static bool repeating;
-    private static GameObject? lastHovered;
-
     /// <summary>The element with the focus, shown or not.</summary>
-    public static Selectable? Focused => focused.Alive() ? focused : null;
+    public static Selectable? Focused => World.Current.Navigation.Focused;
 
     /// <summary>The focus is on screen (keys or a pad were used last).</summary>
-    public static bool FocusShown => shown && Focused is not null;
+    public static bool FocusShown => World.Current.Navigation.FocusShown;
 
     /// <summary>The panel that has the keys, or null (nothing to work: driving, a scene between panels).</summary>
-    public static FocusGroup? ActiveGroup => current.Alive() ? current : null;
+    public static FocusGroup? ActiveGroup => World.Current.Navigation.ActiveGroup;
 
     /// <summary>While set, the keys are a screen's own (a key being chosen): the focus neither moves nor presses.</summary>
-    public static bool Suspended { get; set; }
+    public static bool Suspended
+    {
+        get => World.Current.Navigation.Suspended;
+        set => World.Current.Navigation.Suspended = value;
+    }
+
+    /// <summary>The ring's colour (the game sets its accent).</summary>
+    public static Color RingColor
+    {
+        get => World.Current.Navigation.RingColor;
+        set => World.Current.Navigation.RingColor = value;
+    }
+
+    /// <summary>A nine-sliced outline to draw the ring with (tinted by <see cref="RingColor"/>); without one, a drawn outline.</summary>
+    public static Sprite? RingSprite
+    {
+        get => World.Current.Navigation.RingSprite;
+        set => World.Current.Navigation.RingSprite = value;
+    }
 
     /// <summary>Puts the focus on <paramref name="target"/> (it must belong to the panel that has the keys to stay).</summary>
-    public static void Focus(Selectable? target)
+    public static void Focus(Selectable? target) => World.Current.Navigation.Focus(target);
+}
+
+/// <summary>One world's keyboard and pad focus, behind <see cref="Navigator"/>.</summary>
+internal sealed partial class Navigation
+{
+    private const float RepeatDelay = Navigator.RepeatDelay;
+    private const float RepeatInterval = Navigator.RepeatInterval;
+    private const float StickThreshold = Navigator.StickThreshold;
+
+    private readonly World world;
+    private readonly InputFrame input;
+
+    private readonly List<FocusGroup> groups = new();
+    private readonly List<Selectable> candidates = new();
+    private long nextOrder;
+    private FocusGroup? current;
+    private Selectable? focused;
+    private Selectable? tinted;
+    private Vector2 lastCenter;
+    private bool shown;
+    private int heldX;
+    private int heldY;
+    private float heldFor;
+    private bool repeating;
+    private GameObject? lastHovered;
+
+    internal Navigation(World world)
+    {
+        this.world = world;
+        input = world.InputFrame;
+    }
+
+    /// <summary>The element with the focus, shown or not.</summary>
+    internal Selectable? Focused => focused.Alive() ? focused : null;
+
+    /// <summary>The focus is on screen (keys or a pad were used last).</summary>
+    internal bool FocusShown => shown && Focused is not null;
+
+    /// <summary>The panel that has the keys, or null (nothing to work: driving, a scene between panels).</summary>
+    internal FocusGroup? ActiveGroup => current.Alive() ? current : null;
+
+    /// <summary>While set, the keys are a screen's own (a key being chosen): the focus neither moves nor presses.</summary>
+    internal bool Suspended { get; set; }
+
+    /// <summary>Puts the focus on <paramref name="target"/> (it must belong to the panel that has the keys to stay).</summary>
+    internal void Focus(Selectable? target)
     {
         if (target is not null)
         {
@@ -56,7 +106,7 @@ public static partial class Navigator
         }
     }
 
-    internal static void Add(FocusGroup group)
+    internal void Add(FocusGroup group)
     {
         group.order = ++nextOrder;
         if (!groups.Contains(group))
@@ -65,9 +115,9 @@ public static partial class Navigator
         }
     }
 
-    internal static void Remove(FocusGroup group) => groups.Remove(group);
+    internal void Remove(FocusGroup group) => groups.Remove(group);
 
-    internal static void Process()
+    internal void Process()
     {
         var group = TopGroup();
         if (group != current)
@@ -105,15 +155,15 @@ public static partial class Navigator
             {
                 Arrow(dx, dy);
             }
-            else if (Input.GetKeyDown(Key.Tab))
+            else if (input.GetKeyDown(Key.Tab))
             {
-                Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+                Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
             }
-            if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.FaceSouth))
+            if (input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.FaceSouth))
             {
                 Submit();
             }
-            else if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.FaceEast))
+            else if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.FaceEast))
             {
                 Back(group);
             }
@@ -122,7 +172,7 @@ public static partial class Navigator
         Show();
     }
 
-    private static FocusGroup? TopGroup()
+    private FocusGroup? TopGroup()
     {
         FocusGroup? best = null;
         for (var i = 0; i < groups.Count; i++)
@@ -142,17 +192,17 @@ public static partial class Navigator
     }
 
     /// <summary>The mouse hides the focus; what it hovers or presses in the panel takes the focus for the keys to go on from.</summary>
-    private static void FollowPointer()
+    private void FollowPointer()
     {
-        for (var p = 0; p < Input.PointerCount; p++)
+        for (var p = 0; p < input.PointerCount; p++)
         {
-            var pointer = Input.GetPointer(p);
+            var pointer = input.GetPointer(p);
             if (!pointer.Began)
             {
                 continue;
             }
             shown = false;
-            for (var t = EventSystem.RaycastObject(pointer.Position)?.Transform; t is not null; t = t.Parent)
+            for (var t = world.UiEvents.RaycastObject(pointer.Position)?.Transform; t is not null; t = t.Parent)
             {
                 if (t.GameObject.GetComponent<Selectable>() is { } pressed && current.Alive() && Owner(pressed) == current && Usable(pressed))
                 {
@@ -161,9 +211,9 @@ public static partial class Navigator
                 }
             }
         }
-        var hovered = EventSystem.Hovered;
+        var hovered = world.UiEvents.Hovered;
         // Only a mouse that moves takes the focus: a panel opening under a resting pointer keeps the keys' place.
-        if (hovered != lastHovered && Input.MouseDelta != Vector2.Zero)
+        if (hovered != lastHovered && input.MouseDelta != Vector2.Zero)
         {
             lastHovered = hovered;
             var s = hovered?.GetComponent<Selectable>();
@@ -175,27 +225,27 @@ public static partial class Navigator
         }
     }
 
-    private static void ReadArrows(out int dx, out int dy)
+    private void ReadArrows(out int dx, out int dy)
     {
         dx = 0;
         dy = 0;
         var hx = 0;
         var hy = 0;
-        var sx = Input.GetGamepadAxis(GamepadAxis.LeftX);
-        var sy = Input.GetGamepadAxis(GamepadAxis.LeftY);
-        if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DpadLeft) || sx < -StickThreshold)
+        var sx = input.GetGamepadAxis(GamepadAxis.LeftX);
+        var sy = input.GetGamepadAxis(GamepadAxis.LeftY);
+        if (input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DpadLeft) || sx < -StickThreshold)
         {
             hx = -1;
         }
-        else if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DpadRight) || sx > StickThreshold)
+        else if (input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DpadRight) || sx > StickThreshold)
         {
             hx = 1;
         }
-        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp) || sy < -StickThreshold)
+        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DpadUp) || sy < -StickThreshold)
         {
             hy = -1;
         }
-        else if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown) || sy > StickThreshold)
+        else if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DpadDown) || sy > StickThreshold)
         {
             hy = 1;
         }
@@ -203,9 +253,9 @@ public static partial class Navigator
         {
             hx = 0;
         }
-        var pressed = Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down)
-            || Input.GetGamepadButtonDown(GamepadButton.DpadLeft) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)
-            || Input.GetGamepadButtonDown(GamepadButton.DpadUp) || Input.GetGamepadButtonDown(GamepadButton.DpadDown);
+        var pressed = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)
+            || input.GetGamepadButtonDown(GamepadButton.DpadLeft) || input.GetGamepadButtonDown(GamepadButton.DpadRight)
+            || input.GetGamepadButtonDown(GamepadButton.DpadUp) || input.GetGamepadButtonDown(GamepadButton.DpadDown);
         if (hx == 0 && hy == 0)
         {
             heldX = heldY = 0;
@@ -221,7 +271,7 @@ public static partial class Navigator
             dy = hy;
             return;
         }
-        heldFor += Time.UnscaledDeltaTime;
+        heldFor += world.Clock.UnscaledDeltaTime;
         if (heldFor >= (repeating ? RepeatInterval : RepeatDelay))
         {
             heldFor = 0f;
@@ -231,7 +281,7 @@ public static partial class Navigator
         }
     }
 
-    private static void Arrow(int dx, int dy)
+    private void Arrow(int dx, int dy)
     {
         // After the mouse the focus sits on what it touched last: the arrow shows it and moves on from there.
         shown = true;
@@ -251,7 +301,7 @@ public static partial class Navigator
         }
     }
 
-    private static void Step(int by)
+    private void Step(int by)
     {
         shown = true;
         if (candidates.Count == 0)
@@ -262,7 +312,7 @@ public static partial class Navigator
         focused = candidates[((at + by) % candidates.Count + candidates.Count) % candidates.Count];
     }
 
-    private static void Submit()
+    private void Submit()
     {
         var f = Focused;
         shown = true;
@@ -280,7 +330,7 @@ public static partial class Navigator
         }
     }
 
-    private static void Back(FocusGroup group)
+    private void Back(FocusGroup group)
     {
         var b = group.BackButton;
         if (b is not null && b.IsActiveAndEnabled && b.IsInteractable() && b.GameObject.ActiveInHierarchy)
@@ -289,7 +339,7 @@ public static partial class Navigator
         }
     }
 
-    private static IFocusHandler? Handler(Selectable s)
+    private IFocusHandler? Handler(Selectable s)
     {
         var list = s.GameObject.components;
         for (var i = 0; i < list.Count; i++)
@@ -300,22 +350,5 @@ public static partial class Navigator
             }
         }
         return null;
-    }
-
-    internal static void Reset()
-    {
-        groups.Clear();
-        candidates.Clear();
-        current = null;
-        focused = null;
-        tinted = null;
-        shown = false;
-        heldX = heldY = 0;
-        lastHovered = null;
-        Suspended = false;
-        ring = null;
-        ringImage = null;
-        ringRect = null;
-        ringCanvas = null;
     }
 }

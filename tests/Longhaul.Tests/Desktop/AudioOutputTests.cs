@@ -8,11 +8,13 @@ public sealed unsafe class AudioOutputTests : HostFixture
 {
     private const int RampLength = 100_000;
 
+    private readonly MixFeed feed;
+
     private static float Ramp(int i) => i / (float)RampLength;
 
     public AudioOutputTests()
     {
-        RaylibAudioOutput.ResetPriming();
+        feed = new MixFeed(Host.World.Audio);
         var samples = new float[RampLength];
         for (var i = 0; i < samples.Length; i++)
         {
@@ -25,15 +27,39 @@ public sealed unsafe class AudioOutputTests : HostFixture
         source.Play();
     }
 
-    /// <summary>Asks the callback for <paramref name="frames"/> stereo frames, as the card's thread does.</summary>
-    private static float[] Pull(int frames)
+    /// <summary>Asks the feed for <paramref name="frames"/> stereo frames, as the card's thread does.</summary>
+    private float[] Pull(int frames)
     {
         var buffer = new float[frames * AudioMixer.Channels];
-        fixed (float* p = buffer)
-        {
-            RaylibAudioOutput.Callback(p, (uint)frames);
-        }
+        feed.Fill(buffer);
         return buffer;
+    }
+
+    /// <summary>
+    /// Calls the card's callback twice on a thread no game code started (it carries no world of its own): a first
+    /// buffer of <paramref name="first"/> frames, then one of <paramref name="frames"/>, returned with the bytes it allocated.
+    /// </summary>
+    private static (float[] Got, long Bytes) PullOnCardThread(int first, int frames)
+    {
+        var warm = new float[first * AudioMixer.Channels];
+        var buffer = new float[frames * AudioMixer.Channels];
+        long bytes = 0;
+        using (ExecutionContext.SuppressFlow())
+        {
+            var card = new Thread(() =>
+            {
+                fixed (float* w = warm, p = buffer)
+                {
+                    RaylibAudioOutput.Callback(w, (uint)first);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    RaylibAudioOutput.Callback(p, (uint)frames);
+                    bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            });
+            card.Start();
+            card.Join();
+        }
+        return (buffer, bytes);
     }
 
     private static void AssertMixFrom(float[] got, int firstFrame)
@@ -80,6 +106,30 @@ public sealed unsafe class AudioOutputTests : HostFixture
     {
         Frames(20);                                         // 14,700 frames: the ring keeps its last 8,192
         var got = Pull(RaylibAudioOutput.BufferFrames);
-        AssertMixFrom(got, 20 * 735 - RaylibAudioOutput.MostWaitingFrames);
+        AssertMixFrom(got, 20 * 735 - MixFeed.MostWaitingFrames);
+    }
+
+    [Fact]
+    public void The_card_thread_plays_the_world_its_stream_was_opened_for_without_allocating_even_when_another_was_entered_since()
+    {
+        Frames(3);                                          // 2205 frames: enough to start
+        var other = new World();
+        other.Enter();                                      // the world a foreign thread would fall back to
+        try
+        {
+            Assert.All(PullOnCardThread(16, 256).Got, s => Assert.Equal(0f, s));    // no stream open: silence
+
+            RaylibAudioOutput.PlayFeed(feed);
+            var (got, bytes) = PullOnCardThread(16, RaylibAudioOutput.BufferFrames);
+            AssertMixFrom(got, 16);
+            Assert.Equal(0, bytes);
+            Assert.Equal(2205 * 2 - (16 + RaylibAudioOutput.BufferFrames) * 2, Host.World.Audio.Buffered);
+            Assert.Equal(0, other.Audio.Buffered);
+        }
+        finally
+        {
+            RaylibAudioOutput.PlayFeed(null);
+            Host.World.Enter();
+        }
     }
 }

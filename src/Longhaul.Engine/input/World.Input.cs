@@ -1,0 +1,6 @@
+namespace Longhaul.Engine;
+
+public sealed partial class World
+{
+    internal readonly InputFrame InputFrame = new();
+}
