@@ -166,7 +166,7 @@ public sealed class GameHost
         }
         World.Audio.Update(unscaled);
 
-        Prefs.FlushIfDue();
+        World.Prefs.FlushIfDue();
     }
 
     /// <summary>Hands the frame that <see cref="Advance"/> built to the renderer; once per frame.</summary>
@@ -209,12 +209,13 @@ public sealed class GameHost
         return condition();
     }
 
-    /// <summary>Ends the run: the preferences reach the disk, every object is destroyed and the physics lets go of its buffers.</summary>
+    /// <summary>Ends the run: the preferences reach the disk and let go of the data folder, every object is destroyed and the physics hands its buffers back.</summary>
     public void Shutdown()
     {
-        Prefs.Flush();
+        World.Prefs.Flush();
         SceneGraph.Clear();
         World.Physics.Dispose();
+        World.Prefs.Close();
         if (World.Host == this)
         {
             World.Host = null;
@@ -224,7 +225,7 @@ public sealed class GameHost
     internal void OnSceneUnloaded()
     {
         accumulator = 0;
-        Prefs.Flush();
+        World.Prefs.Flush();
     }
 
     /// <summary>Runs a callback of component code; a fault is logged and counted instead of ending the frame.</summary>

@@ -29,7 +29,8 @@ public static partial class DiskEntry
     private const int LinkType = 0xA000;
     private const int StatusBlockBytes = 256;
 
-    private static bool nativeStatMissing;
+    // A fact about the process, found out once: written at most to true, by whichever thread asks first.
+    private static volatile bool nativeStatMissing;
 
     /// <summary>The kind of entry at <paramref name="path"/> itself: a link is a link, not what it leads to.</summary>
     public static DiskEntryKind KindOf(string path)

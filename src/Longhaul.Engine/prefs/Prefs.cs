@@ -6,117 +6,79 @@ namespace Longhaul.Engine;
 /// </summary>
 /// <remarks>
 /// A key holds one value of one type: setting it with another type replaces the old value, and reading it
-/// as another type returns the default. Main thread only.
+/// as another type returns the default. Each <see cref="World"/> has a store of its own (its values, its folder and
+/// the hold on it): these are the calling code's world's. Main thread only.
 /// </remarks>
-public static partial class Prefs
+public static class Prefs
 {
-    private static readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    /// <summary>The file's name inside the data folder.</summary>
+    public const string FileName = "prefs.json";
 
-    static Prefs()
-    {
-        // A new host starts with an empty in-memory store, so runs and tests never see each other's keys.
-        GameHost.StaticResetters.Add(Reset);
-    }
+    /// <summary>The file beside it that a running game holds, so that a second game on the same folder saves nothing.</summary>
+    public const string LockName = FileName + ".lock";
+
+    /// <summary>Seconds of real time a change may wait in memory before the host writes it.</summary>
+    public const double FlushDelay = 0.5;
+
+    /// <summary>Bytes above which a file is not a save this game wrote: real ones are a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The folder under the data folder that holds the side files.</summary>
+    public const string SideFolderName = "records";
+
+    private static PrefsStore Store => World.Current.Prefs;
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    public static int GetInt(string key, int defaultValue = 0) =>
-        ValidKey(key) && ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        ValidKey(key) && floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
-    public static string GetString(string key, string defaultValue = "") =>
-        ValidKey(key) && strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value)
-    {
-        if (!ValidKey(key) || (ints.TryGetValue(key, out var old) && old == value))
-        {
-            return;
-        }
-        floats.Remove(key);
-        strings.Remove(key);
-        ints[key] = value;
-        MarkDirty();
-    }
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
     /// <summary>Stores a float. A value that is not finite stays in memory but is not written to the file.</summary>
-    public static void SetFloat(string key, float value)
-    {
-        if (!ValidKey(key) || (floats.TryGetValue(key, out var old) && old.Equals(value)))
-        {
-            return;
-        }
-        ints.Remove(key);
-        strings.Remove(key);
-        floats[key] = value;
-        MarkDirty();
-    }
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
     /// <summary>Stores a string; null is stored as "".</summary>
-    public static void SetString(string key, string? value)
-    {
-        value ??= "";
-        if (!ValidKey(key) || (strings.TryGetValue(key, out var old) && old == value))
-        {
-            return;
-        }
-        ints.Remove(key);
-        floats.Remove(key);
-        strings[key] = value;
-        MarkDirty();
-    }
+    public static void SetString(string key, string? value) => Store.SetString(key, value);
 
     /// <summary>True when the key holds a value of any type.</summary>
-    public static bool HasKey(string key) =>
-        ValidKey(key) && (ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key));
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    public static void DeleteKey(string key)
-    {
-        if (!ValidKey(key))
-        {
-            return;
-        }
-        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key))
-        {
-            MarkDirty();
-        }
-    }
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void DeleteAll()
-    {
-        if (ints.Count + floats.Count + strings.Count == 0)
-        {
-            return;
-        }
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
-        MarkDirty();
-    }
+    public static void DeleteAll() => Store.DeleteAll();
 
-    private static bool ValidKey(string? key)
-    {
-        if (!string.IsNullOrEmpty(key))
-        {
-            return true;
-        }
-        Log.WarnOnce("prefs.key", "Prefs: a value was asked for or stored without a key; nothing was read or changed.");
-        return false;
-    }
+    /// <summary>The data folder in use, or null while the store lives in memory only.</summary>
+    public static string? Folder => Store.Folder;
 
-    /// <summary>Back to an empty store in memory only, with no folder open.</summary>
-    internal static void Reset()
-    {
-        ints.Clear();
-        floats.Clear();
-        strings.Clear();
-        ReleaseFolder();
-        dirty = false;
-        writeFailed = false;
-    }
+    /// <summary>The full path of the file, or null while the store lives in memory only.</summary>
+    public static string? FilePath => Store.FilePath;
+
+    /// <summary>True while a change has not reached the file yet.</summary>
+    public static bool IsDirty => Store.IsDirty;
+
+    /// <inheritdoc cref="PrefsStore.Open"/>
+    public static void Open(string? dataFolder = null) => Store.Open(dataFolder);
+
+    /// <inheritdoc cref="PrefsStore.DefaultFolder"/>
+    public static string? DefaultFolder() => PrefsStore.DefaultFolder();
+
+    /// <summary>Writes a pending change once it is <see cref="FlushDelay"/> old (the host calls it every frame).</summary>
+    internal static void FlushIfDue() => Store.FlushIfDue();
+
+    /// <summary>Writes a pending change now (the host calls it at every scene load and at shutdown).</summary>
+    public static void Flush() => Store.Flush();
+
+    /// <inheritdoc cref="PrefsStore.WriteSideFile"/>
+    public static bool WriteSideFile(string name, ReadOnlySpan<byte> bytes) => Store.WriteSideFile(name, bytes);
+
+    /// <inheritdoc cref="PrefsStore.ReadSideFile"/>
+    public static byte[]? ReadSideFile(string name, int maxBytes) => Store.ReadSideFile(name, maxBytes);
+
+    /// <summary>Removes the side file <paramref name="name"/> when it is there (a damaged one, say).</summary>
+    public static void DeleteSideFile(string name) => Store.DeleteSideFile(name);
 }

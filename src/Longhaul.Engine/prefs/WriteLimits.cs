@@ -12,15 +12,15 @@ internal static partial class WriteLimits
     private const int FileSizeSignal = 25;
     private const nint Ignore = 1;
 
-    private static bool done;
+    // Once per process, whichever world's store opens first (two may at once).
+    private static int done;
 
     public static void RefuseAsErrors()
     {
-        if (done || OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows() || Interlocked.Exchange(ref done, 1) != 0)
         {
             return;
         }
-        done = true;
         try
         {
             _ = Signal(FileSizeSignal, Ignore);

@@ -522,7 +522,7 @@ public sealed class PrefsDamageTests : HostFixture
     public void A_second_game_on_a_held_folder_plays_from_its_save_in_memory_and_writes_nothing()
     {
         WriteTwoVersions();
-        Prefs.Reset();
+        Host.Shutdown();
         var lockFile = Path.Combine(dir, Prefs.LockName);
         var other = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
         // Even damage the running game would set aside stays where it is.
@@ -548,7 +548,7 @@ public sealed class PrefsDamageTests : HostFixture
         Prefs.Open(dir);
         Assert.Equal(dir, Prefs.Folder);
         Assert.ThrowsAny<IOException>(() => new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose());
-        Prefs.Reset();
+        Host.Shutdown();
         new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
     }
 

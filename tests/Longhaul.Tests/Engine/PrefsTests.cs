@@ -87,6 +87,67 @@ public sealed class PrefsTests : HostFixture
     }
 
     [Fact]
+    public void Two_worlds_keep_their_own_values_and_folders_and_a_folder_is_held_by_one_world_at_a_time()
+    {
+        var otherDir = dir + "-other";
+        var otherFile = Path.Combine(otherDir, Prefs.FileName);
+        var here = Host.World;
+        var other = new World();
+        try
+        {
+            Prefs.Open(dir);
+            Prefs.SetInt("laps", 1);
+            other.Enter();
+            Prefs.Open(otherDir);
+            Assert.False(Prefs.HasKey("laps"));
+            Prefs.SetInt("laps", 2);
+            Prefs.SetString("name", "other");
+            Prefs.Flush();
+
+            here.Enter();
+            Assert.Equal(dir, Prefs.Folder);
+            Assert.Equal(1, Prefs.GetInt("laps"));
+            Assert.False(Prefs.HasKey("name"));
+            Assert.True(Prefs.IsDirty, "the other world's flush wrote or dropped this one's change");
+            Prefs.Flush();
+            Assert.Contains("\"laps\": 1", File.ReadAllText(MainFile));
+            Assert.DoesNotContain("name", File.ReadAllText(MainFile));
+            Assert.Contains("\"laps\": 2", File.ReadAllText(otherFile));
+            Assert.Empty(warnings);
+
+            // The same folder opened in a second world: the first holds it, so the second plays from it and saves nothing.
+            other.Enter();
+            Prefs.Open(dir);
+            Assert.Null(Prefs.Folder);
+            Assert.Equal(1, Prefs.GetInt("laps"));
+            Assert.Contains("in use", Assert.Single(warnings));
+            Prefs.SetInt("laps", 5);
+            Prefs.Flush();
+            Assert.Contains("\"laps\": 1", File.ReadAllText(MainFile));
+
+            // Once the first game's host has shut down, the folder is free for the second.
+            here.Enter();
+            Host.Shutdown();
+            other.Enter();
+            Prefs.Open(dir);
+            Assert.Equal(dir, Prefs.Folder);
+            Prefs.SetInt("laps", 6);
+            Prefs.Flush();
+            Assert.Contains("\"laps\": 6", File.ReadAllText(MainFile));
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            other.Prefs.Close();
+            here.Enter();
+            if (Directory.Exists(otherDir))
+            {
+                Directory.Delete(otherDir, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void Flushing_a_clean_store_allocates_nothing()
     {
         Prefs.Open(dir);

@@ -1,17 +1,13 @@
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 
 namespace Longhaul.Engine;
 
 /// <summary>Where the store lives on disk and how a change reaches it.</summary>
-public static partial class Prefs
+internal sealed partial class PrefsStore
 {
-    /// <summary>The file's name inside the data folder.</summary>
-    public const string FileName = "prefs.json";
-
-    /// <summary>The file beside it that a running game holds, so that a second game on the same folder saves nothing.</summary>
-    public const string LockName = FileName + ".lock";
+    private const string FileName = Prefs.FileName;
+    private const double FlushDelay = Prefs.FlushDelay;
 
     /// <summary>What follows the file's name in the name of a version being written.</summary>
     private const string TemporaryTag = ".tmp-";
@@ -19,25 +15,22 @@ public static partial class Prefs
     private const string ChecksumName = "checksum";
     private const int ChecksumDigits = 64;
     private static readonly string ZeroDigits = new('0', ChecksumDigits);
-    private static readonly byte[] QuotedZeroDigits = Encoding.ASCII.GetBytes("\"" + ZeroDigits + "\"");
+    private static ReadOnlySpan<byte> QuotedZeroDigits => "\"0000000000000000000000000000000000000000000000000000000000000000\""u8;
 
-    /// <summary>Seconds of real time a change may wait in memory before <see cref="FlushIfDue"/> writes it.</summary>
-    public const double FlushDelay = 0.5;
-
-    private static string? folder;
-    private static bool dirty;
-    private static bool writeFailed;
-    private static double dirtySince;
-    private static readonly MemoryStream buffer = new();
+    private string? folder;
+    private bool dirty;
+    private bool writeFailed;
+    private double dirtySince;
+    private readonly MemoryStream buffer = new();
 
     /// <summary>The data folder in use, or null while the store lives in memory only.</summary>
-    public static string? Folder => folder;
+    public string? Folder => folder;
 
     /// <summary>The full path of the file, or null while the store lives in memory only.</summary>
-    public static string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
+    public string? FilePath => folder is null ? null : Path.Combine(folder, FileName);
 
     /// <summary>True while a change has not reached the file yet.</summary>
-    public static bool IsDirty => dirty;
+    public bool IsDirty => dirty;
 
     /// <summary>
     /// Opens the store in <paramref name="dataFolder"/> (null: <see cref="DefaultFolder"/>), replacing what is in
@@ -45,11 +38,11 @@ public static partial class Prefs
     /// a damaged file (and a damaged backup) is set aside under a name of its own and the backup tried; a directory,
     /// pipe, device or link where a file must go is moved aside; a file that exists but cannot be read, and a folder
     /// that cannot be made, leave the store in memory only with nothing on disk touched. The folder is held for this
-    /// run (<see cref="LockName"/>): while another game holds it, this one plays from the save in memory and writes
-    /// nothing. Each time one log line says so and the game goes on. A new <see cref="GameHost"/> closes the store
-    /// again, so the program opens it after creating its host.
+    /// run (<see cref="Prefs.LockName"/>): while another game holds it, this one plays from the save in memory and writes
+    /// nothing. Each time one log line says so and the game goes on. Every world has a store of its own, and a new
+    /// <see cref="GameHost"/>'s world starts with none open, so the program opens it after creating its host.
     /// </summary>
-    public static void Open(string? dataFolder = null)
+    public void Open(string? dataFolder = null)
     {
         Flush();
         ints.Clear();
@@ -132,7 +125,7 @@ public static partial class Prefs
         !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path) && Directory.Exists(path) ? path : null;
 
     /// <summary>Called by the host every frame: writes a pending change once it is <see cref="FlushDelay"/> old.</summary>
-    internal static void FlushIfDue()
+    internal void FlushIfDue()
     {
         if (!dirty)
         {
@@ -147,7 +140,7 @@ public static partial class Prefs
     }
 
     /// <summary>Writes a pending change now (the host calls it at every scene load and at shutdown).</summary>
-    public static void Flush()
+    public void Flush()
     {
         if (!dirty)
         {
@@ -170,7 +163,7 @@ public static partial class Prefs
         }
     }
 
-    private static void MarkDirty()
+    private void MarkDirty()
     {
         if (!dirty)
         {
@@ -184,7 +177,7 @@ public static partial class Prefs
     /// in, keeping the old one as the backup when it still proves itself whole: whatever moment the process dies, the
     /// file is a whole old or a whole new version, and the backup only ever a file that was read as whole.
     /// </summary>
-    private static bool WriteAtomically(string dir)
+    private bool WriteAtomically(string dir)
     {
         var main = Path.Combine(dir, FileName);
         var bak = main + ".bak";
@@ -248,7 +241,7 @@ public static partial class Prefs
     }
 
     /// <summary>Puts the written file in place of the main one; the main one becomes the backup only when it still reads as whole.</summary>
-    private static void SwapIn(string tmp, string main, string bak)
+    private void SwapIn(string tmp, string main, string bak)
     {
         if (DiskEntry.KindOf(main) == DiskEntryKind.Missing)
         {
@@ -281,7 +274,7 @@ public static partial class Prefs
         File.Replace(tmp, main, bak, ignoreMetadataErrors: true);
     }
 
-    private static void Serialize()
+    private void Serialize()
     {
         buffer.SetLength(0);
         using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });

@@ -1,9 +1,9 @@
 namespace Longhaul.Engine;
 
 /// <summary>One game at a time in a data folder.</summary>
-public static partial class Prefs
+internal sealed partial class PrefsStore
 {
-    private static FileStream? folderLock;
+    private FileStream? folderLock;
 
     /// <summary>
     /// Takes hold of the folder for this run: the lock file beside the save is opened for this process alone, and the
@@ -11,9 +11,9 @@ public static partial class Prefs
     /// False only when another game holds it; where the system cannot lock (a folder that cannot be written, a file
     /// system without locks) the game goes on without the lock.
     /// </summary>
-    private static bool HoldFolder(string dir)
+    private bool HoldFolder(string dir)
     {
-        var path = Path.Combine(dir, LockName);
+        var path = Path.Combine(dir, Prefs.LockName);
         // A link there would be followed: it is moved aside, like any odd entry.
         ClearOddEntries(path);
         for (var attempt = 0; attempt < 2; attempt++)
@@ -45,8 +45,18 @@ public static partial class Prefs
         ? (e.HResult & 0xFFFF) == 32
         : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
+    /// <summary>
+    /// The game is over (its host shuts down): the store writes nothing more and lets go of its folder, so another game
+    /// may take it. What is in memory stays readable.
+    /// </summary>
+    internal void Close()
+    {
+        ReleaseFolder();
+        dirty = false;
+    }
+
     /// <summary>The store stops saving to its folder and lets go of it.</summary>
-    private static void ReleaseFolder()
+    private void ReleaseFolder()
     {
         folder = null;
         folderLock?.Dispose();

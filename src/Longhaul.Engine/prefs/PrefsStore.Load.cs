@@ -5,10 +5,9 @@ using System.Text.Json;
 namespace Longhaul.Engine;
 
 /// <summary>Reading the file back, and what happens when it is damaged.</summary>
-public static partial class Prefs
+internal sealed partial class PrefsStore
 {
-    /// <summary>Bytes above which a file is not a save this game wrote: real ones are a few kilobytes.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    private const int MaxFileBytes = Prefs.MaxFileBytes;
 
     /// <summary>The one version of the file's layout this game writes and reads.</summary>
     private const int FormatVersion = 1;
@@ -26,11 +25,11 @@ public static partial class Prefs
     }
 
     // Where a file's content is checked before it is trusted as the backup, without touching the values in play.
-    private static readonly Dictionary<string, int> checkInts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> checkFloats = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> checkStrings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> checkInts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> checkFloats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> checkStrings = new(StringComparer.Ordinal);
 
-    private static void LoadFromDisk(string dir)
+    private void LoadFromDisk(string dir)
     {
         var main = Path.Combine(dir, FileName);
         var bak = main + ".bak";
@@ -87,7 +86,7 @@ public static partial class Prefs
     /// While another game holds the folder: the newest whole version is read into memory, and nothing on disk is
     /// moved, deleted or written.
     /// </summary>
-    private static void LoadWithoutTouching(string dir)
+    private void LoadWithoutTouching(string dir)
     {
         var main = Path.Combine(dir, FileName);
         foreach (var path in (ReadOnlySpan<string>)[main, main + ".bak"])
@@ -100,7 +99,7 @@ public static partial class Prefs
     }
 
     /// <summary>A damaged file that cannot be moved aside would be written over: this run saves nothing instead.</summary>
-    private static void KeepInMemory(string path, string reason)
+    private void KeepInMemory(string path, string reason)
     {
         ReleaseFolder();
         dirty = false;
@@ -114,7 +113,7 @@ public static partial class Prefs
     /// A file of the store that exists but cannot be read may hold the newest progress: nothing on disk is touched
     /// this run (the store keeps to memory), so that once the file can be read again the game plays on from it.
     /// </summary>
-    private static void HoldBack(string path, string reason, string? olderBackup)
+    private void HoldBack(string path, string reason, string? olderBackup)
     {
         ReleaseFolder();
         var from = "starting with fresh settings";
@@ -161,7 +160,7 @@ public static partial class Prefs
     }
 
     /// <summary>Fills the store from a file, or leaves it empty. Any fault in its content is damage; a fault in getting its bytes is not.</summary>
-    private static ReadOutcome TryLoad(string path, out string reason)
+    private ReadOutcome TryLoad(string path, out string reason)
     {
         var outcome = Check(path, ints, floats, strings, out reason);
         if (outcome != ReadOutcome.Loaded)
@@ -174,7 +173,7 @@ public static partial class Prefs
     }
 
     /// <summary>True when the file proves itself a whole store (its checksum, its sections and their types), read aside from the values in play.</summary>
-    private static bool ProvesWhole(string path, out string reason)
+    private bool ProvesWhole(string path, out string reason)
     {
         var outcome = Check(path, checkInts, checkFloats, checkStrings, out reason);
         checkInts.Clear();

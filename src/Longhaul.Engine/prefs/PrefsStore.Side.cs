@@ -5,16 +5,15 @@ namespace Longhaul.Engine;
 /// with the same care as the save: a new file under a name of its own, forced to disk, then moved into place, never
 /// through a link. While the store lives in memory only, nothing is written and nothing is read.
 /// </summary>
-public static partial class Prefs
+internal sealed partial class PrefsStore
 {
-    /// <summary>The folder under the data folder that holds the side files.</summary>
-    public const string SideFolderName = "records";
+    private const string SideFolderName = Prefs.SideFolderName;
 
     /// <summary>
     /// Writes <paramref name="bytes"/> as the side file <paramref name="name"/> (letters, digits, '.', '-' and '_'
     /// only). False, with one log line, when it could not be written; false without a line while the store is in memory.
     /// </summary>
-    public static bool WriteSideFile(string name, ReadOnlySpan<byte> bytes)
+    public bool WriteSideFile(string name, ReadOnlySpan<byte> bytes)
     {
         if (folder is null || !SideNameIsPlain(name))
         {
@@ -66,7 +65,7 @@ public static partial class Prefs
     /// The side file <paramref name="name"/>, or null when there is none, it is no plain file (a link, a folder, a
     /// pipe), it is larger than <paramref name="maxBytes"/>, or it cannot be read (one log line for the last three).
     /// </summary>
-    public static byte[]? ReadSideFile(string name, int maxBytes)
+    public byte[]? ReadSideFile(string name, int maxBytes)
     {
         if (folder is null || !SideNameIsPlain(name))
         {
@@ -103,7 +102,7 @@ public static partial class Prefs
     }
 
     /// <summary>Removes the side file <paramref name="name"/> when it is there (a damaged one, say).</summary>
-    public static void DeleteSideFile(string name)
+    public void DeleteSideFile(string name)
     {
         if (folder is null || !SideNameIsPlain(name))
         {

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Longhaul.Engine;
 
 /// <summary>Keeping what cannot be used out of the way without destroying a byte of it.</summary>
-public static partial class Prefs
+internal sealed partial class PrefsStore
 {
     /// <summary>
     /// Moves whatever stands where one of the store's files must go but is no regular file (a directory, a pipe, a
