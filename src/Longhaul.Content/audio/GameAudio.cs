@@ -11,58 +11,59 @@ public static class GameAudio
 {
     private const int Rate = Synth.SampleRate;
 
-    private static AudioClip? click;
-    private static AudioClip? win;
-    private static AudioClip? fail;
-    private static AudioClip[]? horns;
-    private static AudioClip? shot;
-    private static AudioClip? explosion;
-    private static AudioClip? crash;
-    private static AudioClip? rain;
-    private static AudioClip? engine;
-    private static AudioClip? coins;
-    private static AudioClip? truckHorn;
+    private static readonly Lazy<AudioClip> click = new(() => Synth.ToClip("click", MakeClick()));
+    private static readonly Lazy<AudioClip> win = new(() => Synth.ToClip("win", MakeWin()));
+    private static readonly Lazy<AudioClip> fail = new(() => Synth.ToClip("fail", MakeFail()));
+    private static readonly Lazy<AudioClip> shot = new(() => Synth.ToClip("shot", MakeShot()));
+    private static readonly Lazy<AudioClip> explosion = new(() => Synth.ToClip("explosion", MakeExplosion()));
+    private static readonly Lazy<AudioClip> crash = new(() => Synth.ToClip("crash", MakeCrash()));
+    private static readonly Lazy<AudioClip> rain = new(() => Synth.ToClip("rain", MakeRain()));
+    private static readonly Lazy<AudioClip> engine = new(() => Synth.ToClip("engine", MakeEngine()));
+    private static readonly Lazy<AudioClip> coins = new(() => Synth.ToClip("coins", MakeCoins()));
+    private static readonly Lazy<AudioClip> truckHorn = new(() => Synth.ToClip("truck-horn", MakeTruckHorn()));
 
     /// <summary>A short, soft tick for every button.</summary>
-    public static AudioClip Click => click ??= Synth.ToClip("click", MakeClick());
+    public static AudioClip Click => click.Value;
 
     /// <summary>A bright rising arpeggio for a delivery made.</summary>
-    public static AudioClip Win => win ??= Synth.ToClip("win", MakeWin());
+    public static AudioClip Win => win.Value;
 
     /// <summary>A falling minor phrase for a delivery failed.</summary>
-    public static AudioClip Fail => fail ??= Synth.ToClip("fail", MakeFail());
+    public static AudioClip Fail => fail.Value;
 
     /// <summary>Three different two-tone car horns.</summary>
-    public static IReadOnlyList<AudioClip> Horns => horns ??=
+    public static IReadOnlyList<AudioClip> Horns => horns.Value;
+
+    private static readonly Lazy<AudioClip[]> horns = new(() =>
     [
         Synth.ToClip("horn-a", MakeHorn(349f, 440f, 0.55f)),
         Synth.ToClip("horn-b", MakeHorn(294f, 370f, 0.7f)),
         Synth.ToClip("horn-c", MakeHorn(466f, 587f, 0.4f)),
-    ];
+    ]);
 
     /// <summary>The truck's air horn: a low, rough two-note chord, one second that loops without a seam for as long as it is held.</summary>
-    public static AudioClip TruckHorn => truckHorn ??= Synth.ToClip("truck-horn", MakeTruckHorn());
+    public static AudioClip TruckHorn => truckHorn.Value;
 
     /// <summary>A rifle crack with a short tail.</summary>
-    public static AudioClip Shot => shot ??= Synth.ToClip("shot", MakeShot());
+    public static AudioClip Shot => shot.Value;
 
     /// <summary>A deep blast that rumbles away.</summary>
-    public static AudioClip Explosion => explosion ??= Synth.ToClip("explosion", MakeExplosion());
+    public static AudioClip Explosion => explosion.Value;
 
     /// <summary>A metal-and-plastic thump for a hard hit.</summary>
-    public static AudioClip Crash => crash ??= Synth.ToClip("crash", MakeCrash());
+    public static AudioClip Crash => crash.Value;
 
     /// <summary>Four seconds of steady rain that loop without a seam.</summary>
-    public static AudioClip Rain => rain ??= Synth.ToClip("rain", MakeRain());
+    public static AudioClip Rain => rain.Value;
 
     /// <summary>
     /// One second of a diesel engine at idle (<see cref="EngineBaseHz"/> firing rate) that loops without a seam;
     /// played faster (pitch) as the revolutions rise.
     /// </summary>
-    public static AudioClip Engine => engine ??= Synth.ToClip("engine", MakeEngine());
+    public static AudioClip Engine => engine.Value;
 
     /// <summary>Coins landing: for money paid out.</summary>
-    public static AudioClip Coins => coins ??= Synth.ToClip("coins", MakeCoins());
+    public static AudioClip Coins => coins.Value;
 
     /// <summary>The firing rate of <see cref="Engine"/> at pitch 1, in hertz.</summary>
     public const float EngineBaseHz = 30f;

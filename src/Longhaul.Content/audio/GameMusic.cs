@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Content;
@@ -20,7 +21,19 @@ public static class GameMusic
         Compose(new Tune("evening", 96, [0, 5, 3, 6], Minor: true, Drums: 2, Seed: 23, LeadOctave: 5)),
     ]);
 
-    private static int preparing;
+    // Composing every tune on a worker thread, started by the first Prepare of the run.
+    private static readonly Lazy<Task> composing = new(() => Task.Run(() =>
+    {
+        try
+        {
+            _ = menu.Value;
+            _ = level.Value;
+        }
+        catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException)
+        {
+            Log.Warn($"Music could not be composed ({e.Message}); the game plays without it.");
+        }
+    }));
 
     /// <summary>A slow, warm loop for the menus and the garage (composed on first use, about a second of work).</summary>
     public static AudioClip Menu => menu.Value;
@@ -35,31 +48,13 @@ public static class GameMusic
     public static bool LevelReady => level.IsValueCreated;
 
     /// <summary>Starts composing every tune on a worker thread, once, so no frame waits for it.</summary>
-    public static void Prepare()
-    {
-        if (Interlocked.Exchange(ref preparing, 1) == 1)
-        {
-            return;
-        }
-        Task.Run(() =>
-        {
-            try
-            {
-                _ = menu.Value;
-                _ = level.Value;
-            }
-            catch (Exception e) when (e is OutOfMemoryException or InvalidOperationException)
-            {
-                Log.Warn($"Music could not be composed ({e.Message}); the game plays without it.");
-            }
-        });
-    }
+    public static void Prepare() => _ = composing.Value;
 
     /// <summary>What a tune is made of: tempo, a four-chord progression (scale degrees), mode and drum style.</summary>
     private readonly record struct Tune(string Name, int Bpm, int[] Chords, bool Minor, int Drums, int Seed, int LeadOctave);
 
-    private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
-    private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
+    private static readonly ImmutableArray<int> MajorScale = [0, 2, 4, 5, 7, 9, 11];
+    private static readonly ImmutableArray<int> MinorScale = [0, 2, 3, 5, 7, 8, 10];
 
     private static AudioClip Compose(Tune tune)
     {
@@ -182,7 +177,7 @@ public static class GameMusic
     }
 
     /// <summary>The MIDI note of scale degree <paramref name="degree"/> (any whole number) above <paramref name="root"/>.</summary>
-    private static int Note(int root, int[] scale, int degree)
+    private static int Note(int root, ImmutableArray<int> scale, int degree)
     {
         var octave = (int)Math.Floor(degree / 7.0);
         var step = degree - octave * 7;

@@ -13,16 +13,16 @@ public static class Voices
     /// <summary>One sound of a shout: its length, the first two resonances at its start and end (Hz), and its kind.</summary>
     private readonly record struct Sound(float Seconds, float F1a, float F2a, float F1b, float F2b, char Kind = 'v');
 
-    private static AudioClip[]? callOuts;
-
     /// <summary>Three shouts ("hey!", "stop!", "oi!"), each in a rough voice of its own.</summary>
-    public static IReadOnlyList<AudioClip> CallOuts => callOuts ??=
+    public static IReadOnlyList<AudioClip> CallOuts => callOuts.Value;
+
+    private static readonly Lazy<AudioClip[]> callOuts = new(() =>
     [
         Synth.ToClip("callout-hey", Shout(165f, 1, new Sound(0.07f, 530, 1850, 530, 1850, 'h'), new Sound(0.28f, 560, 1800, 300, 2250))),
         Synth.ToClip("callout-stop", Shout(140f, 2, new Sound(0.12f, 0, 0, 0, 0, 's'), new Sound(0.03f, 0, 0, 0, 0, 't'),
             new Sound(0.26f, 600, 900, 560, 850), new Sound(0.04f, 0, 0, 0, 0, 't'))),
         Synth.ToClip("callout-oi", Shout(190f, 3, new Sound(0.18f, 580, 860, 560, 900), new Sound(0.2f, 520, 1200, 290, 2300))),
-    ];
+    ]);
 
     private static float[] Shout(float pitch, int seed, params Sound[] sounds)
     {

@@ -121,21 +121,19 @@ public static partial class LevelCanvas
         go.SetActive(false);
     }
 
-    private static AudioClip? coin;
+    private static readonly Lazy<AudioClip> coin = new(MakeCoinSound);
 
     /// <summary>A short bright two-note chime for money landing.</summary>
-    private static AudioClip CoinSound()
+    private static AudioClip CoinSound() => coin.Value;
+
+    private static AudioClip MakeCoinSound()
     {
-        if (coin is not null)
-        {
-            return coin;
-        }
         var env = new Adsr(0.004f, 0.09f, 0.25f, 0.12f);
         var a = Synth.Envelope(Synth.Tone(Waveform.Sine, 1318.5f, 0.12f, 0.6f), env);
         var b = Synth.Envelope(Synth.Tone(Waveform.Sine, 1760f, 0.28f, 0.6f), env);
         var mix = Synth.MixInto(Synth.Silence(0.4f), a, 0f);
         Synth.MixInto(mix, b, 0.08f);
-        return coin = Synth.ToClip("money", Synth.Normalize(mix, 0.7f));
+        return Synth.ToClip("money", Synth.Normalize(mix, 0.7f));
     }
 
     /// <summary>

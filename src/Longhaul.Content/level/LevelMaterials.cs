@@ -6,20 +6,20 @@ namespace Longhaul.Content;
 /// <summary>The level's shared materials: one per look, so the merged meshes draw in few calls.</summary>
 internal static class LevelMaterials
 {
-    private static Texture2D? groundTexture;
-
     /// <summary>
     /// Light, nearly grey ground detail (blades, clumps and pebbles) that the terrain's vertex colours tint into meadow,
     /// fields, sand and rock.
     /// </summary>
-    public static Texture2D GroundTexture => groundTexture ??= TextureGen.Paint("level ground", 256, (u, v) =>
+    public static Texture2D GroundTexture => groundTexture.Value;
+
+    private static readonly Lazy<Texture2D> groundTexture = new(() => TextureGen.Paint("level ground", 256, (u, v) =>
     {
         var broad = Noise.Fbm(u * 4, v * 4, 4, 4, 61);
         var blades = Noise.Value(u * 128, v * 128, 128, 62);
         var clumps = Noise.Value(u * 32, v * 32, 32, 63);
         var k = 0.78f + broad * 0.14f + blades * 0.12f - clumps * 0.06f;
         return new Color(k, k * 1.01f, k * 0.96f);
-    });
+    }));
 
     public static Material Ground() => new("ground", Color.White) { Texture = GroundTexture, TextureScale = new Vector2(1f / 7f, 1f / 7f) };
 

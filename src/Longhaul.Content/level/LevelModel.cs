@@ -98,10 +98,10 @@ internal sealed class LevelModel
 
     public Material? LampGlass { get; set; }
 
-    private static Mesh? stopZoneMesh;
+    private static readonly Lazy<Mesh> stopZoneMesh = new(() => new MeshBuilder().Box(Vector3.Zero, Vector3.One).BuildMesh("stop zone"));
 
     /// <summary>A unit box, the look of a stop zone while the level is laid out.</summary>
-    private static Mesh StopZoneMesh => stopZoneMesh ??= new MeshBuilder().Box(Vector3.Zero, Vector3.One).BuildMesh("stop zone");
+    private static Mesh StopZoneMesh => stopZoneMesh.Value;
 
     private static readonly Material StopZoneMaterial = new("stop zone", new Color(1f, 0.2f, 0.1f, 0.35f)) { Transparent = true, Shader = ShaderKind.Unlit };
 

@@ -1,10 +1,11 @@
+using System.Collections.Immutable;
 namespace Longhaul.Content;
 
 /// <summary>One mission of the level as data: its kind and the depots it runs between.</summary>
 public sealed class MissionPlan
 {
     /// <summary>The kinds in their stored order: the index is the kind's number.</summary>
-    public static readonly string[] KindNames = { "Time", "Damage", "TimeDamage", "Bomb", "BombTime", "DamageBP" };
+    public static readonly ImmutableArray<string> KindNames = [ "Time", "Damage", "TimeDamage", "Bomb", "BombTime", "DamageBP" ];
 
     /// <summary>Position in play order, from 0.</summary>
     public int Index { get; set; }

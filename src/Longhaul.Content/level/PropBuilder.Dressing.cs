@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 
@@ -23,15 +24,15 @@ internal sealed partial class PropBuilder
     /// <summary>Metres from a road's outer edge that tree groups keep clear of.</summary>
     public const float GroveClear = 14f;
 
-    private static readonly Color[] HedgeGreens =
-    {
+    private static readonly ImmutableArray<Color> HedgeGreens =
+    [
         new(0.2f, 0.4f, 0.15f), new(0.25f, 0.44f, 0.16f), new(0.17f, 0.36f, 0.17f), new(0.28f, 0.42f, 0.14f),
-    };
+    ];
 
-    private static readonly Color[] TuftColors =
-    {
+    private static readonly ImmutableArray<Color> TuftColors =
+    [
         new(0.46f, 0.5f, 0.2f), new(0.55f, 0.52f, 0.26f), new(0.34f, 0.46f, 0.16f),
-    };
+    ];
 
     /// <summary>Where the dressing went, for checks: every solid and soft piece's foot (x, z) and its footprint's half size.</summary>
     public List<(Vector2 Foot, float Radius)> Dressed { get; } = new();

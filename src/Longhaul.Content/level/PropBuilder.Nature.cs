@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 
@@ -177,10 +178,10 @@ internal sealed partial class PropBuilder
         }
     }
 
-    private static readonly Color[] Leaves =
-    {
+    private static readonly ImmutableArray<Color> Leaves =
+    [
         new(0.18f, 0.42f, 0.2f), new(0.24f, 0.5f, 0.22f), new(0.14f, 0.36f, 0.22f), new(0.32f, 0.52f, 0.2f), new(0.2f, 0.46f, 0.28f),
-    };
+    ];
 
     private void Trees()
     {

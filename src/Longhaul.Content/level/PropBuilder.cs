@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 
@@ -255,16 +256,16 @@ internal sealed partial class PropBuilder
         }
     }
 
-    private static readonly Color[] Plasters =
-    {
+    private static readonly ImmutableArray<Color> Plasters =
+    [
         new(0.96f, 0.8f, 0.56f), new(0.9f, 0.58f, 0.44f), new(0.97f, 0.91f, 0.78f), new(0.66f, 0.78f, 0.86f),
         new(0.95f, 0.72f, 0.5f), new(0.74f, 0.84f, 0.62f), new(0.92f, 0.65f, 0.62f),
-    };
+    ];
 
-    private static readonly Color[] Roofs =
-    {
+    private static readonly ImmutableArray<Color> Roofs =
+    [
         new(0.68f, 0.26f, 0.18f), new(0.46f, 0.3f, 0.24f), new(0.33f, 0.36f, 0.44f), new(0.76f, 0.4f, 0.22f),
-    };
+    ];
 
     /// <summary>A town house facing the street (its front along local -Z), 2 to 5 floors, flat or pitched roof.</summary>
     private void TownHouse(Vector3 foot, float yaw, float width, float depth)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Longhaul.Content;
@@ -19,7 +20,7 @@ public static class BakedOcclusion
     public const float Underside = 0.58f;
 
     /// <summary>Heights over the ground where tall faces are cut, so the shade has vertices to sit on.</summary>
-    private static readonly float[] Cuts = [0.04f, Band];
+    private static readonly ImmutableArray<float> Cuts = [0.04f, Band];
 
     /// <summary>Metres of wall under its top that the eave and the roof shade.</summary>
     public const float EaveBand = 1.2f;

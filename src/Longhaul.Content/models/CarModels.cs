@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 
@@ -11,16 +12,16 @@ public static partial class CarModels
 {
     public const int Count = 6;
 
-    public static readonly string[] Names = { "Hatchback", "Sedan", "Estate", "Van", "Pickup", "Bus" };
+    public static readonly ImmutableArray<string> Names = [ "Hatchback", "Sedan", "Estate", "Van", "Pickup", "Bus" ];
 
     /// <summary>Radius and width of the shared wheel mesh, metres.</summary>
     public const float WheelMeshRadius = 0.32f;
 
     public const float WheelMeshWidth = 0.22f;
 
-    private static readonly CarModel?[] cache = new CarModel?[Count];
-    private static Mesh? wheel;
-    private static Mesh? wheelFar;
+    private static readonly ImmutableArray<Lazy<CarModel>> cache = [.. Enumerable.Range(0, Count).Select(k => new Lazy<CarModel>(() => Make(k)))];
+    private static readonly Lazy<Mesh> wheel = new(() => MakeWheel());
+    private static readonly Lazy<Mesh> wheelFar = new(() => MakeWheelFar());
 
     internal static readonly Color Glass = new(0.2f, 0.27f, 0.33f);
     internal static readonly Color Rubber = new(0.1f, 0.1f, 0.11f);
@@ -49,7 +50,12 @@ public static partial class CarModels
             Log.WarnOnce("carkind" + kind, $"There is no traffic car kind {kind}; the hatchback stands in.");
             kind = 0;
         }
-        return cache[kind] ??= kind switch
+        return cache[kind].Value;
+    }
+
+    private static CarModel Make(int kind)
+    {
+        return kind switch
         {
             0 => Hatchback(),
             1 => Sedan(),
@@ -61,7 +67,7 @@ public static partial class CarModels
     }
 
     /// <summary>One wheel for every car: tyre with tread, a rim and hub on both faces, axle along X, hub at the origin.</summary>
-    public static Mesh Wheel => wheel ??= MakeWheel();
+    public static Mesh Wheel => wheel.Value;
 
     private static Mesh MakeWheel()
     {
@@ -84,7 +90,7 @@ public static partial class CarModels
     }
 
     /// <summary>The wheel as it is drawn from afar: a plain eight-sided tyre with its faces, the rim's grey in the middle.</summary>
-    public static Mesh WheelFar => wheelFar ??= MakeWheelFar();
+    public static Mesh WheelFar => wheelFar.Value;
 
     private static Mesh MakeWheelFar()
     {

@@ -128,19 +128,19 @@ public static partial class TruckModels
         g.ResetTransform();
     }
 
-    private static Mesh? needleMesh;
-
     /// <summary>A needle along local +Y from a hub at the pivot.</summary>
-    private static Mesh NeedleMesh => needleMesh ??= new MeshBuilder()
+    private static Mesh NeedleMesh => needleMesh.Value;
+
+    private static readonly Lazy<Mesh> needleMesh = new(() => new MeshBuilder()
         .WithColor(Color.White).Box(new Vector3(0f, 0.019f, 0f), new Vector3(0.004f, 0.048f, 0.002f))
         .At(new Vector3(0f, 0f, -0.002f), EulerMath.FromEuler(new Vector3(90f, 0f, 0f)), Vector3.One)
         .WithColor(new Color(0.2f, 0.2f, 0.22f)).Disc(Vector3.Zero, 0.009f, 10, -Vector3.UnitY)
-        .BuildMesh("needle");
+        .BuildMesh("needle"));
 
-    private static Mesh? steeringWheelMesh;
+    private static readonly Lazy<Mesh> steeringWheelMesh = new(() => BuildSteeringWheel());
 
     /// <summary>The steering wheel in its own frame: the rim round local Z (the column), three spokes and a hub.</summary>
-    private static Mesh SteeringWheelMesh => steeringWheelMesh ??= BuildSteeringWheel();
+    private static Mesh SteeringWheelMesh => steeringWheelMesh.Value;
 
     private static Mesh BuildSteeringWheel()
     {

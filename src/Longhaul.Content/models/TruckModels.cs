@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 
@@ -11,7 +12,7 @@ public static partial class TruckModels
 {
     public const int Count = 6;
 
-    private static readonly TruckModel?[] cache = new TruckModel?[Count];
+    private static readonly ImmutableArray<Lazy<TruckModel>> cache = [.. Enumerable.Range(0, Count).Select(n => new Lazy<TruckModel>(() => Build(n, TruckLayout.All[n])))];
 
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
     private static readonly Color Steel = new(0.55f, 0.57f, 0.6f);
@@ -26,11 +27,8 @@ public static partial class TruckModels
             Log.WarnOnce("trucknumber" + number, $"There is no truck {number}; truck 0 stands in.");
             number = 0;
         }
-        // A warm-up may build a model on a worker thread while the scene asks for it.
-        lock (cache)
-        {
-            return cache[number] ??= Build(number, TruckLayout.All[number]);
-        }
+        // A warm-up may build a model on a worker thread while the scene asks for it, and games run side by side.
+        return cache[number].Value;
     }
 
     private static TruckModel Build(int number, TruckLayout t)

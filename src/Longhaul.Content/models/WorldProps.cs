@@ -6,23 +6,27 @@ namespace Longhaul.Content;
 /// <summary>The moving pieces of the level's scenery, each a mesh made once and shared: rotors, sails, signs, lamps.</summary>
 internal static class WorldProps
 {
-    private static Mesh? rotor, sails, sign;
-    private static Material? white, wood, signMaterial;
+    private static readonly Lazy<Mesh> rotor = new(() => MakeRotor());
+    private static readonly Lazy<Mesh> sails = new(() => MakeSails());
+    private static readonly Lazy<Mesh> sign = new(() => MakeSign());
+    private static readonly Lazy<Material> white = new(() => new Material("turbine", Color.White));
+    private static readonly Lazy<Material> wood = new(() => new Material("sails", Color.White) { Texture = Textures.Wood, TextureScale = new Vector2(0.5f, 0.5f), DoubleSided = true });
+    private static readonly Lazy<Material> signMaterial = new(() => new Material("depot sign", Color.White) { Emission = new Color(0.05f, 0.04f, 0.02f) });
 
     /// <summary>Three blades round a hub, turning about local Z (the hub at the origin, facing +Z).</summary>
-    public static Mesh TurbineRotor => rotor ??= MakeRotor();
+    public static Mesh TurbineRotor => rotor.Value;
 
     /// <summary>Four lattice sails round a hub, turning about local Z.</summary>
-    public static Mesh WindmillSails => sails ??= MakeSails();
+    public static Mesh WindmillSails => sails.Value;
 
     /// <summary>A two-faced board in the county's colours on a short stem, its pivot at the stem's foot.</summary>
-    public static Mesh DepotSign => sign ??= MakeSign();
+    public static Mesh DepotSign => sign.Value;
 
-    public static Material White => white ??= new Material("turbine", Color.White);
+    public static Material White => white.Value;
 
-    public static Material Wood => wood ??= new Material("sails", Color.White) { Texture = Textures.Wood, TextureScale = new Vector2(0.5f, 0.5f), DoubleSided = true };
+    public static Material Wood => wood.Value;
 
-    public static Material SignMaterial => signMaterial ??= new Material("depot sign", Color.White) { Emission = new Color(0.05f, 0.04f, 0.02f) };
+    public static Material SignMaterial => signMaterial.Value;
 
     private static Mesh MakeRotor()
     {

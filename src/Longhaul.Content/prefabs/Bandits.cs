@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -21,19 +22,19 @@ public static class Bandits
     /// <summary>Metres above its feet where the muzzle is held while aiming (for placing a camp's cover below it).</summary>
     public const float MuzzleHeight = 1.45f;
 
-    private static Parts? parts;
-    private static AnimatorController? controller;
-    private static Prefab? impact;
+    private static readonly Lazy<Parts> parts = new(() => MakeParts());
+    private static readonly Lazy<AnimatorController> controller = new(() => MakeController());
+    private static readonly Lazy<Prefab> impact = new(() => new Prefab("BanditImpact", BuildImpact));
 
-    private static readonly Color[] Jackets =
+    private static readonly ImmutableArray<Color> Jackets =
     [
         new(0.36f, 0.4f, 0.24f), new(0.3f, 0.26f, 0.22f), new(0.5f, 0.32f, 0.2f), new(0.24f, 0.28f, 0.34f),
         new(0.55f, 0.5f, 0.4f), new(0.42f, 0.16f, 0.14f),
     ];
 
-    private static readonly Color[] Trousers = [new(0.2f, 0.22f, 0.26f), new(0.3f, 0.3f, 0.22f), new(0.16f, 0.16f, 0.18f), new(0.36f, 0.3f, 0.22f)];
+    private static readonly ImmutableArray<Color> Trousers = [new(0.2f, 0.22f, 0.26f), new(0.3f, 0.3f, 0.22f), new(0.16f, 0.16f, 0.18f), new(0.36f, 0.3f, 0.22f)];
 
-    private static readonly Color[] Masks = [new(0.12f, 0.12f, 0.12f), new(0.5f, 0.14f, 0.12f), new(0.2f, 0.24f, 0.18f)];
+    private static readonly ImmutableArray<Color> Masks = [new(0.12f, 0.12f, 0.12f), new(0.5f, 0.14f, 0.12f), new(0.2f, 0.24f, 0.18f)];
 
     private sealed class Parts
     {
@@ -41,13 +42,13 @@ public static class Bandits
         public required Material Cloth, Skin, Metal, Fire, Smoke, Spark;
     }
 
-    private static Parts P => parts ??= MakeParts();
+    private static Parts P => parts.Value;
 
     /// <summary>The impact of a hit: sparks and a puff of dust, with a metallic tick.</summary>
-    public static Prefab Impact => impact ??= new Prefab("BanditImpact", BuildImpact);
+    public static Prefab Impact => impact.Value;
 
     /// <summary>The animator's states: "Idle", "Aim" (while the bool "a" is set) and "Shoot" (on the trigger "shoot").</summary>
-    public static AnimatorController Controller => controller ??= MakeController();
+    public static AnimatorController Controller => controller.Value;
 
     /// <summary>A bandit standing at the origin facing +Z; <paramref name="variant"/> picks its clothes.</summary>
     public static GameObject Build(int variant)
@@ -228,10 +229,10 @@ public static class Bandits
         return go;
     }
 
-    private static AudioClip? ping;
+    private static readonly Lazy<AudioClip> ping = new(() => Synth.ToClip("ping", MakePing()));
 
     /// <summary>A bullet striking metal: a short bright ring.</summary>
-    private static AudioClip Ping => ping ??= Synth.ToClip("ping", MakePing());
+    private static AudioClip Ping => ping.Value;
 
     private static float[] MakePing()
     {
@@ -289,9 +290,9 @@ public static class Bandits
     private static readonly Vector3 IdleRifle = new(0.02f, 0.2f, 0.24f);
     private static readonly Vector3 AimRifle = new(0.13f, 0.47f, 0.22f);
 
-    private static AnimationClip? idleClip;
+    private static AnimationClip IdleClip => idleClip.Value;
 
-    private static AnimationClip IdleClip => idleClip ??= new AnimationClip("idle", 4f, loop: true)
+    private static readonly Lazy<AnimationClip> idleClip = new(() => new AnimationClip("idle", 4f, loop: true)
         .Rotate("Hips/Spine", (0f, new Vector3(2f, 0f, 0f)), (2f, new Vector3(-1f, 0f, 0f)), (4f, new Vector3(2f, 0f, 0f)))
         .Rotate("Hips/Spine/Head", (0f, new Vector3(4f, -25f, 0f)), (1.6f, new Vector3(6f, 20f, 0f)), (3f, new Vector3(2f, 5f, 0f)), (4f, new Vector3(4f, -25f, 0f)))
         .Rotate("Hips/Spine/ArmR", (0f, new Vector3(-25f, -10f, 8f)), (4f, new Vector3(-25f, -10f, 8f)))
@@ -303,11 +304,11 @@ public static class Bandits
         .Rotate("Hips/LegL", (0f, new Vector3(0f, 0f, -4f)), (4f, new Vector3(0f, 0f, -4f)))
         .Rotate("Hips/LegL/ShinL", (0f, Vector3.Zero), (4f, Vector3.Zero))
         .Rotate("Hips/LegR", (0f, new Vector3(0f, 0f, 4f)), (4f, new Vector3(0f, 0f, 4f)))
-        .Rotate("Hips/LegR/ShinR", (0f, Vector3.Zero), (4f, Vector3.Zero));
+        .Rotate("Hips/LegR/ShinR", (0f, Vector3.Zero), (4f, Vector3.Zero)));
 
-    private static AnimationClip? aimClip;
+    private static AnimationClip AimClip => aimClip.Value;
 
-    private static AnimationClip AimClip => aimClip ??= new AnimationClip("aim", 2.4f, loop: true)
+    private static readonly Lazy<AnimationClip> aimClip = new(() => new AnimationClip("aim", 2.4f, loop: true)
         .Rotate("Hips/Spine", (0f, new Vector3(4f, -12f, 0f)), (1.2f, new Vector3(5f, -10f, 0f)), (2.4f, new Vector3(4f, -12f, 0f)))
         .Rotate("Hips/Spine/Head", (0f, new Vector3(8f, 10f, 0f)), (2.4f, new Vector3(8f, 10f, 0f)))
         .Rotate("Hips/Spine/ArmR", (0f, new Vector3(-35f, -20f, 20f)), (2.4f, new Vector3(-35f, -20f, 20f)))
@@ -319,11 +320,11 @@ public static class Bandits
         .Rotate("Hips/LegL", (0f, new Vector3(-18f, 0f, -6f)), (2.4f, new Vector3(-18f, 0f, -6f)))
         .Rotate("Hips/LegL/ShinL", (0f, new Vector3(14f, 0f, 0f)), (2.4f, new Vector3(14f, 0f, 0f)))
         .Rotate("Hips/LegR", (0f, new Vector3(14f, 0f, 6f)), (2.4f, new Vector3(14f, 0f, 6f)))
-        .Rotate("Hips/LegR/ShinR", (0f, new Vector3(6f, 0f, 0f)), (2.4f, new Vector3(6f, 0f, 0f)));
+        .Rotate("Hips/LegR/ShinR", (0f, new Vector3(6f, 0f, 0f)), (2.4f, new Vector3(6f, 0f, 0f))));
 
-    private static AnimationClip? shootClip;
+    private static AnimationClip ShootClip => shootClip.Value;
 
-    private static AnimationClip ShootClip => shootClip ??= new AnimationClip("shoot", 0.4f, loop: false)
+    private static readonly Lazy<AnimationClip> shootClip = new(() => new AnimationClip("shoot", 0.4f, loop: false)
         .Rotate("Hips/Spine", (0f, new Vector3(4f, -12f, 0f)), (0.05f, new Vector3(-3f, -10f, 0f)), (0.4f, new Vector3(4f, -12f, 0f)))
         .Rotate("Hips/Spine/Head", (0f, new Vector3(8f, 10f, 0f)), (0.06f, new Vector3(2f, 10f, 0f)), (0.4f, new Vector3(8f, 10f, 0f)))
         .Rotate("Hips/Spine/ArmR", (0f, new Vector3(-35f, -20f, 20f)), (0.05f, new Vector3(-45f, -20f, 20f)), (0.4f, new Vector3(-35f, -20f, 20f)))
@@ -335,7 +336,7 @@ public static class Bandits
         .Rotate("Hips/LegL", (0f, new Vector3(-18f, 0f, -6f)), (0.4f, new Vector3(-18f, 0f, -6f)))
         .Rotate("Hips/LegL/ShinL", (0f, new Vector3(14f, 0f, 0f)), (0.4f, new Vector3(14f, 0f, 0f)))
         .Rotate("Hips/LegR", (0f, new Vector3(14f, 0f, 6f)), (0.4f, new Vector3(14f, 0f, 6f)))
-        .Rotate("Hips/LegR/ShinR", (0f, new Vector3(6f, 0f, 0f)), (0.4f, new Vector3(6f, 0f, 0f)));
+        .Rotate("Hips/LegR/ShinR", (0f, new Vector3(6f, 0f, 0f)), (0.4f, new Vector3(6f, 0f, 0f))));
 
     private static AnimatorController MakeController()
     {
@@ -347,6 +348,9 @@ public static class Bandits
         c.AddTransition(idle, aim, 0.35f).When("a", AnimatorConditionMode.If);
         c.AddTransition(aim, shoot, 0.04f).When("shoot", AnimatorConditionMode.Trigger);
         c.AddTransition(shoot, aim, 0.1f).AfterClip();
+        // Every parameter known now, so that animators binding the shared controller (two games at once) only read it.
+        c.AddParameter("a");
+        c.AddParameter("shoot");
         return c;
     }
 

@@ -7,35 +7,37 @@ namespace Longhaul.Content;
 /// <summary>The blast of an explosive load: a fireball, flying debris and a column of black smoke over the bed.</summary>
 internal static class CargoBlast
 {
-    private static Mesh? ball;
-    private static Mesh? chip;
-    private static Material? fire;
-    private static Material? smoke;
-    private static Material? debris;
+    private static readonly Lazy<Mesh> ball = new(() => WeatherEffects.Sprite("blast_puff"));
+    private static readonly Lazy<Mesh> chip = new(() => new MeshBuilder().WithColor(Color.White).Box(Vector3.Zero, Vector3.One).BuildMesh("blast_chip"));
+    private static readonly Lazy<Material> debris = new(() => new Material("blast_debris", new Color(0.22f, 0.18f, 0.14f)));
 
     // Soft camera-facing discs, like the dust and the spray: a ball of faces reads as a boulder.
-    private static Mesh Ball => ball ??= WeatherEffects.Sprite("blast_puff");
+    private static Mesh Ball => ball.Value;
 
-    private static Mesh Chip => chip ??= new MeshBuilder().WithColor(Color.White).Box(Vector3.Zero, Vector3.One).BuildMesh("blast_chip");
+    private static Mesh Chip => chip.Value;
 
-    private static Material Fire => fire ??= new Material("blast_fire", Color.White)
+    private static Material Fire => fire.Value;
+
+    private static readonly Lazy<Material> fire = new(() => new Material("blast_fire", Color.White)
     {
         Shader = ShaderKind.Unlit,
         Transparent = true,
         DoubleSided = true,
         ReceiveShadows = false,
         Texture = Textures.Puff,
-    };
+    });
 
-    private static Material Smoke => smoke ??= new Material("blast_smoke", Color.White)
+    private static Material Smoke => smoke.Value;
+
+    private static readonly Lazy<Material> smoke = new(() => new Material("blast_smoke", Color.White)
     {
         Transparent = true,
         DoubleSided = true,
         ReceiveShadows = false,
         Texture = Textures.Puff,
-    };
+    });
 
-    private static Material Debris => debris ??= new Material("blast_debris", new Color(0.22f, 0.18f, 0.14f));
+    private static Material Debris => debris.Value;
 
     /// <summary>The blast, hidden, over the truck's cargo point; showing it sets it off.</summary>
     public static GameObject Build(Transform truck, Vector3 at)

@@ -10,8 +10,9 @@ namespace Longhaul.Content;
 /// </summary>
 public static class CargoLoads
 {
-    private static Mesh? crate, barrel, pipe, pallet, ammo;
-    private static Material? wood, metal, paint;
+    private static readonly Lazy<Material> wood = new(() => new Material("cargo wood", Color.White) { Texture = Textures.Wood, TextureScale = new Vector2(1.2f, 1.2f) });
+    private static readonly Lazy<Material> metal = new(() => new Material("cargo metal", Color.White) { Texture = Textures.CorrugatedMetal, TextureScale = new Vector2(1f, 1f) });
+    private static readonly Lazy<Material> paint = new(() => new Material("cargo paint", Color.White));
 
     /// <summary>Loads for the timed kind: crates and pallets.</summary>
     public static List<Prefab> Time() => [Load("Crates", CratesT), Load("Pallets", PalletsT)];
@@ -32,13 +33,15 @@ public static class CargoLoads
         return load;
     });
 
-    private static Material Wood => wood ??= new Material("cargo wood", Color.White) { Texture = Textures.Wood, TextureScale = new Vector2(1.2f, 1.2f) };
+    private static Material Wood => wood.Value;
 
-    private static Material Metal => metal ??= new Material("cargo metal", Color.White) { Texture = Textures.CorrugatedMetal, TextureScale = new Vector2(1f, 1f) };
+    private static Material Metal => metal.Value;
 
-    private static Material Paint => paint ??= new Material("cargo paint", Color.White);
+    private static Material Paint => paint.Value;
 
-    private static Mesh Crate => crate ??= Build("crate", b =>
+    private static Mesh Crate => crate.Value;
+
+    private static readonly Lazy<Mesh> crate = new(() => Build("crate", b =>
     {
         b.Color = new Color(0.92f, 0.78f, 0.55f);
         b.Box(Vector3.Zero, CrateSize, 0.03f);
@@ -47,25 +50,31 @@ public static class CargoLoads
         b.Box(new Vector3(0f, 0f, -0.375f), new Vector3(0.64f, 0.1f, 0.02f));
         b.Box(new Vector3(0.375f, 0f, 0f), new Vector3(0.02f, 0.1f, 0.64f));
         b.Box(new Vector3(-0.375f, 0f, 0f), new Vector3(0.02f, 0.1f, 0.64f));
-    });
+    }));
 
-    private static Mesh Barrel => barrel ??= Build("barrel", b =>
+    private static Mesh Barrel => barrel.Value;
+
+    private static readonly Lazy<Mesh> barrel = new(() => Build("barrel", b =>
     {
         b.Color = new Color(0.2f, 0.45f, 0.75f);
         b.Cylinder(Vector3.Zero, 0.26f, 0.8f, 12);
         b.Color = new Color(0.75f, 0.77f, 0.8f);
         b.Tube(new Vector3(0f, 0.2f, 0f), 0.272f, 0.25f, 0.05f, 12);
         b.Tube(new Vector3(0f, -0.2f, 0f), 0.272f, 0.25f, 0.05f, 12);
-    });
+    }));
 
-    private static Mesh Pipe => pipe ??= Build("pipe", b =>
+    private static Mesh Pipe => pipe.Value;
+
+    private static readonly Lazy<Mesh> pipe = new(() => Build("pipe", b =>
     {
         b.Color = new Color(0.62f, 0.64f, 0.66f);
         b.At(Vector3.Zero, EulerMath.FromEuler(new Vector3(90f, 0f, 0f)), Vector3.One);
         b.Tube(Vector3.Zero, 0.18f, 0.12f, 1.5f, 10);
-    });
+    }));
 
-    private static Mesh Pallet => pallet ??= Build("pallet", b =>
+    private static Mesh Pallet => pallet.Value;
+
+    private static readonly Lazy<Mesh> pallet = new(() => Build("pallet", b =>
     {
         b.Color = new Color(0.8f, 0.66f, 0.45f);
         b.Box(new Vector3(0f, -0.38f, 0f), new Vector3(0.76f, 0.14f, 0.76f));
@@ -75,9 +84,11 @@ public static class CargoLoads
         b.Color = new Color(0.85f, 0.7f, 0.48f);
         b.Box(new Vector3(-0.185f, 0.07f, 0.185f), new Vector3(0.36f, 0.74f, 0.36f));
         b.Box(new Vector3(0.185f, 0.07f, 0.185f), new Vector3(0.36f, 0.74f, 0.36f));
-    });
+    }));
 
-    private static Mesh AmmoCrate => ammo ??= Build("ammunition crate", b =>
+    private static Mesh AmmoCrate => ammo.Value;
+
+    private static readonly Lazy<Mesh> ammo = new(() => Build("ammunition crate", b =>
     {
         b.Color = new Color(0.36f, 0.42f, 0.24f);
         b.Box(Vector3.Zero, AmmoSize, 0.03f);
@@ -86,7 +97,7 @@ public static class CargoLoads
         b.Color = new Color(0.2f, 0.2f, 0.2f);
         b.Box(new Vector3(0.385f, 0f, 0f), new Vector3(0.04f, 0.07f, 0.24f));
         b.Box(new Vector3(-0.385f, 0f, 0f), new Vector3(0.04f, 0.07f, 0.24f));
-    });
+    }));
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)
     {

@@ -6,33 +6,29 @@ namespace Longhaul.Content;
 /// <summary>The see-through trucks that drive a delivery's best run: each truck's shape in one pale glass, no physics.</summary>
 public static class GhostTrucks
 {
-    private static Material? glass;
-    private static List<Prefab>? all;
 
-    private static Material Glass => glass ??= new Material("ghost", new Color(0.6f, 0.85f, 1f, 0.45f))
+    private static Material Glass => glass.Value;
+
+    private static readonly Lazy<Material> glass = new(() => new Material("ghost", new Color(0.6f, 0.85f, 1f, 0.45f))
     {
         Transparent = true,
         ReceiveShadows = false,
         Emission = new Color(0.16f, 0.3f, 0.42f),
-    };
+    });
 
     /// <summary>One template per truck, by truck number.</summary>
-    public static List<Prefab> All
+    public static IReadOnlyList<Prefab> All => all.Value;
+
+    private static readonly Lazy<Prefab[]> all = new(() =>
     {
-        get
+        var all = new Prefab[TruckModels.Count];
+        for (var i = 0; i < all.Length; i++)
         {
-            if (all is null)
-            {
-                all = new List<Prefab>();
-                for (var i = 0; i < TruckModels.Count; i++)
-                {
-                    var number = i;
-                    all.Add(new Prefab("Ghost" + number, () => Build(number)));
-                }
-            }
-            return all;
+            var number = i;
+            all[i] = new Prefab("Ghost" + number, () => Build(number));
         }
-    }
+        return all;
+    });
 
     private static GameObject Build(int number)
     {

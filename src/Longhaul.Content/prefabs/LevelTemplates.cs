@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -11,12 +12,12 @@ namespace Longhaul.Content;
 public static class LevelTemplates
 {
     /// <summary>The paint colours offered for the trucks, in order; the first six are the trucks' own, truck i wearing colour i.</summary>
-    public static readonly Color[] Paints =
-    {
+    public static readonly ImmutableArray<Color> Paints =
+    [
         new(0.85f, 0.18f, 0.15f), new(0.15f, 0.45f, 0.85f), new(0.95f, 0.68f, 0.12f), new(0.2f, 0.62f, 0.3f),
         new(0.95f, 0.95f, 0.92f), new(0.55f, 0.2f, 0.55f), new(0.12f, 0.12f, 0.14f), new(0.95f, 0.45f, 0.1f),
         new(0.1f, 0.6f, 0.65f), new(0.92f, 0.42f, 0.62f), new(0.6f, 0.8f, 0.2f), new(0.14f, 0.2f, 0.45f),
-    };
+    ];
 
     public static Prefab GarageSettingsTemplate() => new("GarageSettings", () =>
     {

@@ -16,13 +16,13 @@ public static class MapMarkers
     public static readonly Color PinColor = new(0.93f, 0.22f, 0.18f);
     public static readonly Color PinEdge = new(0.3f, 0.04f, 0.03f);
 
-    private static Material? opaque;
-    private static Material? glass;
+    private static readonly Lazy<Material> opaque = new(() => new Material("map marker", Color.White) { Shader = ShaderKind.Unlit, ReceiveShadows = false });
+    private static readonly Lazy<Material> glass = new(() => new Material("map marker glass", Color.White) { Shader = ShaderKind.Unlit, ReceiveShadows = false, Transparent = true });
 
     /// <summary>One unlit vertex-coloured material for every marker, so they draw alike.</summary>
-    private static Material Opaque => opaque ??= new Material("map marker", Color.White) { Shader = ShaderKind.Unlit, ReceiveShadows = false };
+    private static Material Opaque => opaque.Value;
 
-    private static Material Glass => glass ??= new Material("map marker glass", Color.White) { Shader = ShaderKind.Unlit, ReceiveShadows = false, Transparent = true };
+    private static Material Glass => glass.Value;
 
     /// <summary>The truck's arrow, pointing along +z: about 0.19 units long, a white chevron with a dark edge.</summary>
     public static GameObject TruckArrow()

@@ -25,10 +25,10 @@ public static class TrafficCarTemplates
 
     public const float WheelDrawDistance = 70f;
 
-    private static Prefab[]? all;
+    private static readonly Lazy<Prefab[]> all = new(() => Make());
 
     /// <summary>The templates of every car model, in model order.</summary>
-    public static IReadOnlyList<Prefab> All => all ??= Make();
+    public static IReadOnlyList<Prefab> All => all.Value;
 
     /// <summary>The templates that fit a parking bay (all but the bus).</summary>
     public static IReadOnlyList<Prefab> Parkable

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 using Longhaul.Game;
@@ -15,10 +16,10 @@ public static class TruckTemplates
     /// <summary>Static share of a wheel's suspension travel when the truck stands (the model's wheel height).</summary>
     private const float StaticSag = 0.4f;
 
-    private static Prefab[]? all;
+    private static readonly Lazy<Prefab[]> all = new(() => Make());
 
     /// <summary>The templates of trucks 0..5, in truck order.</summary>
-    public static IReadOnlyList<Prefab> All => all ??= Make();
+    public static IReadOnlyList<Prefab> All => all.Value;
 
     /// <summary>The template of truck <paramref name="number"/>; a number outside 0..5 is logged and clamped.</summary>
     public static Prefab Get(int number)
@@ -261,13 +262,13 @@ public static class TruckTemplates
         }
     }
 
-    private static Material? tailMaterial;
+    private static Material TailMaterial => tailMaterial.Value;
 
-    private static Material TailMaterial => tailMaterial ??= new Material("taillight", new Color(0.6f, 0.05f, 0.04f))
+    private static readonly Lazy<Material> tailMaterial = new(() => new Material("taillight", new Color(0.6f, 0.05f, 0.04f))
     {
         Shader = ShaderKind.Unlit,
         Emission = new Color(0.45f, 0.04f, 0.02f),
-    };
+    });
 
     /// <summary>Thin grey puffs from the exhaust that hang in the air behind the truck.</summary>
     private static void Exhaust(Transform? outlet)
@@ -294,9 +295,9 @@ public static class TruckTemplates
         fx.EndColor = new Color(0.45f, 0.45f, 0.47f, 0f);
     }
 
-    private static Material? exhaustMaterial;
+    private static readonly Lazy<Material> exhaustMaterial = new(() => new Material("exhaust", Color.White) { Transparent = true, ReceiveShadows = false });
 
-    private static Material ExhaustMaterial => exhaustMaterial ??= new Material("exhaust", Color.White) { Transparent = true, ReceiveShadows = false };
+    private static Material ExhaustMaterial => exhaustMaterial.Value;
 
     /// <summary>Damage smoke over the engine: a few grey puffs, hidden while the truck is whole.</summary>
     internal static GameObject Smoke(GameObject root, TruckModel model)
@@ -320,10 +321,10 @@ public static class TruckTemplates
         return smoke;
     }
 
-    private static readonly AudioClip?[] engineClips = new AudioClip?[TruckModels.Count];
+    private static readonly ImmutableArray<Lazy<AudioClip>> engineClips = [.. Enumerable.Range(0, TruckModels.Count).Select(n => new Lazy<AudioClip>(() => MakeEngineClip(n)))];
 
     /// <summary>One second of engine hum that loops cleanly: deeper for the heavier trucks.</summary>
-    private static AudioClip EngineClip(int number) => engineClips[number] ??= MakeEngineClip(number);
+    private static AudioClip EngineClip(int number) => engineClips[number].Value;
 
     private static AudioClip MakeEngineClip(int number)
     {
@@ -336,17 +337,17 @@ public static class TruckTemplates
         return Synth.ToClip("engine" + number, Synth.Normalize(Synth.LowPass(mix, 420f), 0.7f));
     }
 
-    private static Material? glassMaterial;
+    private static Material GlassMaterial => glassMaterial.Value;
 
-    private static Material GlassMaterial => glassMaterial ??= new Material("cabglass", new Color(0.55f, 0.68f, 0.8f, 0.32f))
+    private static readonly Lazy<Material> glassMaterial = new(() => new Material("cabglass", new Color(0.55f, 0.68f, 0.8f, 0.32f))
     {
         Transparent = true,
         Emission = new Color(0.03f, 0.04f, 0.05f),
-    };
+    });
 
-    private static Mesh? puffMesh;
+    private static readonly Lazy<Mesh> puffMesh = new(() => new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 5, 8).BuildMesh("smoke_puff"));
 
-    private static Mesh PuffMesh => puffMesh ??= new MeshBuilder().WithColor(Color.White).Sphere(Vector3.Zero, 0.5f, 5, 8).BuildMesh("smoke_puff");
+    private static Mesh PuffMesh => puffMesh.Value;
 
     /// <summary>A strapped bag and a crate on the bed, shown while the truck carries no cargo load.</summary>
     private static GameObject Luggage(GameObject root, TruckModel model)
@@ -354,19 +355,22 @@ public static class TruckTemplates
         var go = new GameObject("Luggage");
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = model.CargoSpawn;
-        var b = new MeshBuilder();
-        b.WithColor(new Color(0.45f, 0.3f, 0.18f)).Box(new Vector3(-0.3f, 0.25f, 0.2f), new Vector3(0.6f, 0.5f, 0.6f), 0.02f);
-        b.WithColor(new Color(0.2f, 0.32f, 0.22f)).Box(new Vector3(0.35f, 0.18f, -0.3f), new Vector3(0.5f, 0.36f, 0.8f), 0.12f);
-        b.WithColor(new Color(0.1f, 0.1f, 0.1f)).Box(new Vector3(0.35f, 0.2f, -0.3f), new Vector3(0.54f, 0.38f, 0.06f));
         var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = LuggageMesh(model.Number, b);
+        mr.Mesh = luggageMeshes[Math.Clamp(model.Number, 0, TruckModels.Count - 1)].Value;
         mr.Material = new Material("luggage", Color.White);
         return go;
     }
 
-    private static readonly Mesh?[] luggageMeshes = new Mesh?[TruckModels.Count];
+    private static readonly ImmutableArray<Lazy<Mesh>> luggageMeshes = [.. Enumerable.Range(0, TruckModels.Count).Select(n => new Lazy<Mesh>(() => LuggageMesh(n)))];
 
-    private static Mesh LuggageMesh(int number, MeshBuilder b) => luggageMeshes[number] ??= b.BuildMesh("luggage" + number);
+    private static Mesh LuggageMesh(int number)
+    {
+        var b = new MeshBuilder();
+        b.WithColor(new Color(0.45f, 0.3f, 0.18f)).Box(new Vector3(-0.3f, 0.25f, 0.2f), new Vector3(0.6f, 0.5f, 0.6f), 0.02f);
+        b.WithColor(new Color(0.2f, 0.32f, 0.22f)).Box(new Vector3(0.35f, 0.18f, -0.3f), new Vector3(0.5f, 0.36f, 0.8f), 0.12f);
+        b.WithColor(new Color(0.1f, 0.1f, 0.1f)).Box(new Vector3(0.35f, 0.2f, -0.3f), new Vector3(0.54f, 0.38f, 0.06f));
+        return b.BuildMesh("luggage" + number);
+    }
 
     /// <summary>The first object of that name under <paramref name="t"/>, depth first.</summary>
     private static Transform? Find(Transform t, string name)

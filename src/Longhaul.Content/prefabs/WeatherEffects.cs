@@ -24,16 +24,19 @@ public static class WeatherEffects
     /// <summary>Bands each wedge is cut into in height (over both copies of the pattern), so that a wedge's box is not a tall column.</summary>
     public const int RainBands = 3;
 
-    private static Mesh[]? nearRain, farRain;
-    private static Mesh? puff, splash;
-    private static Material? rainMaterial, dustMaterial, splashMaterial;
+    private static readonly Lazy<Mesh[]> nearRain = new(() => Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71));
+    private static readonly Lazy<Mesh[]> farRain = new(() => Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73));
+    private static readonly Lazy<Mesh> puff = new(() => Sprite("dust_puff"));
+    private static readonly Lazy<Mesh> splash = new(() => Sprite("splash"));
 
-    private static Material RainMaterial => rainMaterial ??= new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.32f))
+    private static Material RainMaterial => rainMaterial.Value;
+
+    private static readonly Lazy<Material> rainMaterial = new(() => new Material("rain", new Color(0.78f, 0.82f, 0.9f, 0.32f))
     {
         Transparent = true,
         DoubleSided = true,
         ReceiveShadows = false,
-    };
+    });
 
     /// <summary>The rain, hidden: the weather shows it and hangs it on the truck.</summary>
     public static GameObject Rain()
@@ -143,13 +146,13 @@ public static class WeatherEffects
         return meshes.ToArray();
     }
 
-    private static Mesh[] NearRain => nearRain ??= Streaks("rain_near", 1500, 1.5f, 9f, 0.36f, 0.02f, 71);
+    private static Mesh[] NearRain => nearRain.Value;
 
-    private static Mesh[] FarRain => farRain ??= Streaks("rain_far", 2200, 7f, 28f, 0.75f, 0.04f, 73);
+    private static Mesh[] FarRain => farRain.Value;
 
-    private static Mesh Puff => puff ??= Sprite("dust_puff");
+    private static Mesh Puff => puff.Value;
 
-    private static Mesh Splash => splash ??= Sprite("splash");
+    private static Mesh Splash => splash.Value;
 
     /// <summary>
     /// A one-metre square in its own XY plane, textured with a soft disc, that <see cref="ParticleSprites"/> turns to
@@ -170,21 +173,25 @@ public static class WeatherEffects
         return mesh;
     }
 
-    private static Material DustMaterial => dustMaterial ??= new Material("wheel dust", Color.White)
-    {
-        Transparent = true,
-        DoubleSided = true,
-        ReceiveShadows = false,
-        Texture = Textures.Puff,
-    };
+    private static Material DustMaterial => dustMaterial.Value;
 
-    private static Material SplashMaterial => splashMaterial ??= new Material("splash", Color.White)
+    private static readonly Lazy<Material> dustMaterial = new(() => new Material("wheel dust", Color.White)
     {
         Transparent = true,
         DoubleSided = true,
         ReceiveShadows = false,
         Texture = Textures.Puff,
-    };
+    });
+
+    private static Material SplashMaterial => splashMaterial.Value;
+
+    private static readonly Lazy<Material> splashMaterial = new(() => new Material("splash", Color.White)
+    {
+        Transparent = true,
+        DoubleSided = true,
+        ReceiveShadows = false,
+        Texture = Textures.Puff,
+    });
 
     /// <summary>
     /// Dust behind the rear wheels that grows with speed, on a rig that rides with the truck and turns with it but

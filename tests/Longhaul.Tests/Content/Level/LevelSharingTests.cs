@@ -10,44 +10,11 @@ namespace Longhaul.Tests.Content.Level;
 /// </summary>
 public class LevelSharingTests : HostFixture
 {
-    /// <summary>Runs <paramref name="work"/> on two threads at once, each in a world of its own; the faults come back.</summary>
-    private static T[] InTwoWorlds<T>(Func<int, T> work)
-    {
-        var results = new T[2];
-        var faults = new Exception?[2];
-        using var start = new Barrier(2);
-        var threads = new Thread[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var k = i;
-            threads[k] = new Thread(() =>
-            {
-                try
-                {
-                    new World().Enter();
-                    start.SignalAndWait();
-                    results[k] = work(k);
-                }
-                catch (Exception e)
-                {
-                    faults[k] = e;
-                }
-            });
-            threads[k].Start();
-        }
-        foreach (var t in threads)
-        {
-            Assert.True(t.Join(TimeSpan.FromMinutes(2)), "a thread never finished");
-        }
-        Assert.All(faults, f => Assert.Null(f));
-        return results;
-    }
-
     [Fact]
     public void Two_games_making_one_layout_at_once_get_one_whole_model()
     {
         var layout = LevelLayout.Fallback();
-        var models = InTwoWorlds(_ => LevelBuilder.Model(layout, scenery: true));
+        var models = TwoWorlds.AtOnce(_ => LevelBuilder.Model(layout, scenery: true));
 
         Assert.Same(models[0], models[1]);
         Assert.NotEmpty(models[0].Draws);
@@ -107,7 +74,7 @@ public class LevelSharingTests : HostFixture
         Assert.NotNull(LevelWorld.Current);
         Assert.NotNull(StreetLamps.instance);
 
-        var seen = InTwoWorlds(_ => (LevelWorld.Current, StreetLamps.instance, LevelScene.Traffic, LevelMapSetup.minimap));
+        var seen = TwoWorlds.AtOnce(_ => (LevelWorld.Current, StreetLamps.instance, LevelScene.Traffic, LevelMapSetup.minimap));
 
         Assert.All(seen, s => Assert.Equal((null, null, true, true), s));
         // The first game's own are as it left them.
