@@ -73,7 +73,7 @@ public static class MenuScene
         RenderSettings.FogStart = 90f;
         RenderSettings.FogEnd = 320f;
         // The camera circles close to the truck: a small shadow square keeps the shadows' edges fine.
-        QualitySettings.ShadowDistance = 25f;
+        QualitySettings.Level = QualitySettings.Level with { ShadowDistance = 25f };
         var sun = new GameObject("Directional Light");
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.93f, 0.8f);

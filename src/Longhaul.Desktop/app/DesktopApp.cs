@@ -11,6 +11,10 @@ internal sealed unsafe class DesktopApp : IDisposable
     private readonly CommandLine options;
     private GameHost? host;
     private RaylibRenderer? renderer;
+
+    /// <summary>The window's renderer, once the window is open.</summary>
+    internal RaylibRenderer? Renderer => renderer;
+
     private RaylibAudioOutput? audio;
     private RaylibInput? input;
     private int appliedFps = -1;

@@ -66,7 +66,7 @@ internal sealed class SmokeRunner
     private int CheckUiLayer()
     {
         var problem = CompareUiLayer();
-        RaylibRenderer.UiLayerAllowed = true;
+        app.Renderer!.UiLayerAllowed = true;
         Time.TimeScale = 1f;
         if (problem is null)
         {
@@ -93,13 +93,13 @@ internal sealed class SmokeRunner
         {
             return null;
         }
-        var used = RaylibRenderer.UiLayerFrames;
+        var used = app.Renderer!.UiLayerFrames;
         var layered = app.StepAndRead(out var w, out var h);
-        if (RaylibRenderer.UiLayerFrames == used)
+        if (app.Renderer!.UiLayerFrames == used)
         {
             return "the still menu's interface was not kept as a layer";
         }
-        RaylibRenderer.UiLayerAllowed = false;
+        app.Renderer!.UiLayerAllowed = false;
         app.Step(null, out _);
         var direct = app.StepAndRead(out _, out _);
         if (Differs(layered, direct, w, h) is { } still)
@@ -113,14 +113,14 @@ internal sealed class SmokeRunner
         {
             return "the menu has no money label";
         }
-        RaylibRenderer.UiLayerAllowed = true;
+        app.Renderer!.UiLayerAllowed = true;
         app.Step(null, out _);
         app.Step(null, out _);
         label.Value = "T$987,654";
         var changed = app.StepAndRead(out _, out _);
         app.Step(null, out _);
         var relaid = app.StepAndRead(out _, out _);
-        RaylibRenderer.UiLayerAllowed = false;
+        app.Renderer!.UiLayerAllowed = false;
         app.Step(null, out _);
         var expected = app.StepAndRead(out _, out _);
         if (Differs(changed, expected, w, h) is { } first)

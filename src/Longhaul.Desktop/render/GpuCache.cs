@@ -179,9 +179,8 @@ internal static unsafe class GpuCache
     /// Uploads every mesh and texture the scene's renderers may draw, near and far forms, so that driving into a new
     /// part of the map never stalls a frame on uploads (done once per scene load, under the loading screen).
     /// </summary>
-    public static void Warm()
+    public static void Warm(IReadOnlyList<MeshRenderer> all)
     {
-        var all = MeshRenderer.Active;
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];

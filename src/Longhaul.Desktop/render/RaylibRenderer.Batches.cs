@@ -159,10 +159,8 @@ internal sealed unsafe partial class RaylibRenderer
         program.ViewStamp = viewStamp;
         SurfaceProgram.SetRows(program.ViewProjRows, viewProjection);
         SurfaceProgram.SetVec3(program.ViewPos, view.Position);
-        var sun = Light.Sun;
-        var sunOn = sun is not null && sun.IsActiveAndEnabled;
-        SurfaceProgram.SetVec3(program.SunDir, sunOn ? Vector3.Normalize(sun!.Transform.Forward) : -Vector3.UnitY);
-        SurfaceProgram.SetVec3(program.SunColor, sunOn ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero);
+        SurfaceProgram.SetVec3(program.SunDir, air.SunDir);
+        SurfaceProgram.SetVec3(program.SunColor, air.SunLight);
         SurfaceProgram.SetVec3(program.Ambient, air.AmbientSky);
         SurfaceProgram.SetVec3(program.AmbientGround, air.AmbientGround);
         if (program.FogRange >= 0)

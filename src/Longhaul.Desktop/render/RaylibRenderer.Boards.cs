@@ -35,7 +35,6 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void RenderBoard(Canvas canvas)
     {
-        canvas.Layout();
         var size = canvas.Size;
         var scale = MathF.Min(1f, MaxBoardPixels / MathF.Max(1f, MathF.Max(size.X, size.Y)));
         var w = Math.Max(1, (int)(size.X * scale));
@@ -123,8 +122,8 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        var right = view.Camera.Transform.Right;
-        var up = view.Camera.Transform.Up;
+        var right = view.Right;
+        var up = view.Up;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(haloTexture.Id);
         for (var i = 0; i < halos.Count; i++)

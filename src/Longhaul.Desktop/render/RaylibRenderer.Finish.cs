@@ -33,10 +33,10 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>Off draws the interface directly every frame (the checks compare the two ways).</summary>
-    internal static bool UiLayerAllowed { get; set; } = true;
+    internal bool UiLayerAllowed { get; set; } = true;
 
     /// <summary>Frames whose interface came from its layer.</summary>
-    internal static int UiLayerFrames { get; private set; }
+    internal int UiLayerFrames { get; private set; }
 
     private RenderTexture2D postTarget;
     private FinishProgram post = null!;
@@ -51,21 +51,20 @@ internal sealed unsafe partial class RaylibRenderer
     /// Screen views go through the finish pass only when it has work: smoothing edges, or the scene's finish volume.
     /// The pass costs a copy of the whole screen, so without either the views draw straight into the window.
     /// </summary>
-    private bool WantsPost(RenderFrame frame) =>
-        post.Valid && (QualitySettings.AntiAliasing >= 2 || PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true });
+    private bool WantsPost(RenderFrame frame) => post.Valid && frame.Finish.Any;
 
     private RenderTexture2D PostTarget() => ScreenTexture(ref postTarget);
 
     /// <summary>A texture the size of the screen, made again when the screen's size changed; one texel per pixel.</summary>
-    private static RenderTexture2D ScreenTexture(ref RenderTexture2D target)
+    private RenderTexture2D ScreenTexture(ref RenderTexture2D target)
     {
-        if (target.Id == 0 || target.Texture.Width != Screen.Width || target.Texture.Height != Screen.Height)
+        if (target.Id == 0 || target.Texture.Width != screenWidth || target.Texture.Height != screenHeight)
         {
             if (target.Id != 0)
             {
                 Raylib.UnloadRenderTexture(target);
             }
-            target = Raylib.LoadRenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+            target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
             // One texel per pixel: nearest lookups are exact and cost a quarter of filtered ones.
             Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
         }
@@ -77,14 +76,15 @@ internal sealed unsafe partial class RaylibRenderer
     /// same interface, and stands in until the interface changes; a changing interface is drawn directly, as it
     /// would be without the layer, so a moving gauge costs nothing more. Called outside any other drawing target.
     /// </summary>
-    private bool UseUiLayer(List<Canvas> canvases)
+    private bool UseUiLayer(RenderFrame frame)
     {
+        var canvases = frame.Interface;
         if (!UiLayerAllowed)
         {
             uiKeySeen = false;
             return false;
         }
-        var key = ui.KeyOf(canvases, out var still);
+        var key = ui.KeyOf(canvases, frame.Width, frame.Height, out var still);
         if (!still || !uiKeySeen || key != uiLayerKey)
         {
             uiLayerKey = key;
@@ -97,10 +97,10 @@ internal sealed unsafe partial class RaylibRenderer
         {
             return false;
         }
-        var sized = uiLayer.Id != 0 && uiLayer.Texture.Width == Screen.Width && uiLayer.Texture.Height == Screen.Height;
+        var sized = uiLayer.Id != 0 && uiLayer.Texture.Width == screenWidth && uiLayer.Texture.Height == screenHeight;
         if (!uiLayerDrawn || !sized)
         {
-            ui.DrawLayer(ScreenTexture(ref uiLayer), canvases);
+            ui.DrawLayer(ScreenTexture(ref uiLayer), canvases, frame.Height);
             uiLayerDrawn = true;
         }
         UiLayerFrames++;
@@ -110,14 +110,13 @@ internal sealed unsafe partial class RaylibRenderer
     private void DrawPost(bool withLayer)
     {
         var program = withLayer ? postWithLayer! : post;
-        var volume = PostProcessVolume.ActiveVolume is { IsActiveAndEnabled: true } v ? v : null;
         var w = postTarget.Texture.Width;
         var h = postTarget.Texture.Height;
         Rlgl.EnableShader(program.Shader.Id);
-        SurfaceProgram.SetFloat(program.Vignette, volume is null ? 0f : Math.Clamp(volume.Vignette, 0f, 1f));
-        SurfaceProgram.SetFloat(program.Saturation, volume is null ? 1f : Math.Clamp(volume.Saturation, 0f, 3f));
+        SurfaceProgram.SetFloat(program.Vignette, finish.Vignette);
+        SurfaceProgram.SetFloat(program.Saturation, finish.Saturation);
         SurfaceProgram.SetVec2(program.Texel, new Vector2(1f / w, 1f / h));
-        SurfaceProgram.SetFloat(program.Smoothing, QualitySettings.AntiAliasing >= 2 ? 1f : 0f);
+        SurfaceProgram.SetFloat(program.Smoothing, finish.Smoothing ? 1f : 0f);
         SurfaceProgram.SetVec3(program.GradeShadows, air.GradeShadows);
         SurfaceProgram.SetVec3(program.GradeLights, air.GradeLights);
         Rlgl.DisableColorBlend();
@@ -126,7 +125,7 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Raylib.SetShaderValueTexture(program.Shader, program.Layer, uiLayer.Texture);
         }
-        Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(postTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         // The finish is rasterised while the interface is still being submitted.

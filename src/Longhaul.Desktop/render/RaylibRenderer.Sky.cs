@@ -70,7 +70,7 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>Whether this view's sky is drawn by the sky program after its world (a perspective view clearing to the sky).</summary>
-    private static bool DrawsSkyAfter(CameraView view) => view.Camera.ClearFlags == CameraClear.Sky && !view.Camera.Orthographic;
+    private static bool DrawsSkyAfter(CameraView view) => view.ClearFlags == CameraClear.Sky && !view.Orthographic;
 
     /// <summary>Shades the pixels of the view the world left free. Called with the view's opaque world drawn and its batches ended.</summary>
     private void DrawSkyAfter(CameraView view)
@@ -80,15 +80,13 @@ internal sealed unsafe partial class RaylibRenderer
         {
             return;
         }
-        var cam = view.Camera;
-        var t = cam.Transform;
-        var tanY = MathF.Tan(cam.FieldOfView * 0.5f * EulerMath.Deg2Rad);
+        var tanY = MathF.Tan(view.FieldOfView * 0.5f * EulerMath.Deg2Rad);
         var tanX = tanY * view.Width / Math.Max(1, view.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(program.Shader.Id);
-        SurfaceProgram.SetVec3(program.RayForward, t.Forward);
-        SurfaceProgram.SetVec3(program.RayRight, t.Right * tanX);
-        SurfaceProgram.SetVec3(program.RayUp, t.Up * tanY);
+        SurfaceProgram.SetVec3(program.RayForward, view.Forward);
+        SurfaceProgram.SetVec3(program.RayRight, view.Right * tanX);
+        SurfaceProgram.SetVec3(program.RayUp, view.Up * tanY);
         SurfaceProgram.SetVec3(program.Zenith, air.Zenith);
         SurfaceProgram.SetVec3(program.Horizon, air.Horizon);
         SurfaceProgram.SetVec3(program.Haze, air.Haze);
@@ -101,7 +99,7 @@ internal sealed unsafe partial class RaylibRenderer
         SurfaceProgram.SetVec3(program.CloudLit, air.CloudLit);
         SurfaceProgram.SetVec3(program.CloudShade, air.CloudShade);
         // Game time: the clouds stand still while the game is paused.
-        var drift = (float)(Time.GameTime % 10000.0);
+        var drift = (float)(gameTime % 10000.0);
         SurfaceProgram.SetVec2(program.CloudOffset, new Vector2(Wind.X * drift % 1f, Wind.Y * drift % 1f));
         SurfaceProgram.SetFloat(program.Stars, air.Stars);
         SurfaceProgram.SetVec3(program.TownGlow, air.TownGlow);

@@ -25,6 +25,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     private int warmedLoad = -1;
     private bool shadowsTaken;
 
+    // What this frame says of the screen, kept for the passes that draw it.
+    private int screenWidth = 1, screenHeight = 1;
+    private ScreenFinish finish;
+    private double gameTime;
+
     public RaylibRenderer(UiRenderer ui)
     {
         this.ui = ui;
@@ -38,15 +43,15 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         LoadPrograms();
     }
 
-    public void RenderShadows(ShadowView shadow)
+    public void RenderShadows(RenderFrame frame)
     {
-        if (warmedLoad != SceneManager.LoadCount)
+        if (warmedLoad != frame.SceneLoad)
         {
-            warmedLoad = SceneManager.LoadCount;
-            GpuCache.Warm();
+            warmedLoad = frame.SceneLoad;
+            GpuCache.Warm(frame.Renderers);
         }
         var stamp = FrameStats.Stamp();
-        RenderShadowMap(shadow);
+        RenderShadowMap(frame.Shadow);
         FrameStats.AddSince(FramePhase.Shadows, stamp);
         shadowsTaken = true;
     }
@@ -55,10 +60,14 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
     {
         if (!shadowsTaken)
         {
-            RenderShadows(frame.Shadow);
+            RenderShadows(frame);
         }
         shadowsTaken = false;
         air = frame.Air;
+        screenWidth = frame.Width;
+        screenHeight = frame.Height;
+        finish = frame.Finish;
+        gameTime = frame.GameTime;
         var stamp = FrameStats.Stamp();
         RenderBoards(frame);
         FrameStats.AddSince(FramePhase.Ui, stamp);
@@ -94,9 +103,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
             FrameStats.AddSince(FramePhase.Scene, stamp);
             // Worked out while the driver draws the views: the finish waits for them anyway.
             stamp = FrameStats.Stamp();
-            ui.PrepareScreenCanvases(frame.ScreenCanvases);
+            ui.PrepareScreenCanvases(frame.Interface);
             uiPrepared = true;
-            uiFromLayer = UseUiLayer(frame.ScreenCanvases);
+            uiFromLayer = UseUiLayer(frame);
             FrameStats.AddSince(FramePhase.Ui, stamp);
             stamp = FrameStats.Stamp();
             DrawPost(uiFromLayer);
@@ -108,11 +117,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         stamp = FrameStats.Stamp();
         if (!uiPrepared)
         {
-            ui.PrepareScreenCanvases(frame.ScreenCanvases);
+            ui.PrepareScreenCanvases(frame.Interface);
         }
         if (!uiFromLayer)
         {
-            ui.DrawScreenCanvases(frame.ScreenCanvases);
+            ui.DrawScreenCanvases(frame.Interface, frame.Height);
         }
         FrameStats.AddSince(FramePhase.Ui, stamp);
         if (++frames % SweepFrames == 0)
@@ -163,11 +172,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
 
     private void Clear(CameraView view)
     {
-        var cam = view.Camera;
-        switch (cam.ClearFlags)
+        switch (view.ClearFlags)
         {
             case CameraClear.SolidColor:
-                Raylib.ClearBackground(GpuCache.ToRl(cam.BackgroundColor));
+                Raylib.ClearBackground(GpuCache.ToRl(view.Background));
                 break;
             case CameraClear.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -196,13 +204,12 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IDisposabl
         top.A = 255;
         horizon.A = 255;
         Raylib.ClearBackground(horizon);
-        var cam = view.Camera;
-        var forward = cam.Transform.Forward;
+        var forward = view.Forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
         var horizonRow = (float)view.Height;
-        if (!cam.Orthographic && flat.LengthSquared() > 1e-4f)
+        if (!view.Orthographic && flat.LengthSquared() > 1e-4f)
         {
-            var p = cam.WorldToViewportPoint(view.Position + Vector3.Normalize(flat) * 1000f);
+            var p = view.ToViewport(view.Position + Vector3.Normalize(flat) * 1000f);
             horizonRow = (1f - p.Y) * view.Height;
         }
         var h = (int)Math.Clamp(horizonRow, 0, view.Height);

@@ -29,10 +29,9 @@ internal sealed unsafe partial class UiRenderer
     private readonly List<LabelTexture> labelList = new();
     private int labelSweep;
 
-    /// <summary>Draws into their textures the outlined labels of a canvas that changed; called outside any other drawing target.</summary>
+    /// <summary>Draws into their textures the outlined labels of a laid-out canvas that changed; called outside any other drawing target.</summary>
     public void PrepareLabels(Canvas canvas, float scale)
     {
-        canvas.Layout();
         var list = canvas.DrawList;
         for (var i = 0; i < list.Count; i++)
         {

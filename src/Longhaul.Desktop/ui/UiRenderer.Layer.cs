@@ -24,12 +24,12 @@ internal sealed unsafe partial class UiRenderer
     private int foldCount;
     private bool foldMoving;
 
-    /// <summary>Lays out the screen canvases and draws the outlined labels that changed into their textures.</summary>
-    public void PrepareScreenCanvases(List<Canvas> sorted)
+    /// <summary>Draws the interface's outlined labels that changed into their textures.</summary>
+    public void PrepareScreenCanvases(List<InterfaceCanvas> sorted)
     {
         for (var i = 0; i < sorted.Count; i++)
         {
-            PrepareLabels(sorted[i], sorted[i].ScaleFactor);
+            PrepareLabels(sorted[i].Canvas, sorted[i].Scale);
         }
     }
 
@@ -37,21 +37,21 @@ internal sealed unsafe partial class UiRenderer
     /// The key of what the screen canvases would draw now; <paramref name="still"/> is false when they draw nothing
     /// or show a camera's picture, which changes without the key.
     /// </summary>
-    public ulong KeyOf(List<Canvas> sorted, out bool still)
+    public ulong KeyOf(List<InterfaceCanvas> sorted, int screenWidth, int screenHeight, out bool still)
     {
         folding = true;
         foldKey = FoldSeed;
         foldCount = 0;
         foldMoving = false;
-        Fold(Screen.Width);
-        Fold(Screen.Height);
+        Fold(screenWidth);
+        Fold(screenHeight);
         try
         {
             for (var i = 0; i < sorted.Count; i++)
             {
                 var c = sorted[i];
-                Fold(c.ScaleFactor);
-                DrawCanvas(c, c.ScaleFactor, Screen.Height);
+                Fold(c.Scale);
+                DrawCanvas(c.Canvas, c.Scale, screenHeight);
             }
         }
         finally
@@ -63,7 +63,7 @@ internal sealed unsafe partial class UiRenderer
     }
 
     /// <summary>Draws the screen canvases into <paramref name="layer"/>, cleared first, as premultiplied colour over coverage.</summary>
-    public void DrawLayer(RenderTexture2D layer, List<Canvas> sorted)
+    public void DrawLayer(RenderTexture2D layer, List<InterfaceCanvas> sorted, int screenHeight)
     {
         Raylib.BeginTextureMode(layer);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -73,8 +73,7 @@ internal sealed unsafe partial class UiRenderer
         {
             for (var i = 0; i < sorted.Count; i++)
             {
-                var c = sorted[i];
-                DrawCanvas(c, c.ScaleFactor, Screen.Height);
+                DrawCanvas(sorted[i].Canvas, sorted[i].Scale, screenHeight);
             }
         }
         finally

@@ -22,16 +22,14 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// The frame's screen canvases, in their sorting order, over whatever is on the screen; after
-    /// <see cref="PrepareScreenCanvases"/>.
+    /// The frame's interface, its canvases laid out and in their sorting order, over whatever is on a screen
+    /// <paramref name="screenHeight"/> pixels high; after <see cref="PrepareScreenCanvases"/>.
     /// </summary>
-    public void DrawScreenCanvases(List<Canvas> sorted)
+    public void DrawScreenCanvases(List<InterfaceCanvas> sorted, int screenHeight)
     {
         for (var i = 0; i < sorted.Count; i++)
         {
-            var c = sorted[i];
-            c.Layout();
-            DrawCanvas(c, c.ScaleFactor, Screen.Height);
+            DrawCanvas(sorted[i].Canvas, sorted[i].Scale, screenHeight);
         }
     }
 

@@ -158,7 +158,7 @@ public sealed class GameHost
             var buildStamp = FrameStats.Stamp();
             FrameBuilder.BuildShadows(World, renderFrame);
             FrameStats.AddSince(FramePhase.Build, buildStamp);
-            Renderer.RenderShadows(renderFrame.Shadow);
+            Renderer.RenderShadows(renderFrame);
             buildStamp = FrameStats.Stamp();
             FrameBuilder.BuildViews(World, renderFrame);
             FrameStats.AddSince(FramePhase.Build, buildStamp);

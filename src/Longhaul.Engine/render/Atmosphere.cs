@@ -21,6 +21,12 @@ public struct Atmosphere
     /// <summary>Unit vector towards the sun by day, towards the moon by night (where the light comes from).</summary>
     public Vector3 ToSun;
 
+    /// <summary>
+    /// The scene's sun as the lit surfaces take it: the unit direction its rays travel (straight down without one) and
+    /// its light, colour times intensity (black without one).
+    /// </summary>
+    public Vector3 SunDir, SunLight;
+
     /// <summary>The sun's (or moon's) disc, black when hidden, and the cosine of its angular radius.</summary>
     public Vector3 Disc;
 
@@ -58,7 +64,10 @@ public struct Atmosphere
         var on = sun is not null && sun.IsActiveAndEnabled;
         var toSun = on ? -Vector3.Normalize(sun!.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, 0.8f, 0.5f));
         var light = on ? Rgb(sun!.Color) * MathF.Max(0f, sun.Intensity) : Vector3.Zero;
-        return From(scene.Look, toSun, light);
+        var a = From(scene.Look, toSun, light);
+        a.SunDir = on ? Vector3.Normalize(sun!.Transform.Forward) : -Vector3.UnitY;
+        a.SunLight = on ? Rgb(sun!.Color) * sun.Intensity : Vector3.Zero;
+        return a;
     }
 
     /// <summary>The air for a sun towards <paramref name="toSun"/> whose light is <paramref name="sunLight"/> (colour times intensity).</summary>

@@ -5,7 +5,8 @@ namespace Longhaul.Engine;
 /// <summary>
 /// Turns the scene into a <see cref="RenderFrame"/>: the cameras in drawing order, what each one sees (frustum,
 /// layer, draw distance, far forms), the shadow map's casters, the lights of every item, and the draws sorted and
-/// batched so that the program only submits. Allocates nothing once its lists have grown.
+/// batched so that the program only submits; with them the frame's air, the graphics level it is drawn at, the screen
+/// finish and the interface laid out. Allocates nothing once its lists have grown.
 /// </summary>
 public static class FrameBuilder
 {
@@ -54,6 +55,14 @@ public static class FrameBuilder
         frame.Considered = 0;
         frame.Drawn = 0;
         frame.Air = Atmosphere.FromScene(scene);
+        var quality = scene.Quality.Level;
+        frame.Quality = quality;
+        frame.Finish = FinishOf(quality, scene.PostVolume);
+        frame.Width = Math.Max(1, Screen.Width);
+        frame.Height = Math.Max(1, Screen.Height);
+        frame.GameTime = world.Clock.GameTime;
+        frame.SceneLoad = SceneManager.LoadCount;
+        frame.Renderers = scene.Renderers;
         var cameras = frame.work.Cameras;
         SortCameras(scene.Cameras, cameras, world.Clock.RealTime);
         var main = scene.MainCamera;
@@ -70,7 +79,7 @@ public static class FrameBuilder
         }
         if (main is not null && main.IsActiveAndEnabled)
         {
-            BuildShadow(scene, frame.work, frame.Shadow, main);
+            BuildShadow(scene, frame, main);
         }
     }
 
@@ -83,6 +92,7 @@ public static class FrameBuilder
         }
         Canvas.Sorted(frame.ScreenCanvases);
         frame.WorldCanvases.Clear();
+        frame.Interface.Clear();
         for (var i = frame.ScreenCanvases.Count - 1; i >= 0; i--)
         {
             var c = frame.ScreenCanvases[i];
@@ -99,6 +109,34 @@ public static class FrameBuilder
                 frame.ScreenCanvases.RemoveAt(i);
             }
         }
+        // The interface and the boards in view are laid out here, once, so that the program only draws them.
+        for (var i = 0; i < frame.ScreenCanvases.Count; i++)
+        {
+            var c = frame.ScreenCanvases[i];
+            c.Layout();
+            frame.Interface.Add(new InterfaceCanvas(c, c.ScaleFactor));
+        }
+        for (var v = 0; v < frame.Views.Count; v++)
+        {
+            var boards = frame.Views[v].Boards;
+            for (var i = 0; i < boards.Count; i++)
+            {
+                boards[i].Layout();
+            }
+        }
+    }
+
+    /// <summary>The screen pass of a frame at <paramref name="quality"/> with the scene's finish volume, if one is on.</summary>
+    internal static ScreenFinish FinishOf(in QualityLevel quality, PostProcessVolume? volume)
+    {
+        var on = volume is { IsActiveAndEnabled: true };
+        return new ScreenFinish
+        {
+            Smoothing = quality.AntiAliasing >= 2,
+            Volume = on,
+            Vignette = on ? Math.Clamp(volume!.Vignette, 0f, 1f) : 0f,
+            Saturation = on ? Math.Clamp(volume!.Saturation, 0f, 3f) : 1f,
+        };
     }
 
     /// <summary>Screen cameras after texture cameras; each group in rising depth.</summary>
@@ -138,6 +176,14 @@ public static class FrameBuilder
         view.Projection = cam.ProjectionMatrix;
         view.Position = cam.Transform.Position;
         view.IsMain = isMain;
+        view.ClearFlags = cam.ClearFlags;
+        view.Background = cam.BackgroundColor;
+        view.Orthographic = cam.Orthographic;
+        view.FieldOfView = cam.FieldOfView;
+        var t = cam.Transform;
+        view.Forward = t.Forward;
+        view.Right = t.Right;
+        view.Up = t.Up;
         if (!cam.Fog)
         {
             view.FogStart = view.FogEnd = NoFog;
@@ -150,10 +196,12 @@ public static class FrameBuilder
         view.FogDensity = MathF.Max(0f, look.FogDensity);
     }
 
-    private static void BuildShadow(RenderScene scene, FrameWork work, ShadowView shadow, Camera main)
+    private static void BuildShadow(RenderScene scene, RenderFrame frame, Camera main)
     {
+        var work = frame.work;
+        var shadow = frame.Shadow;
         var sun = scene.Sun;
-        var quality = scene.Quality;
+        var quality = frame.Quality;
         if (sun is null || sun.Shadows == ShadowMode.None || quality.Shadows == ShadowQuality.Disable || sun.Intensity <= 0f)
         {
             return;
@@ -256,7 +304,7 @@ public static class FrameBuilder
         var frustum = Frustum.FromMatrix(view.View * view.Projection);
         var camPos = view.Position;
         var mask = cam.CullingMask;
-        var detail = MathF.Max(0.05f, scene.Quality.DetailDistanceScale);
+        var detail = MathF.Max(0.05f, frame.Quality.DetailDistanceScale);
         var shadow = view.IsMain && frame.Shadow.Active;
         var shadowBox = frame.Shadow.Box;
         var fog = scene.Look.Fog && view.FogStart < NoFog;

@@ -4,10 +4,11 @@ namespace Longhaul.Engine;
 public interface IRenderBackend
 {
     /// <summary>
-    /// Takes the shadow map as soon as it is known, before the views are culled: a driver that draws behind the
-    /// caller works on it meanwhile. <see cref="Render"/> then draws the rest of the same frame.
+    /// Takes the frame as soon as its shadow map is known, before the views are culled (their lists are still empty):
+    /// a driver that draws behind the caller works on the map meanwhile. <see cref="Render"/> then draws the rest of
+    /// the same frame.
     /// </summary>
-    void RenderShadows(ShadowView shadow)
+    void RenderShadows(RenderFrame frame)
     {
     }
 

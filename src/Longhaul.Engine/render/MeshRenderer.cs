@@ -98,7 +98,7 @@ public sealed class MeshRenderer : Component
         }
         var layer = 1 << GameObject.Layer;
         var render = GameObject.World.Render;
-        var detail = MathF.Max(0.05f, render.Quality.DetailDistanceScale);
+        var detail = MathF.Max(0.05f, render.Quality.Level.DetailDistanceScale);
         var cameras = render.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {

@@ -96,7 +96,26 @@ public sealed class DrawList
 /// <summary>What one camera draws this frame: its matrices, fog, lights and the sorted visible items.</summary>
 public sealed class CameraView
 {
+    /// <summary>The camera the view was taken from (what it draws is all in the view; the program reads no more of it).</summary>
     public Camera Camera { get; internal set; } = null!;
+
+    /// <summary>What the view starts from: the sky, a plain colour, or what is already there (depth cleared).</summary>
+    public CameraClear ClearFlags { get; internal set; }
+
+    /// <summary>The plain colour of a view that clears to one.</summary>
+    public Color Background { get; internal set; }
+
+    public bool Orthographic { get; internal set; }
+
+    /// <summary>Vertical field of view in degrees (perspective).</summary>
+    public float FieldOfView { get; internal set; }
+
+    /// <summary>The camera's axes in the world: where it looks, its right and its up.</summary>
+    public Vector3 Forward { get; internal set; }
+
+    public Vector3 Right { get; internal set; }
+
+    public Vector3 Up { get; internal set; }
 
     /// <summary>The texture drawn into, or null for the screen.</summary>
     public RenderTexture? Target { get; internal set; }
@@ -123,6 +142,15 @@ public sealed class CameraView
 
     /// <summary>The main screen view: it takes the sun's shadows and the screen finish.</summary>
     public bool IsMain { get; internal set; }
+
+    /// <summary>A world point in viewport space: x, y 0..1 from the bottom left, z = distance ahead in metres.</summary>
+    public Vector3 ToViewport(Vector3 world)
+    {
+        var view = Vector3.Transform(world, View);
+        var clip = Vector4.Transform(new Vector4(view, 1f), Projection);
+        var w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
+    }
 
     /// <summary>Opaque items batched and sorted near to far.</summary>
     public DrawList Opaque { get; } = new();
@@ -314,7 +342,33 @@ public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
         : new TexelRect(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 }
 
-/// <summary>The frame as data for the program's renderer: the views in drawing order, the shadow map and the canvases.</summary>
+/// <summary>
+/// The screen finish of a frame: edge smoothing from the graphics level, the vignette and colour lift of the scene's
+/// finish volume.
+/// </summary>
+public struct ScreenFinish
+{
+    /// <summary>Edges are smoothed in the screen pass (the level's anti-aliasing takes 2 samples or more).</summary>
+    public bool Smoothing;
+
+    /// <summary>The scene's finish volume is on; its vignette (0..1) and saturation (0..3) apply.</summary>
+    public bool Volume;
+
+    /// <summary>0 (none) to 1; and the saturation, 1 = colours as drawn.</summary>
+    public float Vignette, Saturation;
+
+    /// <summary>Whether the finish has any work: without it the screen views draw straight into the window.</summary>
+    public readonly bool Any => Smoothing || Volume;
+}
+
+/// <summary>A screen canvas laid out for the frame: its graphics (<see cref="Canvas.DrawList"/>) and its pixels per canvas unit.</summary>
+public readonly record struct InterfaceCanvas(Canvas Canvas, float Scale);
+
+/// <summary>
+/// The frame as data for the program's renderer: the views in drawing order, the shadow map, the sky and haze, the
+/// graphics level and the screen finish, and the interface laid out. The program draws from it and reads no scene
+/// settings of its own.
+/// </summary>
 public sealed class RenderFrame
 {
     internal readonly List<CameraView> pool = new();
@@ -326,11 +380,34 @@ public sealed class RenderFrame
 
     public ShadowView Shadow { get; } = new();
 
-    /// <summary>The sky, haze, ambient light and grade of this frame.</summary>
+    /// <summary>The sky, haze, sun, ambient light and grade of this frame.</summary>
     public Atmosphere Air { get; internal set; }
+
+    /// <summary>The graphics level the frame is drawn at.</summary>
+    public QualityLevel Quality { get; internal set; }
+
+    /// <summary>What the screen pass does this frame.</summary>
+    public ScreenFinish Finish { get; internal set; }
+
+    /// <summary>The screen's size in pixels.</summary>
+    public int Width { get; internal set; }
+
+    public int Height { get; internal set; }
+
+    /// <summary>Game seconds at this frame: the clouds drift with them, and stand still while the game is paused.</summary>
+    public double GameTime { get; internal set; }
+
+    /// <summary>Scenes loaded so far: when it changes, the new scene's meshes and textures may want uploading.</summary>
+    public int SceneLoad { get; internal set; }
+
+    /// <summary>Every enabled renderer of the scene, drawn or not (what a new scene may draw).</summary>
+    public IReadOnlyList<MeshRenderer> Renderers { get; internal set; } = Array.Empty<MeshRenderer>();
 
     /// <summary>Screen canvases in sorting order.</summary>
     public List<Canvas> ScreenCanvases { get; } = new();
+
+    /// <summary>The screen canvases laid out for this frame, in drawing order: the interface as the program draws it.</summary>
+    public List<InterfaceCanvas> Interface { get; } = new();
 
     /// <summary>Every active world canvas (boards), drawn into their textures when seen.</summary>
     public List<Canvas> WorldCanvases { get; } = new();

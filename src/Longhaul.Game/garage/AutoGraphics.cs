@@ -18,64 +18,45 @@ public sealed class AutoGraphics : Component, IUpdate
     public float aFps;
 
     /// <summary>
-    /// Applies graphics level -1..3: far clip, anti-aliasing, shadows with their resolution and reach, and how far out
-    /// the scenery keeps its detail; other values change nothing.
+    /// Applies graphics level -1..3: the level the frames are drawn at (anti-aliasing, shadows with their resolution
+    /// and reach, how far out the scenery keeps its detail), the main camera's far clip, and at the lowest level the
+    /// scene's finish volume off; other values change nothing.
     /// </summary>
     public static void SetGraphics(int level)
     {
-        float far;
-        switch (level)
+        if (Graphics(level, QualitySettings.Level) is not { } chosen)
         {
-            case -1:
-                far = 125f;
-                QualitySettings.AntiAliasing = 0;
-                QualitySettings.Shadows = ShadowQuality.Disable;
-                QualitySettings.DetailDistanceScale = 0.6f;
-                var volume = PostProcessVolume.ActiveVolume;
-                if (volume is not null)
-                {
-                    volume.Enabled = false;
-                }
-                break;
-            case 0:
-                far = 200f;
-                QualitySettings.AntiAliasing = 0;
-                QualitySettings.Shadows = ShadowQuality.HardOnly;
-                QualitySettings.ShadowResolution = ShadowResolution.Medium;
-                QualitySettings.ShadowDistance = 35f;
-                QualitySettings.DetailDistanceScale = 0.8f;
-                break;
-            case 1:
-                far = 300f;
-                SetHigh(ShadowResolution.High, 40f, 1f);
-                break;
-            case 2:
-                far = 350f;
-                SetHigh(ShadowResolution.VeryHigh, 55f, 1.15f);
-                break;
-            case 3:
-                far = 400f;
-                SetHigh(ShadowResolution.VeryHigh, 70f, 1.3f);
-                break;
-            default:
-                return;
+            return;
+        }
+        QualitySettings.Level = chosen.Quality;
+        if (level == -1 && PostProcessVolume.ActiveVolume is { } volume)
+        {
+            volume.Enabled = false;
         }
         var main = Camera.Main;
         if (main is not null)
         {
-            main.FarClip = far;
+            main.FarClip = chosen.FarClip;
         }
     }
 
-    /// <summary>The upper levels: edges smoothed, hard shadows at about 8 cm a texel over a reach that grows with the level.</summary>
-    private static void SetHigh(ShadowResolution resolution, float shadowDistance, float detail)
+    /// <summary>
+    /// Graphics level -1..3 as the main camera's far clip and the level the frames are drawn at; null for any other
+    /// value. The lowest level draws no shadows and leaves their resolution and reach as they were.
+    /// </summary>
+    public static (float FarClip, QualityLevel Quality)? Graphics(int level, in QualityLevel current) => level switch
     {
-        QualitySettings.AntiAliasing = 2;
-        QualitySettings.Shadows = ShadowQuality.HardOnly;
-        QualitySettings.ShadowResolution = resolution;
-        QualitySettings.ShadowDistance = shadowDistance;
-        QualitySettings.DetailDistanceScale = detail;
-    }
+        -1 => (125f, current with { Shadows = ShadowQuality.Disable, AntiAliasing = 0, DetailDistanceScale = 0.6f }),
+        0 => (200f, new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.Medium, 35f, 0, 0.8f)),
+        1 => (300f, High(ShadowResolution.High, 40f, 1f)),
+        2 => (350f, High(ShadowResolution.VeryHigh, 55f, 1.15f)),
+        3 => (400f, High(ShadowResolution.VeryHigh, 70f, 1.3f)),
+        _ => null,
+    };
+
+    /// <summary>The upper levels: edges smoothed, hard shadows at about 8 cm a texel over a reach that grows with the level.</summary>
+    private static QualityLevel High(ShadowResolution resolution, float shadowDistance, float detail) =>
+        new(ShadowQuality.HardOnly, resolution, shadowDistance, 2, detail);
 
     /// <summary>Applies the saved level, or on a fresh save measures the frame rate in steady driving and picks one.</summary>
     public static void StartAutoGraphics()

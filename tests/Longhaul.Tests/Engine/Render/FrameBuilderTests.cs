@@ -46,7 +46,7 @@ public class FrameBuilderTests : HostFixture
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
-        QualitySettings.ShadowDistance = shadowDistance;
+        QualitySettings.Level = QualitySettings.Level with { ShadowDistance = shadowDistance };
         return sun;
     }
 
@@ -137,15 +137,15 @@ public class FrameBuilderTests : HostFixture
         r.FarMesh = far;
         r.FarDistance = 60f;
 
-        QualitySettings.DetailDistanceScale = 1f;
+        QualitySettings.Level = QualitySettings.Level with { DetailDistanceScale = 1f };
         Assert.Equal(0, Items(Build().Opaque));
 
-        QualitySettings.DetailDistanceScale = 1.5f;
+        QualitySettings.Level = QualitySettings.Level with { DetailDistanceScale = 1.5f };
         var view = Build();
         Assert.Equal(1, Items(view.Opaque));
         Assert.Same(far, view.Opaque[0].Mesh);
 
-        QualitySettings.DetailDistanceScale = 3f;
+        QualitySettings.Level = QualitySettings.Level with { DetailDistanceScale = 3f };
         view = Build();
         Assert.Same(Cube, view.Opaque[0].Mesh);
     }
@@ -310,7 +310,7 @@ public class FrameBuilderTests : HostFixture
         Build();
         Assert.NotEqual(key, frame.Shadow.StaticKey);
 
-        QualitySettings.Shadows = ShadowQuality.Disable;
+        QualitySettings.Level = QualitySettings.Level with { Shadows = ShadowQuality.Disable };
         view = Build();
         Assert.False(frame.Shadow.Active);
         Assert.DoesNotContain(Enumerable.Range(0, view.Opaque.Count), i => view.Opaque[i].ReceiveShadows);
@@ -605,10 +605,19 @@ public class FrameBuilderTests : HostFixture
         var lamp = new GameObject("lamp").AddComponent<Light>();
         lamp.Type = LightType.Point;
         lamp.Transform.Position = new Vector3(0, 2, 15);
+        // An interface to lay out with the frame.
+        var hud = new GameObject("hud");
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Canvas>();
+        var gauge = new GameObject("gauge");
+        gauge.Transform.SetParent(hud.Transform, false);
+        gauge.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 50f));
+        gauge.AddComponent<Image>();
         for (var i = 0; i < 5; i++)
         {
             FrameBuilder.Build(frame);
         }
+        Assert.Single(frame.Interface);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

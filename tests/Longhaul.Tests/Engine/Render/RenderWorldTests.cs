@@ -36,7 +36,7 @@ public sealed class RenderWorldTests : HostFixture
             r.Material = stone;
         }
         RenderSettings.FogEnd = fogEnd;
-        QualitySettings.ShadowDistance = shadowDistance;
+        QualitySettings.Level = QualitySettings.Level with { ShadowDistance = shadowDistance };
     }
 
     private static RenderFrame Built()

@@ -20,8 +20,7 @@ public class ShadowSquareTests : HostFixture
         cam.FieldOfView = 55f;
         sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.LocalEulerAngles = new Vector3(48f, -35f, 0f);
-        QualitySettings.ShadowDistance = Half;
-        QualitySettings.ShadowResolution = ShadowResolution.High;
+        QualitySettings.Level = QualitySettings.Level with { ShadowDistance = Half, ShadowResolution = ShadowResolution.High };
     }
 
     private ShadowView Build()

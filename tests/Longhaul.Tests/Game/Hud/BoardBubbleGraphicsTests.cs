@@ -127,6 +127,35 @@ public class BoardBubbleGraphicsTests : HudFixture
         Assert.Equal(far, Camera.Main.FarClip);
     }
 
+    public static TheoryData<int, QualityLevel> Levels => new()
+    {
+        { 0, new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.Medium, 35f, 0, 0.8f) },
+        { 1, new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.High, 40f, 2, 1f) },
+        { 2, new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.VeryHigh, 55f, 2, 1.15f) },
+        { 3, new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.VeryHigh, 70f, 2, 1.3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_graphics_level_is_set_as_one_whole_value_whatever_came_before(int level, QualityLevel expected)
+    {
+        QualitySettings.Level = new QualityLevel(ShadowQuality.Disable, ShadowResolution.Low, 12f, 8, 2f);
+        AutoGraphics.SetGraphics(level);
+        Assert.Equal(expected, QualitySettings.Level);
+        AutoGraphics.SetGraphics(-2);
+        Assert.Equal(expected, QualitySettings.Level);
+    }
+
+    [Fact]
+    public void The_lowest_graphics_level_turns_shadows_off_and_leaves_their_map_as_it_found_it()
+    {
+        var before = new QualityLevel(ShadowQuality.HardOnly, ShadowResolution.Low, 12f, 8, 2f);
+        QualitySettings.Level = before;
+        AutoGraphics.SetGraphics(-1);
+        Assert.Equal(before with { Shadows = ShadowQuality.Disable, AntiAliasing = 0, DetailDistanceScale = 0.6f }, QualitySettings.Level);
+        Assert.Null(AutoGraphics.Graphics(4, before));
+    }
+
     [Theory]
     [InlineData(45.01f, 2)]
     [InlineData(45f, 1)]
