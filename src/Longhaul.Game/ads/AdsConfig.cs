@@ -24,13 +24,18 @@ public sealed class AdNetworkConfig
 public sealed class AdsConfig
 {
     /// <summary>
-    /// Where the configuration's text comes from (the content layer sets it); null text means the defaults. It is
-    /// wiring, the same for every world of the process, so it stays process-wide.
+    /// Where the configuration's text comes from in this world (the content layer sets it for every new one); null
+    /// text means the defaults.
     /// </summary>
-    public static Func<string?>? Source;
+    public static Func<string?>? Source
+    {
+        get => World.Current.Service<Shared>().source;
+        set => World.Current.Service<Shared>().source = value;
+    }
 
     private sealed class Shared
     {
+        internal Func<string?>? source;
         internal AdsConfig? current;
     }
 
@@ -61,7 +66,7 @@ public sealed class AdsConfig
         get
         {
             var shared = World.Current.Service<Shared>();
-            return shared.current ??= Load(Source?.Invoke());
+            return shared.current ??= Load(shared.source?.Invoke());
         }
         set => World.Current.Service<Shared>().current = value;
     }
