@@ -82,6 +82,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         return w;
     }
 
+    /// <summary>A world dropped without its host shutting down still hands its buffers back once it is collected.</summary>
+    ~PhysicsWorld() => jitter?.Dispose();
+
     /// <summary>
     /// Hands the Jitter world's unmanaged buffers back (the host does when it shuts down). What is still registered
     /// is forgotten; anything registered afterwards gets a new Jitter world.

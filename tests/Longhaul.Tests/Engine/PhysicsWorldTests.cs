@@ -60,7 +60,7 @@ public class PhysicsWorldTests : HostFixture
         bodies.Select(b => (b.Transform.Position, b.Transform.Rotation, b.GetComponent<ContactCount>()!.Entered)).ToArray();
 
     [Fact]
-    public void The_same_heap_lands_bit_for_bit_alike_in_every_world_alone_or_stepped_in_turn_with_another()
+    public void The_same_heap_lands_bit_for_bit_alike_in_every_world_alone_in_turn_with_another_or_at_once_on_two_threads()
     {
         const int steps = 200;
         var alone = Host.World;
@@ -69,27 +69,43 @@ public class PhysicsWorldTests : HostFixture
         var expected = Poses(first);
         Assert.True(expected.Sum(p => p.Contacts) > 8, "the heap never collided: nothing was tested");
 
-        var a = new World();
-        var b = new World();
+        var worlds = new[] { new World(), new World(), new World(), new World() };
         try
         {
-            a.Enter();
-            var inA = BuildHeap();
-            b.Enter();
-            var inB = BuildHeap();
+            var heaps = worlds.Select(w =>
+            {
+                w.Enter();
+                return BuildHeap();
+            }).ToArray();
             for (var i = 0; i < steps; i++)
             {
-                Step(a, 1);
-                Step(b, 1);
+                Step(worlds[0], 1);
+                Step(worlds[1], 1);
             }
+            Exception? fault = null;
+            var threads = worlds[2..].Select(w => new Thread(() =>
+            {
+                try
+                {
+                    Step(w, steps);
+                }
+                catch (Exception e)
+                {
+                    fault = e;
+                }
+            })).ToArray();
+            Array.ForEach(threads, t => t.Start());
+            Array.ForEach(threads, t => t.Join());
+            Assert.Null(fault);
 
-            Assert.Equal(expected, Poses(inA));
-            Assert.Equal(expected, Poses(inB));
+            Assert.All(heaps, heap => Assert.Equal(expected, Poses(heap)));
         }
         finally
         {
-            a.Physics.Dispose();
-            b.Physics.Dispose();
+            foreach (var w in worlds)
+            {
+                w.Physics.Dispose();
+            }
             alone.Enter();
         }
     }
