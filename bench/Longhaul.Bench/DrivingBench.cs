@@ -41,7 +41,7 @@ internal static class DrivingBench
         var bodies = Physics.BodyCount;
         var gameStep = Measure(() =>
         {
-            SceneGraph.RunFixedUpdates();
+            host.World.Scene.RunFixedUpdates();
             Physics.Step(Time.FixedDeltaTime);
         });
         var bareStep = Measure(() => Physics.World.Step(Time.FixedDeltaTime, false));

@@ -59,13 +59,9 @@ public sealed class GameHost
 
     private static void ResetEngine()
     {
-        SceneGraph.Clear();
         MainThread.Clear();
-        Routines.Clear();
-        Tweens.Clear();
         Display.Reset();
         FrameStats.Reset();
-        SceneManager.Reset();
         Log.ResetOnce();
         for (var i = 0; i < StaticResetters.Count; i++)
         {
@@ -113,7 +109,7 @@ public sealed class GameHost
         while (accumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
         {
             Time.DeltaTime = Time.FixedDeltaTime;
-            SceneGraph.RunFixedUpdates();
+            World.Scene.RunFixedUpdates();
             World.Physics.Step(Time.FixedDeltaTime);
             accumulator -= Time.FixedDeltaTime;
             steps++;
@@ -131,24 +127,24 @@ public sealed class GameHost
         World.UiEvents.Process();
 
         // 5. Starts, then updates.
-        SceneGraph.RunStarts();
-        SceneGraph.RunUpdates();
+        World.Scene.RunStarts();
+        World.Scene.RunUpdates();
 
         // 6. Work handed over from other threads, scheduled calls and game-time delayed calls, then routines.
         MainThread.Pump();
         World.Scheduler.RunDue();
-        Tweens.RunDelayedCalls();
-        Routines.RunAll();
+        World.Tweens.RunDelayedCalls();
+        World.Routines.RunAll();
 
         // 7. Tweens.
-        Tweens.Advance(delta, unscaled);
+        World.Tweens.Advance(delta, unscaled);
 
         // 8. Late updates.
-        SceneGraph.RunLateUpdates();
+        World.Scene.RunLateUpdates();
 
         // 9. Deferred destruction, then a pending scene load.
-        SceneGraph.FlushDestroys();
-        SceneManager.ProcessPending();
+        World.Scene.FlushDestroys();
+        World.ProcessPendingScene();
         FrameStats.AddSince(FramePhase.Update, stamp);
 
         // 10. Drawing, after one more reading of the devices: drawing is the long part of a slow frame.
@@ -213,7 +209,7 @@ public sealed class GameHost
     public void Shutdown()
     {
         World.Prefs.Flush();
-        SceneGraph.Clear();
+        World.Scene.Clear();
         World.Physics.Dispose();
         World.Prefs.Close();
         if (World.Host == this)

@@ -32,7 +32,7 @@ public abstract class Component
                 return;
             }
             enabled = value;
-            SceneGraph.Sync(this);
+            GameObject.World.Scene.Sync(this);
         }
     }
 
@@ -80,11 +80,11 @@ public abstract class Component
 
     // Waiting routines: end when the object is deactivated or destroyed.
 
-    public Routine StartRoutine(IEnumerator body) => Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => GameObject.World.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine) => Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => GameObject.World.Routines.Stop(routine);
 
-    public void StopAllRoutines() => Routines.StopAll(this);
+    public void StopAllRoutines() => GameObject.World.Routines.StopAll(this);
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

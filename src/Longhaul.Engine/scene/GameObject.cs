@@ -16,7 +16,7 @@ public sealed class GameObject
     {
         Name = name;
         Transform = new Transform(this);
-        SceneGraph.AddRoot(this);
+        World.Scene.AddRoot(this);
         activeInHierarchy = true;
     }
 
@@ -51,7 +51,7 @@ public sealed class GameObject
             return;
         }
         activeSelf = value;
-        SceneGraph.RefreshActivation(this);
+        World.Scene.RefreshActivation(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -72,7 +72,7 @@ public sealed class GameObject
     {
         c.GameObject = this;
         components.Add(c);
-        SceneGraph.Sync(c);
+        World.Scene.Sync(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -171,25 +171,25 @@ public sealed class GameObject
     // Scene-wide operations.
 
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
-    public static void Destroy(GameObject? go) => SceneGraph.MarkDestroy(go);
+    public static void Destroy(GameObject? go) => go?.World.Scene.MarkDestroy(go);
 
     /// <summary>Removes one component at the end of the frame.</summary>
-    public static void Destroy(Component? c) => SceneGraph.MarkDestroy(c);
+    public static void Destroy(Component? c) => c?.GameObject.World.Scene.MarkDestroy(c);
 
     /// <summary>Keeps a root object (and its children) through scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject go) => SceneGraph.MakePersistent(go);
+    public static void DontDestroyOnLoad(GameObject go) => go.World.Scene.MakePersistent(go);
 
     /// <summary>The first active object with that name, or a path of names ("Canvas/Panel/Button").</summary>
-    public static GameObject? Find(string name) => SceneGraph.Find(name);
+    public static GameObject? Find(string name) => World.Current.Scene.Find(name);
 
     /// <summary>The first active object with that tag, in hierarchy order (allocates nothing).</summary>
-    public static GameObject? FindWithTag(string tag) => SceneGraph.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.Current.Scene.FindWithTag(tag);
 
     /// <summary>Every active object with that tag in a new list; <see cref="FindGameObjectsWithTag(string, List{GameObject})"/> fills one of the caller's.</summary>
     public static List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        SceneGraph.FindAllWithTag(tag, list);
+        World.Current.Scene.FindAllWithTag(tag, list);
         return list;
     }
 
@@ -197,17 +197,17 @@ public sealed class GameObject
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        SceneGraph.FindAllWithTag(tag, results);
+        World.Current.Scene.FindAllWithTag(tag, results);
     }
 
     /// <summary>The first enabled component of type T on an active object (any, with <paramref name="includeInactive"/>); allocates nothing.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => SceneGraph.FindOfType<T>(includeInactive);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.Scene.FindOfType<T>(includeInactive);
 
     /// <summary>Every component of type T in a new list; <see cref="FindObjectsOfType{T}(List{T}, bool)"/> fills one of the caller's.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        SceneGraph.FindAllOfType(list, includeInactive);
+        World.Current.Scene.FindAllOfType(list, includeInactive);
         return list;
     }
 
@@ -215,7 +215,7 @@ public sealed class GameObject
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        SceneGraph.FindAllOfType(results, includeInactive);
+        World.Current.Scene.FindAllOfType(results, includeInactive);
     }
 
     /// <summary>Builds a template at the given pose, optionally as a child.</summary>

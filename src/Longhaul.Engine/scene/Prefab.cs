@@ -18,7 +18,8 @@ public sealed class Prefab
     /// <summary>Builds an instance at its authored pose, optionally as a child (local pose kept).</summary>
     public GameObject Instantiate(Transform? parent = null)
     {
-        SceneGraph.Suspend();
+        var scene = World.Current.Scene;
+        scene.Suspend();
         GameObject root;
         try
         {
@@ -31,7 +32,7 @@ public sealed class Prefab
         }
         finally
         {
-            SceneGraph.Resume();
+            scene.Resume();
         }
         return root;
     }
@@ -39,7 +40,8 @@ public sealed class Prefab
     /// <summary>Builds an instance at a world pose, optionally as a child.</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        SceneGraph.Suspend();
+        var scene = World.Current.Scene;
+        scene.Suspend();
         GameObject root;
         try
         {
@@ -53,7 +55,7 @@ public sealed class Prefab
         }
         finally
         {
-            SceneGraph.Resume();
+            scene.Resume();
         }
         return root;
     }

@@ -3,7 +3,8 @@ namespace Longhaul.Engine;
 /// <summary>The templates the game can create by name (what an engine would keep among its resources).</summary>
 public static class Prefabs
 {
-    private static readonly Dictionary<string, Prefab> byName = new();
+    // The world's own: a test's templates never reach another world.
+    private static Dictionary<string, Prefab> byName => World.Current.Templates;
 
     public static Prefab Register(Prefab prefab)
     {

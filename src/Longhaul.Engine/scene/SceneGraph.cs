@@ -4,24 +4,24 @@ namespace Longhaul.Engine;
 /// Every live object and the lifecycle bookkeeping: activation down the tree, the per-frame lists,
 /// deferred destruction and the suspension used while templates and scenes are being built.
 /// </summary>
-internal static class SceneGraph
+internal sealed class SceneGraph
 {
-    internal static readonly List<GameObject> roots = new();
-    internal static readonly List<GameObject> persistentRoots = new();
-    internal static readonly FrameList<IUpdate> updates = new();
-    internal static readonly FrameList<ILateUpdate> lateUpdates = new();
-    internal static readonly FrameList<IFixedUpdate> fixedUpdates = new();
-    private static readonly List<Component> startQueue = new();
-    private static readonly List<GameObject> pendingDestroy = new();
-    private static readonly List<Component> pendingComponentDestroy = new();
-    private static readonly List<GameObject> builtWhileSuspended = new();
-    private static readonly List<Component> attachedWhileSuspended = new();
-    private static readonly List<Component> scratch = new();
-    private static int suspendDepth;
+    internal readonly List<GameObject> roots = new();
+    internal readonly List<GameObject> persistentRoots = new();
+    internal readonly FrameList<IUpdate> updates = new();
+    internal readonly FrameList<ILateUpdate> lateUpdates = new();
+    internal readonly FrameList<IFixedUpdate> fixedUpdates = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingComponentDestroy = new();
+    private readonly List<GameObject> builtWhileSuspended = new();
+    private readonly List<Component> attachedWhileSuspended = new();
+    private readonly List<Component> scratch = new();
+    private int suspendDepth;
 
-    internal static bool Suspended => suspendDepth > 0;
+    internal bool Suspended => suspendDepth > 0;
 
-    internal static void AddRoot(GameObject go)
+    internal void AddRoot(GameObject go)
     {
         (go.persistent ? persistentRoots : roots).Add(go);
         if (suspendDepth > 0 && !go.inBuildList)
@@ -32,7 +32,7 @@ internal static class SceneGraph
     }
 
     /// <summary>Takes a root out of its list, searching from the end: tearing a scene down from its last root costs nothing per object.</summary>
-    internal static void RemoveRoot(GameObject go)
+    internal void RemoveRoot(GameObject go)
     {
         var list = go.persistent ? persistentRoots : roots;
         var i = list.LastIndexOf(go);
@@ -47,20 +47,20 @@ internal static class SceneGraph
         }
     }
 
-    internal static int RootIndex(GameObject go)
+    internal int RootIndex(GameObject go)
     {
         var i = roots.IndexOf(go);
         return i >= 0 ? i : persistentRoots.IndexOf(go);
     }
 
-    internal static void SetRootIndex(GameObject go, int index)
+    internal void SetRootIndex(GameObject go, int index)
     {
         var list = go.persistent ? persistentRoots : roots;
         list.Remove(go);
         list.Insert(Math.Clamp(index, 0, list.Count), go);
     }
 
-    internal static void MakePersistent(GameObject go)
+    internal void MakePersistent(GameObject go)
     {
         var root = go.Transform.Root.GameObject;
         if (root.persistent)
@@ -74,9 +74,9 @@ internal static class SceneGraph
 
     // Building: lifecycle calls wait until the outermost build ends.
 
-    internal static void Suspend() => suspendDepth++;
+    internal void Suspend() => suspendDepth++;
 
-    internal static void Resume()
+    internal void Resume()
     {
         if (--suspendDepth > 0)
         {
@@ -101,13 +101,13 @@ internal static class SceneGraph
 
     // Activation.
 
-    internal static void RefreshActivation(GameObject go)
+    internal void RefreshActivation(GameObject go)
     {
         var parentActive = go.Transform.Parent?.GameObject.activeInHierarchy ?? true;
         Apply(go, parentActive);
     }
 
-    private static void Apply(GameObject go, bool parentActive)
+    private void Apply(GameObject go, bool parentActive)
     {
         var now = parentActive && go.ActiveSelf && !go.destroyed;
         var wasActive = go.activeInHierarchy;
@@ -121,7 +121,7 @@ internal static class SceneGraph
             }
             if (wasActive && !now)
             {
-                Routines.StopAllOn(go);
+                go.World.Routines.StopAllOn(go);
             }
         }
         var children = go.Transform.children;
@@ -132,7 +132,7 @@ internal static class SceneGraph
     }
 
     /// <summary>Brings one component's lifecycle in line with its object's activation and its own flag.</summary>
-    internal static void Sync(Component c)
+    internal void Sync(Component c)
     {
         if (suspendDepth > 0)
         {
@@ -168,7 +168,7 @@ internal static class SceneGraph
         }
     }
 
-    private static void Register(Component c)
+    private void Register(Component c)
     {
         if (c is IUpdate u)
         {
@@ -184,7 +184,7 @@ internal static class SceneGraph
         }
     }
 
-    private static void Unregister(Component c)
+    private void Unregister(Component c)
     {
         if (c.updateSlot >= 0)
         {
@@ -216,7 +216,7 @@ internal static class SceneGraph
 
     // Frame passes.
 
-    internal static void RunStarts()
+    internal void RunStarts()
     {
         if (startQueue.Count == 0)
         {
@@ -237,7 +237,7 @@ internal static class SceneGraph
         scratch.Clear();
     }
 
-    internal static void RunUpdates()
+    internal void RunUpdates()
     {
         var n = updates.BeginPass();
         for (var i = 0; i < n; i++)
@@ -251,7 +251,7 @@ internal static class SceneGraph
         updates.EndPass(0);
     }
 
-    internal static void RunLateUpdates()
+    internal void RunLateUpdates()
     {
         var n = lateUpdates.BeginPass();
         for (var i = 0; i < n; i++)
@@ -265,7 +265,7 @@ internal static class SceneGraph
         lateUpdates.EndPass(1);
     }
 
-    internal static void RunFixedUpdates()
+    internal void RunFixedUpdates()
     {
         var n = fixedUpdates.BeginPass();
         for (var i = 0; i < n; i++)
@@ -281,7 +281,7 @@ internal static class SceneGraph
 
     // Destruction.
 
-    internal static void MarkDestroy(GameObject? go)
+    internal void MarkDestroy(GameObject? go)
     {
         if (go is null || go.destroyed || go.destroyPending)
         {
@@ -291,7 +291,7 @@ internal static class SceneGraph
         pendingDestroy.Add(go);
     }
 
-    internal static void MarkDestroy(Component? c)
+    internal void MarkDestroy(Component? c)
     {
         if (c is null || c.destroyed || pendingComponentDestroy.Contains(c))
         {
@@ -300,7 +300,7 @@ internal static class SceneGraph
         pendingComponentDestroy.Add(c);
     }
 
-    internal static void FlushDestroys()
+    internal void FlushDestroys()
     {
         for (var i = 0; i < pendingComponentDestroy.Count; i++)
         {
@@ -314,7 +314,7 @@ internal static class SceneGraph
         pendingDestroy.Clear();
     }
 
-    internal static void DestroyNow(GameObject go)
+    internal void DestroyNow(GameObject go)
     {
         if (go.destroyed)
         {
@@ -335,7 +335,7 @@ internal static class SceneGraph
         }
     }
 
-    private static void Teardown(GameObject go)
+    private void Teardown(GameObject go)
     {
         go.destroyed = true;
         var children = go.Transform.children;
@@ -353,7 +353,7 @@ internal static class SceneGraph
             }
             c.destroyed = true;
             c.GameObject.World.Scheduler.Cancel(c, null);
-            Routines.StopAll(c);
+            c.GameObject.World.Routines.StopAll(c);
             if (c.awoken)
             {
                 GameHost.Guard(c, static x => x.OnDestroy());
@@ -361,7 +361,7 @@ internal static class SceneGraph
         }
     }
 
-    private static void DestroyComponentNow(Component c)
+    private void DestroyComponentNow(Component c)
     {
         if (c.destroyed)
         {
@@ -375,7 +375,7 @@ internal static class SceneGraph
         }
         c.destroyed = true;
         c.GameObject.World.Scheduler.Cancel(c, null);
-        Routines.StopAll(c);
+        c.GameObject.World.Routines.StopAll(c);
         if (c.awoken)
         {
             GameHost.Guard(c, static x => x.OnDestroy());
@@ -384,7 +384,7 @@ internal static class SceneGraph
     }
 
     /// <summary>Destroys every object that is not kept across loads, at once.</summary>
-    internal static void DestroySceneObjects()
+    internal void DestroySceneObjects()
     {
         while (roots.Count > 0)
         {
@@ -395,7 +395,7 @@ internal static class SceneGraph
     }
 
     /// <summary>Destroys everything, kept objects too (host shutdown and test isolation).</summary>
-    internal static void Clear()
+    internal void Clear()
     {
         DestroySceneObjects();
         while (persistentRoots.Count > 0)
@@ -416,7 +416,7 @@ internal static class SceneGraph
     // Finds over scene and kept objects, in hierarchy order. None of them allocates (the path form of Find cuts
     // its path into names).
 
-    internal static GameObject? Find(string name)
+    internal GameObject? Find(string name)
     {
         var slash = name.IndexOf('/');
         if (slash >= 0)
@@ -428,7 +428,7 @@ internal static class SceneGraph
         return FindIn(roots, name) ?? FindIn(persistentRoots, name);
     }
 
-    private static GameObject? FindPath(List<GameObject> list, string rootName, string rest)
+    private GameObject? FindPath(List<GameObject> list, string rootName, string rest)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -444,7 +444,7 @@ internal static class SceneGraph
         return null;
     }
 
-    private static GameObject? FindIn(List<GameObject> list, string name)
+    private GameObject? FindIn(List<GameObject> list, string name)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -457,7 +457,7 @@ internal static class SceneGraph
         return null;
     }
 
-    private static GameObject? FindIn(GameObject go, string name)
+    private GameObject? FindIn(GameObject go, string name)
     {
         if (!go.activeInHierarchy)
         {
@@ -479,9 +479,9 @@ internal static class SceneGraph
         return null;
     }
 
-    internal static GameObject? FindWithTag(string tag) => FirstTagged(roots, tag) ?? FirstTagged(persistentRoots, tag);
+    internal GameObject? FindWithTag(string tag) => FirstTagged(roots, tag) ?? FirstTagged(persistentRoots, tag);
 
-    private static GameObject? FirstTagged(List<GameObject> list, string tag)
+    private GameObject? FirstTagged(List<GameObject> list, string tag)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -494,7 +494,7 @@ internal static class SceneGraph
         return null;
     }
 
-    private static GameObject? FirstTagged(GameObject go, string tag)
+    private GameObject? FirstTagged(GameObject go, string tag)
     {
         if (!go.activeInHierarchy)
         {
@@ -517,7 +517,7 @@ internal static class SceneGraph
     }
 
     /// <summary>Appends every active object tagged <paramref name="tag"/> to <paramref name="results"/>.</summary>
-    internal static void FindAllWithTag(string tag, List<GameObject> results)
+    internal void FindAllWithTag(string tag, List<GameObject> results)
     {
         for (var i = 0; i < roots.Count; i++)
         {
@@ -529,7 +529,7 @@ internal static class SceneGraph
         }
     }
 
-    private static void CollectTagged(GameObject go, string tag, List<GameObject> result)
+    private void CollectTagged(GameObject go, string tag, List<GameObject> result)
     {
         if (!go.activeInHierarchy)
         {
@@ -546,10 +546,10 @@ internal static class SceneGraph
         }
     }
 
-    internal static T? FindOfType<T>(bool includeInactive) where T : class =>
+    internal T? FindOfType<T>(bool includeInactive) where T : class =>
         FirstOfType<T>(roots, includeInactive) ?? FirstOfType<T>(persistentRoots, includeInactive);
 
-    private static T? FirstOfType<T>(List<GameObject> list, bool includeInactive) where T : class
+    private T? FirstOfType<T>(List<GameObject> list, bool includeInactive) where T : class
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -562,7 +562,7 @@ internal static class SceneGraph
         return null;
     }
 
-    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    private T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy)
         {
@@ -589,7 +589,7 @@ internal static class SceneGraph
         return null;
     }
 
-    internal static void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
+    internal void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
     {
         for (var i = 0; i < roots.Count; i++)
         {

@@ -202,7 +202,7 @@ public sealed class Transform
         var scale = LossyScale;
         if (Parent is null)
         {
-            SceneGraph.RemoveRoot(GameObject);
+            GameObject.World.Scene.RemoveRoot(GameObject);
         }
         else
         {
@@ -211,7 +211,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null)
         {
-            SceneGraph.AddRoot(GameObject);
+            GameObject.World.Scene.AddRoot(GameObject);
         }
         else
         {
@@ -225,16 +225,16 @@ public sealed class Transform
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkDirty();
-        SceneGraph.RefreshActivation(GameObject);
+        GameObject.World.Scene.RefreshActivation(GameObject);
     }
 
-    public int GetSiblingIndex() => Parent is null ? SceneGraph.RootIndex(GameObject) : Parent.children.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? GameObject.World.Scene.RootIndex(GameObject) : Parent.children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
-            SceneGraph.SetRootIndex(GameObject, index);
+            GameObject.World.Scene.SetRootIndex(GameObject, index);
             return;
         }
         var list = Parent.children;

@@ -3,14 +3,14 @@ using System.Collections;
 namespace Longhaul.Engine;
 
 /// <summary>Runs the waiting routines once per frame, after the scheduled calls.</summary>
-internal static class Routines
+internal sealed class Routines
 {
-    private static readonly List<Routine> active = new();
-    private static bool running;
+    private readonly List<Routine> active = new();
+    private bool running;
 
-    internal static int Count => active.Count;
+    internal int Count => active.Count;
 
-    internal static Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
         if (owner.destroyed || !owner.GameObject.ActiveInHierarchy)
@@ -25,7 +25,7 @@ internal static class Routines
         return r;
     }
 
-    internal static void Stop(Routine? r)
+    internal void Stop(Routine? r)
     {
         if (r is not null)
         {
@@ -37,7 +37,7 @@ internal static class Routines
         }
     }
 
-    internal static void StopAll(Component owner)
+    internal void StopAll(Component owner)
     {
         for (var i = 0; i < active.Count; i++)
         {
@@ -48,7 +48,7 @@ internal static class Routines
         }
     }
 
-    internal static void StopAllOn(GameObject go)
+    internal void StopAllOn(GameObject go)
     {
         for (var i = 0; i < active.Count; i++)
         {
@@ -59,7 +59,7 @@ internal static class Routines
         }
     }
 
-    internal static void RunAll()
+    internal void RunAll()
     {
         running = true;
         var n = active.Count;
@@ -100,7 +100,7 @@ internal static class Routines
         }
     }
 
-    private static void Step(Routine r)
+    private void Step(Routine r)
     {
         r.waitGameUntil = double.NegativeInfinity;
         r.waitRealUntil = double.NegativeInfinity;
@@ -144,11 +144,5 @@ internal static class Routines
             }
         }
         r.Finished = true;
-    }
-
-    internal static void Clear()
-    {
-        active.Clear();
-        running = false;
     }
 }

@@ -16,7 +16,7 @@ public readonly struct Tween : IEquatable<Tween>
         Id = state.Id;
     }
 
-    /// <summary>Unique among every tween started since the host began; 0 for the empty handle.</summary>
+    /// <summary>Unique among every tween started in its world; 0 for the empty handle.</summary>
     public int Id { get; }
 
     /// <summary>True while the tween runs (or waits out its delay); false after it ended or was cancelled.</summary>
@@ -113,7 +113,7 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } s)
         {
-            Tweens.Kill(s);
+            s.Runner.Kill(s);
         }
     }
 

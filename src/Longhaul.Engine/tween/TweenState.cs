@@ -7,6 +7,9 @@ internal sealed class TweenState
 {
     /// <summary>Changes each time the body is reused, so stale handles stop matching.</summary>
     public int Id;
+
+    /// <summary>The world's tween engine that runs this body (and counts it while alive).</summary>
+    public TweenRunner Runner = null!;
     public bool Alive;
     public TweenKind Kind;
     public object? Target;

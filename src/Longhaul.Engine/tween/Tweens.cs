@@ -5,308 +5,74 @@ namespace Longhaul.Engine;
 /// <summary>
 /// The tween engine: values, transforms and custom properties driven along ease curves over seconds of game time
 /// (or real time), with loops, delays, completion actions and delayed calls, cancelled by target or all at once.
+/// Each world runs its own tweens; these calls reach the world of the calling code.
 /// </summary>
-public static partial class Tweens
+/// <remarks>Each tween is linear, one pass, no delay and on game time until its handle says otherwise.</remarks>
+public static class Tweens
 {
-    private static readonly List<TweenState> active = new();
-    private static readonly List<TweenState> delayed = new();
-    private static readonly Stack<TweenState> free = new();
-    private static int aliveCount;
-    private static int nextId;
-
     /// <summary>Tweens and delayed calls that are running or waiting.</summary>
-    public static int Count => aliveCount;
+    public static int Count => World.Current.Tweens.Count;
 
-    /// <summary>Runs the delayed calls that are due (game-time ones after the scheduled calls; real-time ones too).</summary>
-    internal static void RunDelayedCalls()
-    {
-        var n = delayed.Count;
-        try
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var s = delayed[i];
-                if (!s.Alive)
-                {
-                    continue;
-                }
-                if (!s.TargetAlive())
-                {
-                    Kill(s);
-                    continue;
-                }
-                if (s.Elapsed >= s.Delay + s.Duration)
-                {
-                    Finish(s);
-                }
-            }
-        }
-        finally
-        {
-            Compact(delayed);
-        }
-    }
+    /// <summary>Calls <paramref name="onUpdate"/> each frame with a number going from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
+    public static Tween Value(object? target, float from, float to, float duration, Action<float> onUpdate) =>
+        World.Current.Tweens.Value(target, from, to, duration, onUpdate);
+
+    /// <inheritdoc cref="Value(object?, float, float, float, Action{float})"/>
+    public static Tween Value(object? target, Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
+        World.Current.Tweens.Value(target, from, to, duration, onUpdate);
+
+    /// <inheritdoc cref="Value(object?, float, float, float, Action{float})"/>
+    public static Tween Value(object? target, Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
+        World.Current.Tweens.Value(target, from, to, duration, onUpdate);
+
+    /// <summary>As the number form; the four channels move by the same fraction.</summary>
+    public static Tween Value(object? target, Color from, Color to, float duration, Action<Color> onUpdate) =>
+        World.Current.Tweens.Value(target, from, to, duration, onUpdate);
 
     /// <summary>
-    /// Steps every tween. Each reads its own clock (game or real time since it was made), so the frame's deltas
-    /// are implied: scaled tweens move by <paramref name="delta"/>, unscaled ones by <paramref name="unscaledDelta"/>.
+    /// Hands <paramref name="applyFraction"/> the eased fraction (0 at the start, 1 at the end, beyond for
+    /// overshooting curves) each step: the hook other engine parts build their own property tweens on.
     /// </summary>
-    internal static void Advance(float delta, float unscaledDelta)
-    {
-        _ = delta;
-        _ = unscaledDelta;
-        var n = active.Count;
-        try
-        {
-            for (var i = 0; i < n; i++)
-            {
-                var s = active[i];
-                if (s.Alive)
-                {
-                    Step(s);
-                }
-            }
-        }
-        finally
-        {
-            Compact(active);
-        }
-    }
+    public static Tween Custom(object? target, float duration, Action<float> applyFraction) =>
+        World.Current.Tweens.Custom(target, duration, applyFraction);
 
-    internal static void Clear()
-    {
-        ReleaseAll(active);
-        ReleaseAll(delayed);
-        aliveCount = 0;
-    }
+    /// <summary>Moves the world position to <paramref name="to"/> (metres) from where it is when the first pass begins.</summary>
+    public static Tween Move(Transform? transform, Vector3 to, float duration) => World.Current.Tweens.Move(transform, to, duration);
+
+    /// <summary>Moves the local position to <paramref name="to"/> (metres, parent space).</summary>
+    public static Tween MoveLocal(Transform? transform, Vector3 to, float duration) => World.Current.Tweens.MoveLocal(transform, to, duration);
+
+    /// <summary>Moves only the local height to <paramref name="to"/>; x and z stay free for others to drive.</summary>
+    public static Tween MoveLocalY(Transform? transform, float to, float duration) => World.Current.Tweens.MoveLocalY(transform, to, duration);
+
+    /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
+    public static Tween Scale(Transform? transform, Vector3 to, float duration) => World.Current.Tweens.Scale(transform, to, duration);
+
+    /// <summary>
+    /// Turns the local Euler angles (degrees) to <paramref name="eulerTo"/>, each angle moving the plain way from
+    /// its read-back value (0..360), not the shortest: 0 to 359 about Y is almost a full turn.
+    /// </summary>
+    public static Tween Rotate(Transform? transform, Vector3 eulerTo, float duration) => World.Current.Tweens.Rotate(transform, eulerTo, duration);
+
+    /// <summary>
+    /// Turns the object by <paramref name="degrees"/> about the world's vertical axis through its pivot (positive turns
+    /// +Z toward +X). With 360 and <see cref="Tween.SetLoopRestart"/> it spins like a turntable without end.
+    /// </summary>
+    public static Tween RotateAroundY(Transform? transform, float degrees, float duration) =>
+        World.Current.Tweens.RotateAroundY(transform, degrees, duration);
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of game time (real time with SetUnscaled).</summary>
+    public static Tween DelayedCall(float delay, Action action) => World.Current.Tweens.DelayedCall(null, delay, action);
+
+    /// <summary>As above, cancelled with <paramref name="target"/> and dropped silently once it is destroyed.</summary>
+    public static Tween DelayedCall(object? target, float delay, Action action) => World.Current.Tweens.DelayedCall(target, delay, action);
 
     /// <summary>Ends every tween and delayed call of <paramref name="target"/> (of a game object: also of its transform and components).</summary>
-    public static void Cancel(object? target)
-    {
-        if (target is null)
-        {
-            return;
-        }
-        KillWhere(active, target);
-        KillWhere(delayed, target);
-    }
+    public static void Cancel(object? target) => World.Current.Tweens.Cancel(target);
 
     /// <summary>Ends every tween and delayed call.</summary>
-    public static void CancelAll()
-    {
-        KillWhere(active, null);
-        KillWhere(delayed, null);
-    }
+    public static void CancelAll() => World.Current.Tweens.CancelAll();
 
     /// <summary>True while a tween (not a delayed call) of <paramref name="target"/> runs or waits.</summary>
-    public static bool IsTweening(object? target)
-    {
-        if (target is null)
-        {
-            return false;
-        }
-        for (var i = 0; i < active.Count; i++)
-        {
-            if (active[i].Alive && active[i].BelongsTo(target))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    internal static void Kill(TweenState s)
-    {
-        if (s.Alive)
-        {
-            s.Alive = false;
-            aliveCount--;
-        }
-    }
-
-    private static void KillWhere(List<TweenState> list, object? target)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            var s = list[i];
-            if (s.Alive && (target is null || s.BelongsTo(target)))
-            {
-                Kill(s);
-            }
-        }
-    }
-
-    private static void Step(TweenState s)
-    {
-        if (!s.TargetAlive())
-        {
-            Kill(s);
-            return;
-        }
-        var t = s.Elapsed - s.Delay;
-        if (t < 0)
-        {
-            return;
-        }
-        if (!s.Begun)
-        {
-            s.Begun = true;
-            CaptureFrom(s);
-        }
-        var done = false;
-        long pass = 0;
-        double x = 1;
-        if (s.Duration <= 0f)
-        {
-            done = true;
-        }
-        else
-        {
-            pass = (long)Math.Floor(t / s.Duration);
-            if (s.Passes > 0 && pass >= s.Passes)
-            {
-                done = true;
-                pass = s.Passes - 1;
-            }
-            else
-            {
-                x = (t - pass * (double)s.Duration) / s.Duration;
-            }
-        }
-        var backward = s.PingPong && (pass & 1) == 1;
-        var f = Easing.Evaluate(s.Ease, (float)(backward ? 1 - x : x));
-        try
-        {
-            Apply(s, f);
-        }
-        catch (Exception e)
-        {
-            // A faulty step would fault every frame: end the tween with the report.
-            Kill(s);
-            GameHost.Report(e, s.Target);
-            return;
-        }
-        if (done)
-        {
-            Finish(s);
-        }
-    }
-
-    private static void Finish(TweenState s)
-    {
-        var action = s.OnComplete;
-        var target = s.Target;
-        Kill(s);
-        if (action is null)
-        {
-            return;
-        }
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            GameHost.Report(e, target);
-        }
-    }
-
-    private static void CaptureFrom(TweenState s)
-    {
-        var tr = s.Transform;
-        if (tr is null)
-        {
-            return;
-        }
-        if (s.Kind == TweenKind.RotateAroundY)
-        {
-            s.FromRotation = s.HasFrom ? EulerMath.FromEuler(new Vector3(s.From.X, s.From.Y, s.From.Z)) : tr.Rotation;
-            return;
-        }
-        if (s.HasFrom)
-        {
-            return;
-        }
-        s.From = s.Kind switch
-        {
-            TweenKind.Move => new Vector4(tr.Position, 0),
-            TweenKind.MoveLocal => new Vector4(tr.LocalPosition, 0),
-            TweenKind.MoveLocalY => new Vector4(tr.LocalPosition.Y, 0, 0, 0),
-            TweenKind.Scale => new Vector4(tr.LocalScale, 0),
-            TweenKind.Rotate => new Vector4(tr.LocalEulerAngles, 0),
-            _ => s.From,
-        };
-    }
-
-    private static void Apply(TweenState s, float f)
-    {
-        var v = s.From + (s.To - s.From) * f;
-        var v3 = new Vector3(v.X, v.Y, v.Z);
-        switch (s.Kind)
-        {
-            case TweenKind.Float: s.OnFloat!(v.X); break;
-            case TweenKind.Vector2: s.OnVector2!(new Vector2(v.X, v.Y)); break;
-            case TweenKind.Vector3: s.OnVector3!(v3); break;
-            case TweenKind.Color: s.OnColor!(new Color(v.X, v.Y, v.Z, v.W)); break;
-            case TweenKind.Custom: s.OnFloat!(f); break;
-            case TweenKind.Move: s.Transform!.Position = v3; break;
-            case TweenKind.MoveLocal: s.Transform!.LocalPosition = v3; break;
-            case TweenKind.Scale: s.Transform!.LocalScale = v3; break;
-            case TweenKind.Rotate: s.Transform!.LocalRotation = EulerMath.FromEuler(v3); break;
-            case TweenKind.MoveLocalY:
-                var p = s.Transform!.LocalPosition;
-                s.Transform.LocalPosition = new Vector3(p.X, v.X, p.Z);
-                break;
-            case TweenKind.RotateAroundY:
-                // The object's own rotation first, then the turn about the world's vertical axis.
-                s.Transform!.Rotation = Quaternion.Normalize(Quaternion.Concatenate(s.FromRotation, EulerMath.Yaw(s.To.X * f)));
-                break;
-        }
-    }
-
-    private static TweenState Rent(TweenKind kind, object? target, float duration, List<TweenState> list)
-    {
-        var s = free.Count > 0 ? free.Pop() : new TweenState();
-        s.Reset();
-        s.Id = ++nextId;
-        s.Alive = true;
-        s.Kind = kind;
-        s.Target = target;
-        s.Transform = target as Transform;
-        s.Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
-        s.StartGameTime = Time.GameTime;
-        s.StartRealTime = Time.RealTime;
-        list.Add(s);
-        aliveCount++;
-        return s;
-    }
-
-    private static void Compact(List<TweenState> list)
-    {
-        var w = 0;
-        for (var r = 0; r < list.Count; r++)
-        {
-            var s = list[r];
-            if (s.Alive)
-            {
-                list[w++] = s;
-            }
-            else
-            {
-                s.Reset();
-                free.Push(s);
-            }
-        }
-        list.RemoveRange(w, list.Count - w);
-    }
-
-    private static void ReleaseAll(List<TweenState> list)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            list[i].Reset();
-            free.Push(list[i]);
-        }
-        list.Clear();
-    }
+    public static bool IsTweening(object? target) => World.Current.Tweens.IsTweening(target);
 }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Longhaul.Engine;
 
 /// <summary>The starters. Each tween is linear, one pass, no delay and on game time until its handle says otherwise.</summary>
-public static partial class Tweens
+internal sealed partial class TweenRunner
 {
     /// <summary>Calls <paramref name="onUpdate"/> each frame with a number going from <paramref name="from"/> to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
-    public static Tween Value(object? target, float from, float to, float duration, Action<float> onUpdate)
+    internal Tween Value(object? target, float from, float to, float duration, Action<float> onUpdate)
     {
         if (!Check(onUpdate, "Value"))
         {
@@ -18,7 +18,7 @@ public static partial class Tweens
     }
 
     /// <inheritdoc cref="Value(object?, float, float, float, Action{float})"/>
-    public static Tween Value(object? target, Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate)
+    internal Tween Value(object? target, Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate)
     {
         if (!Check(onUpdate, "Value"))
         {
@@ -30,7 +30,7 @@ public static partial class Tweens
     }
 
     /// <inheritdoc cref="Value(object?, float, float, float, Action{float})"/>
-    public static Tween Value(object? target, Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate)
+    internal Tween Value(object? target, Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate)
     {
         if (!Check(onUpdate, "Value"))
         {
@@ -42,7 +42,7 @@ public static partial class Tweens
     }
 
     /// <summary>As the number form; the four channels move by the same fraction.</summary>
-    public static Tween Value(object? target, Color from, Color to, float duration, Action<Color> onUpdate)
+    internal Tween Value(object? target, Color from, Color to, float duration, Action<Color> onUpdate)
     {
         if (!Check(onUpdate, "Value"))
         {
@@ -57,7 +57,7 @@ public static partial class Tweens
     /// Hands <paramref name="applyFraction"/> the eased fraction (0 at the start, 1 at the end, beyond for
     /// overshooting curves) each step: the hook other engine parts build their own property tweens on.
     /// </summary>
-    public static Tween Custom(object? target, float duration, Action<float> applyFraction)
+    internal Tween Custom(object? target, float duration, Action<float> applyFraction)
     {
         if (!Check(applyFraction, "Custom"))
         {
@@ -70,35 +70,32 @@ public static partial class Tweens
     }
 
     /// <summary>Moves the world position to <paramref name="to"/> (metres) from where it is when the first pass begins.</summary>
-    public static Tween Move(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.Move, transform, new Vector4(to, 0), duration);
+    internal Tween Move(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.Move, transform, new Vector4(to, 0), duration);
 
     /// <summary>Moves the local position to <paramref name="to"/> (metres, parent space).</summary>
-    public static Tween MoveLocal(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.MoveLocal, transform, new Vector4(to, 0), duration);
+    internal Tween MoveLocal(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.MoveLocal, transform, new Vector4(to, 0), duration);
 
     /// <summary>Moves only the local height to <paramref name="to"/>; x and z stay free for others to drive.</summary>
-    public static Tween MoveLocalY(Transform? transform, float to, float duration) => OnTransform(TweenKind.MoveLocalY, transform, new Vector4(to, 0, 0, 0), duration);
+    internal Tween MoveLocalY(Transform? transform, float to, float duration) => OnTransform(TweenKind.MoveLocalY, transform, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
-    public static Tween Scale(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.Scale, transform, new Vector4(to, 0), duration);
+    internal Tween Scale(Transform? transform, Vector3 to, float duration) => OnTransform(TweenKind.Scale, transform, new Vector4(to, 0), duration);
 
     /// <summary>
     /// Turns the local Euler angles (degrees) to <paramref name="eulerTo"/>, each angle moving the plain way from
     /// its read-back value (0..360), not the shortest: 0 to 359 about Y is almost a full turn.
     /// </summary>
-    public static Tween Rotate(Transform? transform, Vector3 eulerTo, float duration) => OnTransform(TweenKind.Rotate, transform, new Vector4(eulerTo, 0), duration);
+    internal Tween Rotate(Transform? transform, Vector3 eulerTo, float duration) => OnTransform(TweenKind.Rotate, transform, new Vector4(eulerTo, 0), duration);
 
     /// <summary>
     /// Turns the object by <paramref name="degrees"/> about the world's vertical axis through its pivot (positive turns
     /// +Z toward +X). With 360 and <see cref="Tween.SetLoopRestart"/> it spins like a turntable without end.
     /// </summary>
-    public static Tween RotateAroundY(Transform? transform, float degrees, float duration) =>
+    internal Tween RotateAroundY(Transform? transform, float degrees, float duration) =>
         OnTransform(TweenKind.RotateAroundY, transform, new Vector4(degrees, 0, 0, 0), duration);
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of game time (real time with SetUnscaled).</summary>
-    public static Tween DelayedCall(float delay, Action action) => DelayedCall(null, delay, action);
-
     /// <summary>As above, cancelled with <paramref name="target"/> and dropped silently once it is destroyed.</summary>
-    public static Tween DelayedCall(object? target, float delay, Action action)
+    internal Tween DelayedCall(object? target, float delay, Action action)
     {
         if (!Check(action, "DelayedCall"))
         {
@@ -109,7 +106,7 @@ public static partial class Tweens
         return new Tween(s);
     }
 
-    private static Tween OnTransform(TweenKind kind, Transform? transform, Vector4 to, float duration)
+    private Tween OnTransform(TweenKind kind, Transform? transform, Vector4 to, float duration)
     {
         if (transform is null)
         {
@@ -121,7 +118,7 @@ public static partial class Tweens
         return new Tween(s);
     }
 
-    private static Tween Start(TweenState s, Vector4 from, Vector4 to)
+    private Tween Start(TweenState s, Vector4 from, Vector4 to)
     {
         s.From = from;
         s.To = to;
@@ -129,7 +126,7 @@ public static partial class Tweens
         return new Tween(s);
     }
 
-    private static bool Check(Delegate? callback, string what)
+    private bool Check(Delegate? callback, string what)
     {
         if (callback is not null)
         {
