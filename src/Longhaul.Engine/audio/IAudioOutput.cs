@@ -1,8 +1,10 @@
 namespace Longhaul.Engine;
 
 /// <summary>
-/// What the program implements to make the mix heard. Everything runs on the main thread: after each frame's mix
-/// the mixer calls <see cref="Pump"/>, and the output takes what its device can play with <see cref="AudioMixer.Read"/>.
+/// What the program implements to make a world's mix heard. After each frame's mix the mixer calls <see cref="Pump"/>
+/// on the main thread, where the output may take what its device can play with <see cref="AudioMixer.Read"/>. An
+/// output whose device takes the sound on a thread of its own keeps the world's <see cref="AudioMix"/> and reads
+/// that instead: such a thread has no world of its own.
 /// </summary>
 public interface IAudioOutput
 {
