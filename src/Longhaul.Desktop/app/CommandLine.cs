@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Longhaul.Checks;
 using Longhaul.Engine;
@@ -13,7 +14,7 @@ public sealed class CommandLine
     public const int MinHeight = 360;
 
     /// <summary>The language codes the game has its texts in.</summary>
-    public static readonly string[] Languages = ["en", "ru", "zh-Hans", "es"];
+    public static readonly ImmutableArray<string> Languages = ["en", "ru", "zh-Hans", "es"];
 
     public const string Usage =
         """

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using Longhaul.Engine;
 using Raylib_cs;
@@ -7,8 +8,8 @@ namespace Longhaul.Desktop;
 /// <summary>The frame statistics in the top left corner (F3 toggles it), and once a second on the console with --stats.</summary>
 internal sealed class StatsOverlay
 {
-    private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
-    private static readonly RenderPass[] Passes = Enum.GetValues<RenderPass>();
+    private static readonly ImmutableArray<FramePhase> Phases = [.. Enum.GetValues<FramePhase>()];
+    private static readonly ImmutableArray<RenderPass> Passes = [.. Enum.GetValues<RenderPass>()];
     private readonly StringBuilder builder = new();
     private readonly string[] lines = new string[Phases.Length + Passes.Length + 2];
     private int lineCount;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Longhaul.Engine;
 using Raylib_cs;
@@ -16,9 +17,9 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
     /// <summary>Stick travel below which the stick reads as centred.</summary>
     public const float DeadZone = 0.12f;
 
-    private static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    private static readonly ImmutableArray<(Key key, KeyboardKey raylib)> KeyMap = BuildKeyMap();
 
-    private static readonly (Engine.GamepadButton button, RlButton raylib)[] ButtonMap =
+    private static readonly ImmutableArray<(Engine.GamepadButton button, RlButton raylib)> ButtonMap =
     [
         (Engine.GamepadButton.FaceSouth, RlButton.RightFaceDown),
         (Engine.GamepadButton.FaceEast, RlButton.RightFaceRight),
@@ -34,7 +35,7 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
         (Engine.GamepadButton.DpadRight, RlButton.LeftFaceRight),
     ];
 
-    private static readonly Key[] FromRaylib = BuildReverseKeyMap();
+    private static readonly ImmutableArray<Key> FromRaylib = BuildReverseKeyMap();
 
     private readonly InputSampler sampler = new();
     // Opened with the first poll of the window's events, so that a start without a display says only that.
@@ -185,7 +186,7 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
     /// <summary>Triggers report -1 (released) .. 1 (pressed); the game wants 0..1.</summary>
     public static float Trigger(float v) => Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
 
-    private static Key[] BuildReverseKeyMap()
+    private static ImmutableArray<Key> BuildReverseKeyMap()
     {
         var map = new Key[400];
         foreach (var (key, raylib) in KeyMap)
@@ -195,10 +196,10 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
                 map[(int)raylib] = key;
             }
         }
-        return map;
+        return [.. map];
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static ImmutableArray<(Key, KeyboardKey)> BuildKeyMap()
     {
         var map = new List<(Key, KeyboardKey)>();
         for (var i = 0; i < 26; i++)
@@ -220,7 +221,7 @@ internal sealed class RaylibInput : IInputBackend, IDisposable
             (Key.LeftControl, KeyboardKey.LeftControl),
             (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
         ]);
-        return map.ToArray();
+        return [.. map];
     }
 
     public void Dispose() => clicks?.Dispose();

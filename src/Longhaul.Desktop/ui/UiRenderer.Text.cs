@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Longhaul.Engine;
@@ -29,7 +30,7 @@ internal sealed unsafe partial class UiRenderer
             && Bold == t.Bold && Wrap == t.Wrap && BestFit == t.BestFit && Alignment == t.Alignment && Size == size;
     }
 
-    private static readonly Vector2[] OutlineOffsets =
+    private static readonly ImmutableArray<Vector2> OutlineOffsets =
     [
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
