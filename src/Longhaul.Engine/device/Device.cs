@@ -5,16 +5,14 @@ namespace Longhaul.Engine;
 /// <summary>What the game may ask of the machine it runs on: language, platform, screen size.</summary>
 public static class Device
 {
-    private static SystemLanguage? overrideLanguage;
-
     /// <summary>The system language: the override when one is set, otherwise read from the OS locale.</summary>
-    public static SystemLanguage SystemLanguage => overrideLanguage ?? FromOs();
+    public static SystemLanguage SystemLanguage => World.Current.Device.OverrideLanguage ?? FromOs();
 
     /// <summary>"Desktop" here; the game treats every non-phone platform alike.</summary>
     public static string Platform => "Desktop";
 
     /// <summary>Sets (or with null clears) the language the game sees instead of the OS one.</summary>
-    public static void OverrideLanguage(SystemLanguage? language) => overrideLanguage = language;
+    public static void OverrideLanguage(SystemLanguage? language) => World.Current.Device.OverrideLanguage = language;
 
     /// <summary>Maps a locale or language code ("ru", "zh-Hant", "de_DE.UTF-8") to a language.</summary>
     public static SystemLanguage ParseLanguage(string? code)

@@ -55,61 +55,81 @@ public struct PassCounters
 
 /// <summary>
 /// The frame's statistics: milliseconds per phase, what each pass submitted, and frames per second over the last
-/// second of real time. The host and the backend feed it; the program shows it.
+/// second of real time. The host and the backend feed it; the program shows it. Each world counts its own frames.
 /// </summary>
 public static class FrameStats
 {
-    private const int PhaseCount = (int)FramePhase.Present + 1;
-    private static readonly double[] current = new double[PhaseCount];
-    private static readonly double[] sum = new double[PhaseCount];
-    private static readonly double[] shown = new double[PhaseCount];
-    private static readonly PassCounters[] passes = new PassCounters[3];
-    private static readonly PassCounters[] lastPasses = new PassCounters[3];
-    private static double windowSeconds;
-    private static int windowFrames;
-    private static int visible, culled, lastVisible, lastCulled;
-
     /// <summary>Frames per real second over the last full second.</summary>
-    public static float FramesPerSecond { get; private set; }
+    public static float FramesPerSecond => World.Current.Stats.FramesPerSecond;
 
     /// <summary>Mean milliseconds of a phase over the last full second.</summary>
-    public static double Milliseconds(FramePhase phase) => shown[(int)phase];
+    public static double Milliseconds(FramePhase phase) => World.Current.Stats.Shown[(int)phase];
 
     /// <summary>What a pass submitted in the last finished frame.</summary>
-    public static PassCounters Pass(RenderPass pass) => lastPasses[(int)pass];
+    public static PassCounters Pass(RenderPass pass) => World.Current.Stats.LastPasses[(int)pass];
 
     /// <summary>Renderers drawn and renderers culled by the cameras in the last finished frame.</summary>
-    public static (int Visible, int Culled) Items => (lastVisible, lastCulled);
+    public static (int Visible, int Culled) Items => World.Current.Stats.Items;
 
     /// <summary>Raised once per full second with fresh figures (the program may print them).</summary>
-    public static event Action? SecondElapsed;
+    public static event Action? SecondElapsed
+    {
+        add => World.Current.Stats.SecondElapsed += value;
+        remove => World.Current.Stats.SecondElapsed -= value;
+    }
 
     public static long Stamp() => Stopwatch.GetTimestamp();
 
     /// <summary>Adds the time since <paramref name="since"/> to a phase of this frame.</summary>
-    public static void AddSince(FramePhase phase, long since) =>
+    public static void AddSince(FramePhase phase, long since) => World.Current.Stats.AddSince(phase, since);
+
+    public static ref PassCounters Counters(RenderPass pass) => ref World.Current.Stats.Passes[(int)pass];
+
+    public static void CountItems(int drawn, int skipped) => World.Current.Stats.CountItems(drawn, skipped);
+
+    /// <summary>Closes the frame that took <paramref name="realSeconds"/>; figures roll over once a second.</summary>
+    public static void EndFrame(double realSeconds) => World.Current.Stats.EndFrame(realSeconds);
+}
+
+/// <summary>One world's frame statistics, behind <see cref="FrameStats"/>.</summary>
+internal sealed class FrameCounters
+{
+    private const int PhaseCount = (int)FramePhase.Present + 1;
+    private readonly double[] current = new double[PhaseCount];
+    private readonly double[] sum = new double[PhaseCount];
+    internal readonly double[] Shown = new double[PhaseCount];
+    internal readonly PassCounters[] Passes = new PassCounters[3];
+    internal readonly PassCounters[] LastPasses = new PassCounters[3];
+    private double windowSeconds;
+    private int windowFrames;
+    private int visible, culled, lastVisible, lastCulled;
+
+    internal float FramesPerSecond { get; private set; }
+
+    internal (int Visible, int Culled) Items => (lastVisible, lastCulled);
+
+    internal Action? SecondElapsed;
+
+    internal void AddSince(FramePhase phase, long since) =>
         current[(int)phase] += (Stopwatch.GetTimestamp() - since) * 1000.0 / Stopwatch.Frequency;
 
-    public static ref PassCounters Counters(RenderPass pass) => ref passes[(int)pass];
-
-    public static void CountItems(int drawn, int skipped)
+    internal void CountItems(int drawn, int skipped)
     {
         visible += drawn;
         culled += skipped;
     }
 
-    /// <summary>Closes the frame that took <paramref name="realSeconds"/>; figures roll over once a second.</summary>
-    public static void EndFrame(double realSeconds)
+    internal void EndFrame(double realSeconds)
     {
         for (var i = 0; i < current.Length; i++)
         {
             sum[i] += current[i];
             current[i] = 0;
         }
-        for (var i = 0; i < passes.Length; i++)
+        for (var i = 0; i < Passes.Length; i++)
         {
-            lastPasses[i] = passes[i];
-            passes[i] = default;
+            LastPasses[i] = Passes[i];
+            Passes[i] = default;
         }
         lastVisible = visible;
         lastCulled = culled;
@@ -123,24 +143,11 @@ public static class FrameStats
         FramesPerSecond = (float)(windowFrames / windowSeconds);
         for (var i = 0; i < sum.Length; i++)
         {
-            shown[i] = sum[i] / windowFrames;
+            Shown[i] = sum[i] / windowFrames;
             sum[i] = 0;
         }
         windowFrames = 0;
         windowSeconds = 0;
         SecondElapsed?.Invoke();
-    }
-
-    internal static void Reset()
-    {
-        Array.Clear(current);
-        Array.Clear(sum);
-        Array.Clear(shown);
-        Array.Clear(passes);
-        Array.Clear(lastPasses);
-        windowSeconds = 0;
-        windowFrames = 0;
-        visible = culled = lastVisible = lastCulled = 0;
-        FramesPerSecond = 0;
     }
 }

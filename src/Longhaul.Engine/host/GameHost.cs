@@ -18,9 +18,6 @@ public sealed class GameHost
     private readonly RenderFrame renderFrame = new();
     private bool built;
 
-    /// <summary>Resets to defaults every static the game keeps; the game adds its own resetters here.</summary>
-    public static readonly List<Action> StaticResetters = new();
-
     private GameHost(World world)
     {
         World = world;
@@ -43,30 +40,17 @@ public sealed class GameHost
     public int LastFixedSteps { get; private set; }
 
     /// <summary>
-    /// Starts a fresh host: every object, scheduled call, routine, tween, body and game static from an earlier
-    /// host is gone. Tests pass rethrow so that a fault in component code fails the test.
+    /// Starts a fresh host in a fresh world: no object, scheduled call, routine, tween, body, posted call or game state
+    /// of an earlier host reaches it. Tests pass rethrow so that a fault in component code fails the test.
     /// </summary>
     public static GameHost Create(IInputBackend? input = null, bool rethrowExceptions = false)
     {
         Current?.Shutdown();
         var world = new World { rethrow = rethrowExceptions };
         world.Enter();
-        ResetEngine();
         var host = new GameHost(world) { InputBackend = input };
         world.Host = host;
         return host;
-    }
-
-    private static void ResetEngine()
-    {
-        MainThread.Clear();
-        Display.Reset();
-        FrameStats.Reset();
-        Log.ResetOnce();
-        for (var i = 0; i < StaticResetters.Count; i++)
-        {
-            StaticResetters[i]();
-        }
     }
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
@@ -131,7 +115,7 @@ public sealed class GameHost
         World.Scene.RunUpdates();
 
         // 6. Work handed over from other threads, scheduled calls and game-time delayed calls, then routines.
-        MainThread.Pump();
+        World.Posts.Pump();
         World.Scheduler.RunDue();
         World.Tweens.RunDelayedCalls();
         World.Routines.RunAll();

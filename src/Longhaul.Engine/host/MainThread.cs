@@ -5,46 +5,28 @@ namespace Longhaul.Engine;
 /// <summary>
 /// Hands work from other threads (SDK callbacks, background loads) to the frame loop: <see cref="Post"/> from any
 /// thread, and the host runs what was posted once per frame, on its own thread, between the updates and the
-/// scheduled calls. An empty queue costs one check and allocates nothing.
+/// scheduled calls. An empty queue costs one check and allocates nothing. Each world has its own queue: work posted
+/// from a thread that a world's code started reaches that world.
 /// </summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<(Action Action, int Generation)> queue = new();
-    private static readonly List<(double Due, Action Action, int Generation)> timers = new();
-    private static readonly List<(double Due, Action Action, int Generation)> dueNow = new();
-    private static volatile int timerCount;
-    private static int mainThreadId = Environment.CurrentManagedThreadId;
-    private static int generation;
+    // The host a worker's answer belongs to, while it runs under RunAs; 0 when not set. It flows into what the
+    // work starts.
+    private static readonly AsyncLocal<int> postingFor = new();
 
-    // The host a worker's answer belongs to, while it runs under RunAs; 0 when not set.
+    // On the worker thread running a RunOnWorker job, the hand-off its posts go to. Per thread, not per world: a
+    // thread runs one job at a time, and what the job starts on other threads posts the ordinary way.
     [ThreadStatic]
-    private static int postingFor;
+    private static MainThreadQueue.Handoff? handingOff;
 
-    // Work started by RunOnWorker, in the order it was started (main thread only), and, on the worker running one,
-    // the hand-off its posts go to.
-    private static readonly List<Handoff> handoffs = new();
-    [ThreadStatic]
-    private static Handoff? handingOff;
-
-    /// <summary>How long the frame loop waits for a worker's answer before it stops waiting and logs it.</summary>
-    private const int HandoffWaitMs = 5000;
-
-    private sealed class Handoff
-    {
-        public readonly List<Action> Posts = new();
-        public readonly ManualResetEventSlim Done = new(false);
-        public int Generation;
-        public Action? Work;
-    }
-
-    /// <summary>Which host's frames run posted work now; a new host starts a new one.</summary>
-    public static int Generation => Volatile.Read(ref generation);
+    /// <summary>Which host's frames run posted work now; each host has its own.</summary>
+    public static int Generation => World.Current.Posts.Generation;
 
     /// <summary>Actions waiting for the next frame.</summary>
-    public static int Pending => queue.Count;
+    public static int Pending => World.Current.Posts.Pending;
 
     /// <summary>True on the thread that runs the frames.</summary>
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+    public static bool IsMainThread => World.Current.Posts.IsMainThread;
 
     /// <summary>Queues <paramref name="action"/> to run once on the main thread in the next frame; safe from any thread.</summary>
     public static void Post(Action action)
@@ -59,8 +41,8 @@ public static class MainThread
             h.Posts.Add(action);
             return;
         }
-        var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
-        queue.Enqueue((action, gen));
+        var posts = World.Current.Posts;
+        posts.Enqueue(action, GenerationFor(posts));
     }
 
     /// <summary>
@@ -82,14 +64,12 @@ public static class MainThread
             h.Posts.Add(() => PostAfter(unscaledSeconds, action));
             return;
         }
-        var gen = postingFor != 0 ? postingFor : Volatile.Read(ref generation);
+        var posts = World.Current.Posts;
         var seconds = float.IsFinite(unscaledSeconds) ? Math.Max(0f, unscaledSeconds) : 0f;
-        lock (timers)
-        {
-            timers.Add((Time.RealTime + seconds, action, gen));
-            timerCount = timers.Count;
-        }
+        posts.EnqueueAt(Time.RealTime + seconds, action, GenerationFor(posts));
     }
+
+    private static int GenerationFor(MainThreadQueue posts) => postingFor.Value is var g && g != 0 ? g : posts.Generation;
 
     /// <summary>
     /// Runs <paramref name="work"/> here and now, on this worker thread, as part of the host of
@@ -98,23 +78,24 @@ public static class MainThread
     /// </summary>
     public static void RunAs(int hostGeneration, Action work)
     {
-        var previous = postingFor;
-        postingFor = hostGeneration;
+        var previous = postingFor.Value;
+        postingFor.Value = hostGeneration;
         try
         {
             work();
         }
         finally
         {
-            postingFor = previous;
+            postingFor.Value = previous;
         }
     }
 
     /// <summary>
     /// Starts <paramref name="work"/> on a worker thread, as part of the current host, and hands what it posts back
-    /// to the frame loop on a fixed frame: the next frame's <see cref="Pump"/> waits for the worker to end, then runs
-    /// its posts before anything else, in the order the workers were started. However the threads are scheduled,
-    /// the same frames give the same answers. Called off the frame loop, the start itself is posted first.
+    /// to the frame loop on a fixed frame: the next frame's pump waits for the worker to end, then runs its posts
+    /// before anything else, in the order the workers were started. However the threads are scheduled, the same
+    /// frames give the same answers. Called off the frame loop, the start itself is posted first. The work runs in
+    /// the caller's world.
     /// </summary>
     public static void RunOnWorker(Action work)
     {
@@ -123,18 +104,19 @@ public static class MainThread
             Log.Warn("MainThread.RunOnWorker was given no work; nothing is started.");
             return;
         }
-        if (handingOff is not null || !IsMainThread)
+        var posts = World.Current.Posts;
+        if (handingOff is not null || !posts.IsMainThread)
         {
             Post(() => RunOnWorker(work));
             return;
         }
-        var h = new Handoff { Generation = Volatile.Read(ref generation), Work = work };
-        handoffs.Add(h);
-        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        var h = new MainThreadQueue.Handoff { Generation = posts.Generation, Work = work };
+        posts.AddHandoff(h);
+        // The caller's context flows to the worker, its world with it.
+        ThreadPool.QueueUserWorkItem(static h =>
         {
-            var h = (Handoff)state!;
-            var previous = postingFor;
-            postingFor = h.Generation;
+            var previous = postingFor.Value;
+            postingFor.Value = h.Generation;
             handingOff = h;
             try
             {
@@ -147,15 +129,86 @@ public static class MainThread
             finally
             {
                 handingOff = null;
-                postingFor = previous;
+                postingFor.Value = previous;
                 h.Done.Set();
             }
-        }, h);
+        }, h, preferLocal: false);
+    }
+}
+
+/// <summary>One world's work handed over from other threads, behind <see cref="MainThread"/>.</summary>
+internal sealed class MainThreadQueue
+{
+    /// <summary>How long the frame loop waits for a worker's answer before it stops waiting and logs it.</summary>
+    private const int HandoffWaitMs = 5000;
+
+    private static int generations;
+
+    internal sealed class Handoff
+    {
+        public readonly List<Action> Posts = new();
+        public readonly ManualResetEventSlim Done = new(false);
+        public int Generation;
+        public Action? Work;
     }
 
-    private static void TakeHandoffs()
+    private readonly ConcurrentQueue<(Action Action, int Generation)> queue = new();
+    private readonly List<(double Due, Action Action, int Generation)> timers = new();
+    private readonly List<(double Due, Action Action, int Generation)> dueNow = new();
+    private volatile int timerCount;
+
+    // Work started by RunOnWorker, in the order it was started (main thread only).
+    private readonly List<Handoff> handoffs = new();
+
+    // The thread that made the world (and so its host), then the one that runs its frames.
+    private volatile int threadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>This world's mark on what is posted for it; no two worlds share one.</summary>
+    internal readonly int Generation = Interlocked.Increment(ref generations);
+
+    internal int Pending => queue.Count;
+
+    internal bool IsMainThread => Environment.CurrentManagedThreadId == threadId;
+
+    internal void Enqueue(Action action, int generation) => queue.Enqueue((action, generation));
+
+    internal void EnqueueAt(double due, Action action, int generation)
     {
-        var current = Volatile.Read(ref generation);
+        lock (timers)
+        {
+            timers.Add((due, action, generation));
+            timerCount = timers.Count;
+        }
+    }
+
+    internal void AddHandoff(Handoff h) => handoffs.Add(h);
+
+    /// <summary>Runs the answers of the workers started last frame, then what was queued before this call, then the calls that are due; actions posted meanwhile wait for the next frame.</summary>
+    internal void Pump()
+    {
+        threadId = Environment.CurrentManagedThreadId;
+        // What was queued before this frame, counted before the workers' answers run: what they post waits a frame.
+        var n = queue.Count;
+        if (handoffs.Count > 0)
+        {
+            TakeHandoffs();
+        }
+        for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
+        {
+            if (item.Generation == Generation)
+            {
+                GameHost.Guard(item.Action, static a => a());
+            }
+        }
+        // After the queue: what a due call hands to another thread and posts back waits for the next frame, always.
+        if (timerCount > 0)
+        {
+            RunDueTimers();
+        }
+    }
+
+    private void TakeHandoffs()
+    {
         for (var i = 0; i < handoffs.Count; i++)
         {
             var h = handoffs[i];
@@ -164,7 +217,7 @@ public static class MainThread
                 Log.Warn("A worker's answer took over " + HandoffWaitMs / 1000 + " s; what it posts later is dropped.");
                 continue;
             }
-            if (h.Generation == current)
+            if (h.Generation == Generation)
             {
                 for (var j = 0; j < h.Posts.Count; j++)
                 {
@@ -176,38 +229,9 @@ public static class MainThread
         handoffs.Clear();
     }
 
-    /// <summary>Runs the answers of the workers started last frame, then what was queued before this call, then the calls that are due; actions posted meanwhile wait for the next frame.</summary>
-    internal static void Pump()
-    {
-        mainThreadId = Environment.CurrentManagedThreadId;
-        // What was queued before this frame, counted before the workers' answers run: what they post waits a frame.
-        var n = queue.Count;
-        if (handoffs.Count > 0)
-        {
-            TakeHandoffs();
-        }
-        if (n > 0)
-        {
-            var current = Volatile.Read(ref generation);
-            for (var i = 0; i < n && queue.TryDequeue(out var item); i++)
-            {
-                if (item.Generation == current)
-                {
-                    GameHost.Guard(item.Action, static a => a());
-                }
-            }
-        }
-        // After the queue: what a due call hands to another thread and posts back waits for the next frame, always.
-        if (timerCount > 0)
-        {
-            RunDueTimers();
-        }
-    }
-
-    private static void RunDueTimers()
+    private void RunDueTimers()
     {
         var now = Time.RealTime;
-        var current = Volatile.Read(ref generation);
         lock (timers)
         {
             for (var i = 0; i < timers.Count; i++)
@@ -222,24 +246,11 @@ public static class MainThread
         }
         for (var i = 0; i < dueNow.Count; i++)
         {
-            if (dueNow[i].Generation == current)
+            if (dueNow[i].Generation == Generation)
             {
                 GameHost.Guard(dueNow[i].Action, static a => a());
             }
         }
         dueNow.Clear();
-    }
-
-    internal static void Clear()
-    {
-        Interlocked.Increment(ref generation);
-        queue.Clear();
-        handoffs.Clear();
-        lock (timers)
-        {
-            timers.Clear();
-            timerCount = 0;
-        }
-        mainThreadId = Environment.CurrentManagedThreadId;
     }
 }

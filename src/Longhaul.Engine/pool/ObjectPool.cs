@@ -5,18 +5,10 @@ namespace Longhaul.Engine;
 /// <summary>
 /// Reuses instances of templates instead of building and destroying them: a returned instance is only
 /// deactivated, and the next spawn of its template reactivates it at the new pose with its state as it was.
+/// Each world keeps its own instances.
 /// </summary>
 public static class ObjectPool
 {
-    private static readonly Dictionary<Prefab, List<GameObject>> free = new();
-    private static readonly Dictionary<GameObject, Prefab> owners = new();
-    private static readonly List<GameObject> scratch = new();
-
-    static ObjectPool()
-    {
-        GameHost.StaticResetters.Add(Clear);
-    }
-
     /// <summary>
     /// An instance of <paramref name="prefab"/> at a world pose, optionally as a child: a returned one (OnEnable
     /// runs again, fields keep their values) or a new one. Null only when no template is given.
@@ -28,7 +20,8 @@ public static class ObjectPool
             Log.Warn("The object pool was asked to spawn without a template.");
             return null;
         }
-        if (free.TryGetValue(prefab, out var list))
+        var pool = World.Current.Pool;
+        if (pool.Free.TryGetValue(prefab, out var list))
         {
             // Kept instances are scene objects: those a scene load (or anyone) destroyed are dropped here.
             while (list.Count > 0)
@@ -37,7 +30,7 @@ public static class ObjectPool
                 list.RemoveAt(list.Count - 1);
                 if (!go.Alive())
                 {
-                    owners.Remove(go);
+                    pool.Owners.Remove(go);
                     continue;
                 }
                 go.Transform.SetParent(parent, false);
@@ -46,9 +39,9 @@ public static class ObjectPool
                 return go;
             }
         }
-        DropDeadOwners();
+        pool.DropDeadOwners();
         var made = prefab.Instantiate(position, rotation, parent);
-        owners[made] = prefab;
+        pool.Owners[made] = prefab;
         return made;
     }
 
@@ -62,22 +55,23 @@ public static class ObjectPool
         {
             return;
         }
-        if (!owners.TryGetValue(go!, out var prefab))
+        var pool = go!.World.Pool;
+        if (!pool.Owners.TryGetValue(go, out var prefab))
         {
-            Log.WarnOnce("pool-foreign:" + go!.Name, $"'{go.Name}' was returned to the object pool but did not come from it; it is only deactivated.");
+            Log.WarnOnce("pool-foreign:" + go.Name, $"'{go.Name}' was returned to the object pool but did not come from it; it is only deactivated.");
             go.SetActive(false);
             return;
         }
-        if (!free.TryGetValue(prefab, out var list))
+        if (!pool.Free.TryGetValue(prefab, out var list))
         {
             list = new List<GameObject>();
-            free[prefab] = list;
+            pool.Free[prefab] = list;
         }
-        if (list.Contains(go!))
+        if (list.Contains(go))
         {
             return;
         }
-        go!.SetActive(false);
+        go.SetActive(false);
         go.Transform.SetParent(null, true);
         list.Add(go);
     }
@@ -87,10 +81,11 @@ public static class ObjectPool
     {
         get
         {
+            var pool = World.Current.Pool;
             var n = 0;
-            foreach (var (go, prefab) in owners)
+            foreach (var (go, prefab) in pool.Owners)
             {
-                if (go.Alive() && !(free.TryGetValue(prefab, out var list) && list.Contains(go)))
+                if (go.Alive() && !(pool.Free.TryGetValue(prefab, out var list) && list.Contains(go)))
                 {
                     n++;
                 }
@@ -105,7 +100,7 @@ public static class ObjectPool
         get
         {
             var n = 0;
-            foreach (var list in free.Values)
+            foreach (var list in World.Current.Pool.Free.Values)
             {
                 for (var i = 0; i < list.Count; i++)
                 {
@@ -115,18 +110,19 @@ public static class ObjectPool
             return n;
         }
     }
+}
 
-    /// <summary>Forgets every instance (a fresh host).</summary>
-    public static void Clear()
-    {
-        free.Clear();
-        owners.Clear();
-    }
+/// <summary>One world's pooled instances, behind <see cref="ObjectPool"/>.</summary>
+internal sealed class PoolState
+{
+    internal readonly Dictionary<Prefab, List<GameObject>> Free = new();
+    internal readonly Dictionary<GameObject, Prefab> Owners = new();
+    private readonly List<GameObject> scratch = new();
 
-    private static void DropDeadOwners()
+    internal void DropDeadOwners()
     {
         scratch.Clear();
-        foreach (var go in owners.Keys)
+        foreach (var go in Owners.Keys)
         {
             if (!go.Alive())
             {
@@ -135,10 +131,10 @@ public static class ObjectPool
         }
         for (var i = 0; i < scratch.Count; i++)
         {
-            owners.Remove(scratch[i]);
+            Owners.Remove(scratch[i]);
         }
         scratch.Clear();
-        foreach (var list in free.Values)
+        foreach (var list in Free.Values)
         {
             list.RemoveAll(static g => !g.Alive());
         }

@@ -27,7 +27,7 @@ public sealed partial class World
     {
         if (!Scenes.Builders.TryGetValue(name, out var build))
         {
-            Log.Error($"There is no scene named '{name}'.");
+            Engine.Log.Error($"There is no scene named '{name}'.");
             return;
         }
         Scene.DestroySceneObjects();

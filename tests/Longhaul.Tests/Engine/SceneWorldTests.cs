@@ -118,4 +118,61 @@ public class SceneWorldTests : HostFixture
         Assert.Equal(["Here"], loadsHere);
         Assert.Equal(["There"], loadsThere);
     }
+
+    [Fact]
+    public void Work_from_a_thread_a_world_s_code_started_reaches_that_world_and_workers_run_in_it()
+    {
+        var ran = new List<string>();
+        World? workerWorld = null;
+        other.World.Enter();
+        var thread = new Thread(() => MainThread.Post(() => ran.Add("from their thread")));
+        thread.Start();
+        thread.Join();
+        MainThread.PostAfter(0f, () => ran.Add("their timer"));
+        MainThread.RunOnWorker(() =>
+        {
+            workerWorld = World.Current;
+            MainThread.Post(() => ran.Add("their worker"));
+        });
+        Assert.Equal(1, MainThread.Pending);
+
+        Host.Run(3);
+        Assert.Empty(ran);
+        Assert.Equal(0, MainThread.Pending);
+        other.Run(1);
+        Assert.Equal(["their worker", "from their thread", "their timer"], ran);
+        Assert.Same(other.World, workerWorld);
+        Assert.NotEqual(Host.World.Posts.Generation, other.World.Posts.Generation);
+    }
+
+    [Fact]
+    public void Log_listeners_warn_once_keys_random_source_and_screen_are_each_world_s_own()
+    {
+        var heardHere = new List<string>();
+        Log.Written += (_, text) => heardHere.Add(text);
+        Log.WarnOnce("key", "here once");
+        Rng.Seed(5);
+        var drawsHere = new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) };
+        Screen.Width = 1920;
+        Display.WindowWidth = 1600;
+        Display.Quit();
+        Device.OverrideLanguage(SystemLanguage.German);
+
+        other.World.Enter();
+        var heardThere = new List<string>();
+        Log.Written += (_, text) => heardThere.Add(text);
+        Log.WarnOnce("key", "there once");
+        Log.WarnOnce("key", "there twice");
+        Rng.Seed(5);
+        Assert.Equal(drawsHere, new[] { Rng.Range(0, 1000), Rng.Range(0, 1000) });
+        Assert.Equal((1280, 1280, false), (Screen.Width, Display.WindowWidth, Display.QuitRequested));
+        Device.OverrideLanguage(SystemLanguage.French);
+
+        Assert.Equal(["here once"], heardHere);
+        Assert.Equal(["there once"], heardThere);
+        Host.World.Enter();
+        Assert.Equal((1920, 1600, true, SystemLanguage.German), (Screen.Width, Display.WindowWidth, Display.QuitRequested, Device.SystemLanguage));
+        other.World.Enter();
+        Assert.Equal(SystemLanguage.French, Device.SystemLanguage);
+    }
 }
