@@ -98,6 +98,7 @@ public sealed class PrefsTests : HostFixture
             Prefs.Open(dir);
             Prefs.SetInt("laps", 1);
             other.Enter();
+            Log.Written += OnLog;                                         // each world has its own listeners
             Prefs.Open(otherDir);
             Assert.False(Prefs.HasKey("laps"));
             Prefs.SetInt("laps", 2);
