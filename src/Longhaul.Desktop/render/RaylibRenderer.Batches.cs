@@ -7,8 +7,8 @@ namespace Longhaul.Desktop;
 /// <summary>The batches of a view: one program per kind of surface, view uniforms once per program, one call per batch.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
-    private readonly SurfaceProgram?[] programs = new SurfaceProgram?[Shaders.FeatureCombinations];
-    private readonly bool[] tried = new bool[Shaders.FeatureCombinations];
+    private readonly SurfaceProgram?[] programs = new SurfaceProgram?[Shaders.FeatureCombinations * Shaders.ItemLights];
+    private readonly bool[] tried = new bool[Shaders.FeatureCombinations * Shaders.ItemLights];
     private readonly Matrix4x4[] instances = new Matrix4x4[Shaders.MaxInstances];
     private readonly Vector4[] tints = new Vector4[Shaders.MaxInstances];
     private readonly float[] lightPosRange = new float[Shaders.ItemLights * 4];
@@ -35,13 +35,15 @@ internal sealed unsafe partial class RaylibRenderer
         Program(SurfaceFeatures.Shadow | SurfaceFeatures.Texture | SurfaceFeatures.Fog);
     }
 
-    private SurfaceProgram? Program(SurfaceFeatures features)
+    /// <summary>The program for a kind of surface; with <see cref="SurfaceFeatures.Lights"/>, the one built for <paramref name="lights"/> lamps.</summary>
+    private SurfaceProgram? Program(SurfaceFeatures features, int lights = 1)
     {
-        var i = (int)features;
+        lights = (features & SurfaceFeatures.Lights) != 0 ? Math.Clamp(lights, 1, Shaders.ItemLights) : 1;
+        var i = (int)features + Shaders.FeatureCombinations * (lights - 1);
         if (!tried[i])
         {
             tried[i] = true;
-            programs[i] = SurfaceProgram.Load(Shaders.SurfaceVertex(features), Shaders.SurfaceFragment(features));
+            programs[i] = SurfaceProgram.Load(Shaders.SurfaceVertex(features, lights), Shaders.SurfaceFragment(features, lights));
         }
         return programs[i] ?? (features == SurfaceFeatures.None ? null : Program(SurfaceFeatures.None));
     }
@@ -88,9 +90,9 @@ internal sealed unsafe partial class RaylibRenderer
             }
             var material = first.Material;
             var features = (material.Shader == ShaderKind.Unlit ? SurfaceFeatures.Unlit
-                    : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights : 0))
+                    : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights | (material.Gloss > 0f ? SurfaceFeatures.Gloss : 0) : 0))
                 | (material.Texture is not null ? SurfaceFeatures.Texture : 0) | (batch.Fogged ? SurfaceFeatures.Fog : 0);
-            var program = Program(features);
+            var program = Program(features, first.LightCount);
             if (program is null)
             {
                 continue;
@@ -208,7 +210,7 @@ internal sealed unsafe partial class RaylibRenderer
             lightPosRange[i * 4] = p.X;
             lightPosRange[i * 4 + 1] = p.Y;
             lightPosRange[i * 4 + 2] = p.Z;
-            lightPosRange[i * 4 + 3] = MathF.Max(0.01f, l.Range);
+            lightPosRange[i * 4 + 3] = 1f / MathF.Max(0.01f, l.Range);
             lightColor[i * 4] = c.X;
             lightColor[i * 4 + 1] = c.Y;
             lightColor[i * 4 + 2] = c.Z;
@@ -217,8 +219,7 @@ internal sealed unsafe partial class RaylibRenderer
             lightDirCos[i * 4 + 2] = d.Z;
             lightDirCos[i * 4 + 3] = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerMath.Deg2Rad) : -2f;
         }
-        // The loop stops at the count, so the slots past it are neither sent nor read.
-        SurfaceProgram.SetInt(program.LightCount, count);
+        // The program is built for the count, so the slots past it are neither sent nor read.
         fixed (float* p = lightPosRange)
         {
             SurfaceProgram.SetVec4Array(program.LightPosRange, p, count);

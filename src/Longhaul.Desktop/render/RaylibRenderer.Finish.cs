@@ -15,15 +15,13 @@ internal sealed unsafe partial class RaylibRenderer
     private sealed class FinishProgram
     {
         public readonly Shader Shader;
-        public readonly int Vignette, Saturation, Texel, Smoothing, Layer, GradeShadows, GradeLights;
+        public readonly int Vignette, Saturation, Layer, GradeShadows, GradeLights;
 
         public FinishProgram(string fragment)
         {
             Shader = ShaderLoader.Load(null, fragment);
             Vignette = Raylib.GetShaderLocation(Shader, "vignette");
             Saturation = Raylib.GetShaderLocation(Shader, "saturation");
-            Texel = Raylib.GetShaderLocation(Shader, "texel");
-            Smoothing = Raylib.GetShaderLocation(Shader, "smoothing");
             Layer = Raylib.GetShaderLocation(Shader, "uiLayer");
             GradeShadows = Raylib.GetShaderLocation(Shader, "gradeShadows");
             GradeLights = Raylib.GetShaderLocation(Shader, "gradeLights");
@@ -39,19 +37,23 @@ internal sealed unsafe partial class RaylibRenderer
     internal int UiLayerFrames { get; private set; }
 
     private RenderTexture2D postTarget;
-    private FinishProgram post = null!;
-    private FinishProgram? postWithLayer;
+    /// <summary>The finish programs by edge smoothing (+1) and the interface's layer (+2), built when first used.</summary>
+    private readonly FinishProgram?[] finishes = new FinishProgram?[4];
     private RenderTexture2D uiLayer;
     private ulong uiLayerKey;
     private bool uiKeySeen, uiLayerDrawn;
 
-    private void LoadPost() => post = new FinishProgram(Shaders.PostFragment);
+    /// <summary>The finish most levels use, built at the start.</summary>
+    private void LoadPost() => FinishProgramFor(true, false);
+
+    private FinishProgram FinishProgramFor(bool smooth, bool layer) =>
+        finishes[(smooth ? 1 : 0) + (layer ? 2 : 0)] ??= new FinishProgram(Shaders.Finish(smooth, layer));
 
     /// <summary>
     /// Screen views go through the finish pass only when it has work: smoothing edges, or the scene's finish volume.
     /// The pass costs a copy of the whole screen, so without either the views draw straight into the window.
     /// </summary>
-    private bool WantsPost(RenderFrame frame) => post.Valid && frame.Finish.Any;
+    private bool WantsPost(RenderFrame frame) => FinishProgramFor(frame.Finish.Smoothing, false).Valid && frame.Finish.Any;
 
     private RenderTexture2D PostTarget() => ScreenTexture(ref postTarget);
 
@@ -92,8 +94,7 @@ internal sealed unsafe partial class RaylibRenderer
             uiLayerDrawn = false;
             return false;
         }
-        postWithLayer ??= new FinishProgram(Shaders.PostLayerFragment);
-        if (!postWithLayer.Valid)
+        if (!FinishProgramFor(frame.Finish.Smoothing, true).Valid)
         {
             return false;
         }
@@ -109,14 +110,12 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void DrawPost(bool withLayer)
     {
-        var program = withLayer ? postWithLayer! : post;
+        var program = FinishProgramFor(finish.Smoothing, withLayer);
         var w = postTarget.Texture.Width;
         var h = postTarget.Texture.Height;
         Rlgl.EnableShader(program.Shader.Id);
         SurfaceProgram.SetFloat(program.Vignette, finish.Vignette);
         SurfaceProgram.SetFloat(program.Saturation, finish.Saturation);
-        SurfaceProgram.SetVec2(program.Texel, new Vector2(1f / w, 1f / h));
-        SurfaceProgram.SetFloat(program.Smoothing, finish.Smoothing ? 1f : 0f);
         SurfaceProgram.SetVec3(program.GradeShadows, air.GradeShadows);
         SurfaceProgram.SetVec3(program.GradeLights, air.GradeLights);
         Rlgl.DisableColorBlend();

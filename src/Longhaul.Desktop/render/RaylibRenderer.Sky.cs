@@ -48,25 +48,34 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    private SkyProgram? sky;
-    private bool skyTried;
+    /// <summary>The sky programs by clouds (+1), stars (+2) and the town's glow (+4).</summary>
+    private readonly SkyProgram?[] skies = new SkyProgram?[8];
+    private readonly bool[] skyTried = new bool[8];
     private RlTexture cloudTexture;
     private Atmosphere air;
 
-    /// <summary>The sky program, compiled when first needed; null when it did not build (the clear's colour stands).</summary>
+    /// <summary>
+    /// The sky program for this frame's sky (only the parts it has), compiled when first needed; null when it did not
+    /// build (the clear's colour stands).
+    /// </summary>
     private SkyProgram? Sky()
     {
-        if (!skyTried)
+        var townGlow = air.TownGlow;
+        var i = (air.Clouds > 0f ? 1 : 0) + (air.Stars > 0f ? 2 : 0) + (townGlow.X + townGlow.Y + townGlow.Z > 0f ? 4 : 0);
+        if (!skyTried[i])
         {
-            skyTried = true;
-            var shader = ShaderLoader.Load(Shaders.SkyVertex, Shaders.SkyFragment);
+            skyTried[i] = true;
+            var shader = ShaderLoader.Load(Shaders.SkyVertex, Shaders.Sky((i & 1) != 0, (i & 2) != 0, (i & 4) != 0));
             if (shader.Id != 0)
             {
-                sky = new SkyProgram(shader);
-                cloudTexture = MakeClouds();
+                skies[i] = new SkyProgram(shader);
+                if (cloudTexture.Id == 0)
+                {
+                    cloudTexture = MakeClouds();
+                }
             }
         }
-        return sky;
+        return skies[i];
     }
 
     /// <summary>Whether this view's sky is drawn by the sky program after its world (a perspective view clearing to the sky).</summary>

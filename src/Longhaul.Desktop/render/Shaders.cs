@@ -20,6 +20,12 @@ internal enum SurfaceFeatures
 
     /// <summary>Reaches past the fog's start (nearer draws skip the fog's sum, which comes to nothing there).</summary>
     Fog = 16,
+
+    /// <summary>
+    /// With <see cref="Lights"/>: the surface is glossy and mirrors the lamps. A software rasterizer runs both sides
+    /// of a branch for every pixel, so the highlight is left out of the programs of matt surfaces, not skipped in them.
+    /// </summary>
+    Gloss = 32,
 }
 
 /// <summary>
@@ -37,9 +43,9 @@ internal static class Shaders
     public const int MaxInstances = 32;
 
     /// <summary>One more than the highest combination of <see cref="SurfaceFeatures"/>.</summary>
-    public const int FeatureCombinations = 32;
+    public const int FeatureCombinations = 64;
 
-    public static string SurfaceVertex(SurfaceFeatures f) => Header(f) +
+    public static string SurfaceVertex(SurfaceFeatures f, int lights = 1) => Header(f, lights) +
         $$"""
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -59,7 +65,7 @@ internal static class Shaders
         #ifdef TEXTURE
         out vec2 fragUv;
         #endif
-        #if defined(FOG) || defined(LIGHTS)
+        #if defined(FOG) || defined(GLOSS)
         out vec3 fragToEye;
         #endif
         #ifdef SHADOW
@@ -82,7 +88,7 @@ internal static class Shaders
         #ifdef TEXTURE
             fragUv = vertexTexCoord * texScale;
         #endif
-        #if defined(FOG) || defined(LIGHTS)
+        #if defined(FOG) || defined(GLOSS)
             // Fog goes by each pixel's distance: big ground triangles reach far past the fog.
             fragToEye = toEye;
         #endif
@@ -115,7 +121,7 @@ internal static class Shaders
         }
         """;
 
-    public static string SurfaceFragment(SurfaceFeatures f) => Header(f) +
+    public static string SurfaceFragment(SurfaceFeatures f, int lights = 1) => Header(f, lights) +
         $$"""
         in vec4 fragColor;
         in vec3 fragLight;
@@ -125,7 +131,7 @@ internal static class Shaders
         in vec2 fragUv;
         uniform sampler2D texture0;
         #endif
-        #if defined(FOG) || defined(LIGHTS)
+        #if defined(FOG) || defined(GLOSS)
         in vec3 fragToEye;
         #endif
         #ifdef FOG
@@ -144,12 +150,43 @@ internal static class Shaders
         uniform vec4 lightPosRange[{{ItemLights}}];
         uniform vec4 lightColor[{{ItemLights}}];
         uniform vec4 lightDirCos[{{ItemLights}}];
-        uniform int lightCount;
         uniform float gloss;
         in vec3 fragPos;
         in vec3 fragNormal;
         #endif
         out vec4 finalColor;
+        #ifdef LIGHTS
+        #ifdef GLOSS
+        #define LAMP_ARGS , eye, shine
+        #else
+        #define LAMP_ARGS
+        #endif
+        // One lamp's light on the pixel (lightPosRange.w is one over its reach; lightDirCos.w the cosine where its
+        // cone's soft edge starts), and on a glossy surface its highlight towards the eye.
+        void Lamp(int i, vec3 n, inout vec3 light
+        #ifdef GLOSS
+            , vec3 eye, inout vec3 shine
+        #endif
+            )
+        {
+            vec3 l = lightPosRange[i].xyz - fragPos;
+            float d2 = max(dot(l, l), 1e-8);
+            float inv = inversesqrt(d2);
+            l *= inv;
+            float att = clamp(1.0 - d2 * inv * lightPosRange[i].w, 0.0, 1.0);
+            float cone = clamp((dot(-l, lightDirCos[i].xyz) - lightDirCos[i].w) * 12.5, 0.0, 1.0);
+            cone *= cone * (3.0 - 2.0 * cone);
+            float ndl = max(dot(n, l), 0.0);
+            float reach = att * cone;
+            light += lightColor[i].rgb * (ndl * att * reach);
+        #ifdef GLOSS
+            // The twelfth power as products, without a power's log and exp.
+            float r = max(dot(reflect(-l, n), eye), 0.0);
+            float r4 = (r * r) * (r * r);
+            shine += lightColor[i].rgb * (r4 * r4 * r4 * gloss * reach * step(0.0001, ndl));
+        #endif
+        }
+        #endif
         void main()
         {
         #ifdef TEXTURE
@@ -167,30 +204,26 @@ internal static class Shaders
         #endif
         #ifdef LIGHTS
             vec3 n = normalize(fragNormal);
+        #ifdef GLOSS
             // A glossy (wet) surface also mirrors the lamps: a highlight towards the eye, added over the surface's colour.
             vec3 eye = normalize(fragToEye);
             vec3 shine = vec3(0.0);
-            // Only the draw's own lamps: a pixel pays for the lights that reach its item, not for the empty slots.
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 l = lightPosRange[i].xyz - fragPos;
-                float dist = length(l);
-                l /= max(dist, 0.0001);
-                float att = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
-                float cone = smoothstep(lightDirCos[i].w, lightDirCos[i].w + 0.08, dot(-l, lightDirCos[i].xyz));
-                float ndl = max(dot(n, l), 0.0);
-                light += lightColor[i].rgb * (ndl * att * att * cone);
-                // Only a glossy draw pays for the highlight; the twelfth power as products, without a power's log and exp.
-                if (gloss > 0.0)
-                {
-                    float r = max(dot(reflect(-l, n), eye), 0.0);
-                    float r4 = (r * r) * (r * r);
-                    shine += lightColor[i].rgb * (r4 * r4 * r4 * gloss * att * cone * step(0.0001, ndl));
-                }
-            }
+        #endif
+            // The draw's own lamps, as many as its program was built for: a software rasterizer pays dearly for a loop
+            // (or any branch) in a pixel's program, so each count of lamps has its own program, without one.
+            Lamp(0, n, light LAMP_ARGS);
+        #if LIGHT_COUNT > 1
+            Lamp(1, n, light LAMP_ARGS);
+        #endif
+        #if LIGHT_COUNT > 2
+            Lamp(2, n, light LAMP_ARGS);
+        #endif
+        #if LIGHT_COUNT > 3
+            Lamp(3, n, light LAMP_ARGS);
+        #endif
         #endif
             vec3 color = base.rgb * light + emission;
-        #ifdef LIGHTS
+        #ifdef GLOSS
             color += shine;
         #endif
         #ifdef FOG
@@ -268,7 +301,10 @@ internal static class Shaders
     /// Colour by elevation down to the haze at the horizon, the sun's (or moon's) disc with its glow, a layer of
     /// clouds from one small tiling texture, stars at night and the town's glow low over its side of the horizon.
     /// </summary>
-    public const string SkyFragment =
+    public static string Sky(bool clouds, bool stars, bool town) =>
+        SkyFragment.Replace("#version 330\n", "#version 330\n" + (clouds ? "#define CLOUDS\n" : "") + (stars ? "#define STARS\n" : "") + (town ? "#define TOWN\n" : ""));
+
+    private const string SkyFragment =
         """
         #version 330
         in vec3 ray;
@@ -311,54 +347,49 @@ internal static class Shaders
             vec3 c = mix(haze + sunHaze * s8, mix(horizon, zenith, sqrt(up)), band);
             c += glow * (s8 * 0.3 + s64);
             float clear = 1.0;
-            if (townGlow.r + townGlow.g + townGlow.b > 0.0)
-            {
-                float low = 1.0 - up;
-                low *= low;
-                low *= low;
-                vec2 across = d.xz / max(length(d.xz), 0.0001);
-                c += townGlow * (low * low * (0.3 + 0.7 * max(dot(across, townDir), 0.0)));
-            }
-            if (clouds > 0.0 && e > 0.0)
-            {
-                // One layer of cloud, as if on a ceiling: far away it lies flat towards the horizon.
-                vec2 uv = d.xz / (e + 0.15) * 0.28 + cloudOffset;
-                float n = texture(texture0, uv).r;
-                float cover = smoothstep(1.0 - clouds - 0.06, 1.0 - clouds + 0.2, n) * smoothstep(0.0, 0.2, e);
-                vec3 cc = mix(cloudShade, cloudLit, clamp(n * 0.7 + s4 * 0.5 - 0.2, 0.0, 1.0));
-                c = mix(c, cc, cover * 0.95);
-                clear = 1.0 - cover;
-            }
-            if (stars > 0.0 && e > 0.0)
-            {
-                vec3 p = d * 160.0;
-                vec3 cell = floor(p);
-                float r = hash(cell);
-                if (r > 0.9)
-                {
-                    vec3 at = vec3(hash(cell + 1.7), hash(cell + 3.1), hash(cell + 5.3)) * 0.7 + 0.15;
-                    float star = (1.0 - smoothstep(0.04, 0.16, length(fract(p) - at))) * (r - 0.9) * 10.0;
-                    c += vec3(star * stars * clear * band);
-                }
-            }
+            // Each part only in the programs of skies that have it, and without branches: the software rasterizer
+            // runs both sides of a branch for every pixel, and pays more for the branch than for the sums.
+        #ifdef TOWN
+            float low = 1.0 - up;
+            low *= low;
+            low *= low;
+            vec2 across = d.xz / max(length(d.xz), 0.0001);
+            c += townGlow * (low * low * (0.3 + 0.7 * max(dot(across, townDir), 0.0)));
+        #endif
+        #ifdef CLOUDS
+            // One layer of cloud, as if on a ceiling: far away it lies flat towards the horizon. None below it.
+            vec2 uv = d.xz / (up + 0.15) * 0.28 + cloudOffset;
+            float n = texture(texture0, uv).r;
+            float cover = smoothstep(1.0 - clouds - 0.06, 1.0 - clouds + 0.2, n) * smoothstep(0.0, 0.2, e);
+            vec3 cc = mix(cloudShade, cloudLit, clamp(n * 0.7 + s4 * 0.5 - 0.2, 0.0, 1.0));
+            c = mix(c, cc, cover * 0.95);
+            clear = 1.0 - cover;
+        #endif
+        #ifdef STARS
+            vec3 p = d * 160.0;
+            vec3 cell = floor(p);
+            float r = hash(cell);
+            vec3 at = vec3(hash(cell + 1.7), hash(cell + 3.1), hash(cell + 5.3)) * 0.7 + 0.15;
+            float star = (1.0 - smoothstep(0.04, 0.16, length(fract(p) - at))) * (r - 0.9) * 10.0;
+            c += vec3(star * stars * clear * band * float(r > 0.9 && e > 0.0));
+        #endif
             float rim = smoothstep(discCos - 0.00004, discCos + 0.00003, s);
             c = mix(c, disc, rim * clear * smoothstep(-0.01, 0.01, e) * step(0.001, disc.r + disc.g + disc.b));
             finalColor = vec4(c, 1.0);
         }
         """;
 
-    /// <summary>The screen finish with the interface's layer laid over it.</summary>
-    public static readonly string PostLayerFragment = PostFragment.Replace("#version 330\n", "#version 330\n#define UI_LAYER\n");
+    /// <summary>The screen finish, with edge smoothing or without, with the interface's layer laid over it or without.</summary>
+    public static string Finish(bool smooth, bool layer) =>
+        PostFragment.Replace("#version 330\n", "#version 330\n" + (smooth ? "#define SMOOTH\n" : "") + (layer ? "#define UI_LAYER\n" : ""));
 
-    /// <summary>The screen finish: edge smoothing (when asked), the tone curve and grade, saturation and vignette.</summary>
+    /// <summary>The screen finish: edge smoothing (SMOOTH), the tone curve and grade, saturation and vignette.</summary>
     public const string PostFragment =
         """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform float smoothing;
         uniform float vignette;
         uniform float saturation;
         uniform vec3 gradeShadows;
@@ -368,37 +399,43 @@ internal static class Shaders
         #endif
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        vec3 smoothed(vec2 uv, vec3 m)
+        // The picture has one texel per pixel and is read texel for texel: a fetch by whole texel costs the software
+        // rasterizer far less than a filtered lookup, and reads the same nearest texel. Kept inside the picture.
+        ivec2 last;
+        vec3 at(ivec2 p) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
+        vec3 at(vec2 p) { return at(ivec2(floor(p))); }
+        vec3 smoothed(vec2 p, ivec2 ip, vec3 m)
         {
             // An edge shows as a spread of brightness among the diagonal neighbours; flat areas end here.
-            float nw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float ne = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float se = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float nw = luma(at(ip + ivec2(-1, 1)));
+            float ne = luma(at(ip + ivec2(1, 1)));
+            float sw = luma(at(ip + ivec2(-1, -1)));
+            float se = luma(at(ip + ivec2(1, -1)));
             float lm = luma(m);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.05, hi * 0.125))
-            {
-                return m;
-            }
-            // Blend along the edge's direction.
+            // Blend along the edge's direction (in texels). Worked out everywhere and then chosen: the software
+            // rasterizer runs both sides of a branch anyway, and a branch costs it more than the sums.
             vec2 dir = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
-            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-6.0), vec2(6.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-6.0), vec2(6.0));
+            vec3 a = 0.5 * (at(p - dir * (1.0 / 6.0)) + at(p + dir * (1.0 / 6.0)));
+            vec3 b = a * 0.5 + 0.25 * (at(p - dir * 0.5) + at(p + dir * 0.5));
             float lb = luma(b);
-            return (lb < lo || lb > hi) ? a : b;
+            vec3 edge = mix(b, a, float(lb < lo || lb > hi));
+            // Flat areas keep their own colour.
+            return mix(edge, m, float(hi - lo < max(0.05, hi * 0.125)));
         }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = texture(texture0, uv).rgb;
-            if (smoothing > 0.5)
-            {
-                c = smoothed(uv, c);
-            }
+            last = textureSize(texture0, 0) - 1;
+            vec2 p = uv * vec2(last + 1);
+            ivec2 ip = ivec2(floor(p));
+            vec3 c = at(ip);
+        #ifdef SMOOTH
+            c = smoothed(p, ip, c);
+        #endif
             // The grade: one tint for the dark tones, one for the light.
             c *= mix(gradeShadows, gradeLights, smoothstep(0.05, 0.75, luma(c)));
             // The tone curve: the dark tones kept, the middle lifted a little and spread (a gentle S), a soft shoulder.
@@ -410,14 +447,14 @@ internal static class Shaders
             c *= 1.0 - vignette * smoothstep(0.25, 0.75, dot(d, d) * 2.0);
         #ifdef UI_LAYER
             // The interface as it was drawn into its layer: premultiplied colour over its coverage.
-            vec4 ui = texture(uiLayer, uv);
+            vec4 ui = texelFetch(uiLayer, clamp(ip, ivec2(0), textureSize(uiLayer, 0) - 1), 0);
             c = ui.rgb + c * (1.0 - ui.a);
         #endif
             finalColor = vec4(c, 1.0);
         }
         """;
 
-    private static string Header(SurfaceFeatures f)
+    private static string Header(SurfaceFeatures f, int lights)
     {
         var h = "#version 330\n";
         if ((f & SurfaceFeatures.Texture) != 0)
@@ -438,7 +475,11 @@ internal static class Shaders
         }
         if ((f & SurfaceFeatures.Lights) != 0)
         {
-            h += "#define LIGHTS\n";
+            h += $"#define LIGHTS\n#define LIGHT_COUNT {Math.Clamp(lights, 1, ItemLights)}\n";
+            if ((f & SurfaceFeatures.Gloss) != 0)
+            {
+                h += "#define GLOSS\n";
+            }
         }
         return h;
     }

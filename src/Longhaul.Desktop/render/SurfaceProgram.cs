@@ -9,7 +9,7 @@ internal sealed unsafe class SurfaceProgram
 {
     public readonly Shader Shader;
     public readonly int InstanceRows, InstanceTints, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, AmbientGround, FogRange, FogColor, SunHaze, ToSun, ShadowTexel,
-        ColDiffuse, Emission, LightVPRows, ShadowMap, ShadowStrength, LightPosRange, LightColor, LightDirCos, LightCount, Gloss, Texture0;
+        ColDiffuse, Emission, LightVPRows, ShadowMap, ShadowStrength, LightPosRange, LightColor, LightDirCos, Gloss, Texture0;
 
     /// <summary>The view whose uniforms were last set here (views count up through the run).</summary>
     public long ViewStamp = -1;
@@ -40,7 +40,6 @@ internal sealed unsafe class SurfaceProgram
         LightPosRange = Loc("lightPosRange");
         LightColor = Loc("lightColor");
         LightDirCos = Loc("lightDirCos");
-        LightCount = Loc("lightCount");
         Gloss = Loc("gloss");
         Texture0 = Loc("texture0");
         Rlgl.EnableShader(shader.Id);
