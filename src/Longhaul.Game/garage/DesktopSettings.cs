@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -10,13 +11,13 @@ namespace Longhaul.Game;
 public static class DesktopSettings
 {
     /// <summary>The frame-rate limits offered; 0 is none (vertical sync, when on, still holds).</summary>
-    public static readonly int[] FrameRateLimits = [0, 30, 60, 120, 144, 240];
+    public static readonly ImmutableArray<int> FrameRateLimits = [0, 30, 60, 120, 144, 240];
 
     /// <summary>The three interface sizes: small, medium (the reference fit), large.</summary>
-    public static readonly float[] UiScales = [0.85f, 1f, 1.15f];
+    public static readonly ImmutableArray<float> UiScales = [0.85f, 1f, 1.15f];
 
     /// <summary>Every key this owner writes; a new game carries them over with the player's other settings.</summary>
-    public static readonly string[] Keys = ["winMode", "winW", "winH", "vsync", "fpsLimit", "uiScale", "pauseOnFocus", "touchControls", "rearMirror"];
+    public static readonly ImmutableArray<string> Keys = ["winMode", "winW", "winH", "vsync", "fpsLimit", "uiScale", "pauseOnFocus", "touchControls", "rearMirror"];
 
     /// <summary>0 windowed, 1 borderless full screen.</summary>
     public static WindowMode WindowMode
@@ -48,7 +49,7 @@ public static class DesktopSettings
         get
         {
             var v = Prefs.GetInt("fpsLimit", 0);
-            if (Array.IndexOf(FrameRateLimits, v) >= 0)
+            if (FrameRateLimits.Contains(v))
             {
                 return v;
             }

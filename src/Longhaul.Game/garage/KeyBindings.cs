@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -38,10 +39,10 @@ public static class KeyBindings
     /// <summary>Keys a way to drive can have at once.</summary>
     public const int Slots = 2;
 
-    public static readonly DriveAction[] Actions = Enum.GetValues<DriveAction>();
+    public static readonly ImmutableArray<DriveAction> Actions = [.. Enum.GetValues<DriveAction>()];
 
     /// <summary>The keys the game keeps: Escape pauses, M opens the map, F3 shows the statistics, F11 switches full screen, F12 takes a picture.</summary>
-    public static readonly Key[] ReservedKeys = [Key.Escape, Key.M, Key.F3, Key.F11, Key.F12];
+    public static readonly ImmutableArray<Key> ReservedKeys = [Key.Escape, Key.M, Key.F3, Key.F11, Key.F12];
 
     private static readonly Key[,] Defaults =
     {
@@ -131,7 +132,7 @@ public static class KeyBindings
     {
         EnsureLoaded();
         holder = null;
-        if (slot is < 0 or >= Slots || key is Key.None or Key.Count || Array.IndexOf(ReservedKeys, key) >= 0)
+        if (slot is < 0 or >= Slots || key is Key.None or Key.Count || ReservedKeys.Contains(key))
         {
             return BindResult.Reserved;
         }
@@ -208,7 +209,7 @@ public static class KeyBindings
                 var key = Defaults[(int)action, s];
                 if (parts.Length == Slots)
                 {
-                    if (KeyNamed(parts[s].Trim()) is { } read && Array.IndexOf(ReservedKeys, read) < 0
+                    if (KeyNamed(parts[s].Trim()) is { } read && !ReservedKeys.Contains(read)
                         && (read == Key.None || Owner(read) is null))
                     {
                         key = read;

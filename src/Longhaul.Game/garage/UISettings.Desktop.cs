@@ -153,8 +153,8 @@ public sealed partial class UISettings
             winMode = Display.Mode;
             windowSize = (Display.WindowWidth, Display.WindowHeight);
             vsync = QualitySettings.VSyncCount > 0;
-            fpsIndex = Math.Max(0, Array.IndexOf(DesktopSettings.FrameRateLimits, Time.TargetFrameRate));
-            var scale = Array.IndexOf(DesktopSettings.UiScales, Canvas.UiScale);
+            fpsIndex = Math.Max(0, DesktopSettings.FrameRateLimits.IndexOf(Time.TargetFrameRate));
+            var scale = DesktopSettings.UiScales.IndexOf(Canvas.UiScale);
             uiScale = scale >= 0 ? scale : DesktopSettings.UiScale;
             opened = (winMode, windowSize, vsync, fpsIndex, uiScale);
         }

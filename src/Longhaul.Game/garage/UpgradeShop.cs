@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -10,7 +11,7 @@ namespace Longhaul.Game;
 public sealed class UpgradeShop : Component
 {
     /// <summary>Texts of the tabs' descriptions, by tab 0..3.</summary>
-    public static readonly int[] TabDescriptions = [TextIds.DescrEngine, TextIds.DescrTurbo, TextIds.DescrSteering, TextIds.DescrPaint];
+    public static readonly ImmutableArray<int> TabDescriptions = [TextIds.DescrEngine, TextIds.DescrTurbo, TextIds.DescrSteering, TextIds.DescrPaint];
 
     /// <summary>The truck whose upgrades are shown, 0..5.</summary>
     public static int cCar

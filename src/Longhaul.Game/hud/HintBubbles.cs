@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Longhaul.Engine;
 
 namespace Longhaul.Game;
@@ -9,11 +10,11 @@ namespace Longhaul.Game;
 /// </summary>
 public static class HintBubbles
 {
-    public static readonly int[] FirstBubbleIds = { 130, 131, 132, 133, 134 };
-    public static readonly int[] DriveBubbleIds = { 143, 144, 145, 146, 147 };
+    public static readonly ImmutableArray<int> FirstBubbleIds = [130, 131, 132, 133, 134];
+    public static readonly ImmutableArray<int> DriveBubbleIds = [143, 144, 145, 146, 147];
 
     /// <summary>The driving remarks that praise the driving.</summary>
-    public static readonly int[] PraiseIds = { 143, 145 };
+    public static readonly ImmutableArray<int> PraiseIds = [143, 145];
 
     /// <summary>Seconds of game time after a knock during which no praise is shown.</summary>
     public const float PraiseCalm = 25f;
@@ -48,7 +49,7 @@ public static class HintBubbles
         }
         var id = PickDriveBubble();
         gui.ShowBubble(GameLocalization.GetCL(id));
-        if (Array.IndexOf(PraiseIds, id) >= 0)
+        if (PraiseIds.Contains(id))
         {
             State.praiseShownAt = Time.GameTime;
         }
@@ -62,7 +63,7 @@ public static class HintBubbles
         var calm = PraiseAllowed;
         foreach (var id in DriveBubbleIds)
         {
-            if (calm || Array.IndexOf(PraiseIds, id) < 0)
+            if (calm || !PraiseIds.Contains(id))
             {
                 choices.Add(id);
             }

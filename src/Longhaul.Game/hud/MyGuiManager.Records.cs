@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Longhaul.Engine;
 
@@ -17,10 +18,10 @@ public sealed partial class MyGuiManager
     public Text? labelMissionBest;
 
     /// <summary>Badge colours of bronze, silver and gold; no medal shows grey.</summary>
-    public static readonly Color[] MedalColors =
-    {
+    public static readonly ImmutableArray<Color> MedalColors =
+    [
         new(0.55f, 0.58f, 0.62f), new(0.8f, 0.52f, 0.3f), new(0.8f, 0.84f, 0.9f), new(1f, 0.8f, 0.25f),
-    };
+    ];
 
     /// <summary>The finished run's time, the best, its medal and whether it set a new best, on the done panel.</summary>
     public void SetDoneRecord(Mission m)
