@@ -129,9 +129,13 @@ public class SceneWorldTests : HostFixture
         thread.Start();
         thread.Join();
         MainThread.PostAfter(0f, () => ran.Add("their timer"));
+        using var gate = new ManualResetEventSlim();
+        using var read = new ManualResetEventSlim();
         MainThread.RunOnWorker(() =>
         {
+            gate.Wait();                                                  // read after the other world was entered last
             workerWorld = World.Current;
+            read.Set();
             MainThread.Post(() => ran.Add("their worker"));
         });
         Assert.Equal(1, MainThread.Pending);
@@ -139,6 +143,8 @@ public class SceneWorldTests : HostFixture
         Host.Run(3);
         Assert.Empty(ran);
         Assert.Equal(0, MainThread.Pending);
+        gate.Set();
+        read.Wait();
         other.Run(1);
         Assert.Equal(["their worker", "from their thread", "their timer"], ran);
         Assert.Same(other.World, workerWorld);
