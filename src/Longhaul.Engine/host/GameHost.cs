@@ -45,7 +45,6 @@ public sealed class GameHost
     /// </summary>
     public static GameHost Create(IInputBackend? input = null, bool rethrowExceptions = false)
     {
-        Current?.Shutdown();
         var world = new World { rethrow = rethrowExceptions };
         world.Enter();
         var host = new GameHost(world) { InputBackend = input };

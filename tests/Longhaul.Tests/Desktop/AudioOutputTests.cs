@@ -4,6 +4,7 @@ using Longhaul.Engine;
 namespace Longhaul.Tests.Desktop;
 
 /// <summary>The sound card's side of the output: what its callback hands the card is the engine's mix, in order.</summary>
+[Collection(ProcessWide.Name)]
 public sealed unsafe class AudioOutputTests : HostFixture
 {
     private const int RampLength = 100_000;

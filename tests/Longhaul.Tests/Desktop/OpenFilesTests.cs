@@ -4,6 +4,7 @@ using Longhaul.Desktop;
 namespace Longhaul.Tests.Desktop;
 
 /// <summary>A low limit of open files is raised as far as the system allows before the game's libraries load.</summary>
+[Collection(ProcessWide.Name)]
 public sealed partial class OpenFilesTests
 {
     private const int FilesResource = 7;

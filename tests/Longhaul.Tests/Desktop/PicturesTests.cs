@@ -4,6 +4,7 @@ using Longhaul.Engine;
 namespace Longhaul.Tests.Desktop;
 
 /// <summary>F12's pictures land in the pictures folder under names of their own, never over a file there.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class PicturesTests : HostFixture
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "longhaul-pictures-" + Guid.NewGuid().ToString("N"));

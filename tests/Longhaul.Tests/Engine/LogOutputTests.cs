@@ -4,6 +4,7 @@ using Longhaul.Engine;
 namespace Longhaul.Tests.Engine;
 
 /// <summary>Logging never ends the game: an error output or standard output that refuses to write drops the line.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class LogOutputTests : HostFixture
 {
     public static IEnumerable<object[]> Refusals =>

@@ -9,6 +9,7 @@ namespace Longhaul.Tests.Engine;
 /// values of the wrong shape, huge numbers, deep nesting, directories, pipes and devices where a file must go.
 /// Whatever it finds, opening never throws or hangs, no byte of a file is lost, and progress is saved after it.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class PrefsDamageTests : HostFixture
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "longhaul-damage-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Longhaul.Engine;
 
 namespace Longhaul.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public sealed class PrefsTests : HostFixture
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "longhaul-prefs-" + Guid.NewGuid().ToString("N"));
