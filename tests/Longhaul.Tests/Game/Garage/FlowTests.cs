@@ -128,6 +128,13 @@ public sealed class FlowTests : MenuFixture
         Key(EKey.Escape);                                // pause
         Host.RunSeconds(0.3f);
         Assert.Equal("btnPResume", Focused);
+        Key(EKey.Escape);                                // and Escape again drives on
+        Host.RunSeconds(0.5f);
+        Assert.False(Gui.panelPause!.ActiveInHierarchy, "the pause panel stayed after a second Escape");
+        Assert.Equal(1f, Time.TimeScale);
+        Key(EKey.Escape);
+        Host.RunSeconds(0.3f);
+        Assert.Equal("btnPResume", Focused);
         Key(EKey.Down);
         Key(EKey.Down);
         Assert.Equal("btnPExit", Focused);
