@@ -1,2 +1,3 @@
-// The engine keeps one world per process (its statics), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host and world, so test classes run side by side; what a process has only one of runs
+// alone (see ProcessWide).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -2,7 +2,10 @@ using Longhaul.Engine;
 
 namespace Longhaul.Tests;
 
-/// <summary>A fresh headless host per test: faults in component code fail the test; the console stays quiet.</summary>
+/// <summary>
+/// A fresh headless host per test, in a world of its own, so tests run side by side: faults in component code fail
+/// the test; the console stays quiet (for the whole run: the switch is the process's).
+/// </summary>
 public abstract class HostFixture : IDisposable
 {
     protected HostFixture()
@@ -34,7 +37,6 @@ public abstract class HostFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Shutdown();
-        Log.ToConsole = true;
         GC.SuppressFinalize(this);
     }
 }

@@ -17,13 +17,18 @@ public class EngineStaticsTests
         ["World.latest"] = "the world last entered, for threads no game code started",
         ["World+ServiceSlots.count"] = "the number of service types, the same for every world",
         ["Log.<ToConsole>k__BackingField"] = "a logging switch",
-        ["Log.fallback"] = "where lines go from threads without a world",
+        ["MainThread.handingOff"] = "the hand-off of the worker job running on this thread (thread-static)",
+        ["MainThreadQueue.generations"] = "host generations unique in the process (taken with Interlocked)",
         ["StandardStreams.guarded"] = "the console streams are the process's",
         ["WriteLimits.done"] = "the file-size signal is the process's",
         ["DiskEntry.nativeStatMissing"] = "whether the C library has stat, the same for every world",
         ["Material.nextId"] = "ids unique in the process (taken with Interlocked)",
         ["Mesh.nextId"] = "ids unique in the process (taken with Interlocked)",
     };
+
+    // Strings and the immutable and frozen collections never change once made.
+    private static bool Unchanging(Type t) =>
+        t == typeof(string) || t.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen";
 
     [Fact]
     public void The_engine_keeps_no_game_state_in_statics()
@@ -42,7 +47,7 @@ public class EngineStaticsTests
                 {
                     continue;
                 }
-                var holdsThings = f.FieldType.IsArray || (typeof(IEnumerable).IsAssignableFrom(f.FieldType) && f.FieldType != typeof(string));
+                var holdsThings = f.FieldType.IsArray || (typeof(IEnumerable).IsAssignableFrom(f.FieldType) && !Unchanging(f.FieldType));
                 if (!f.IsInitOnly || holdsThings)
                 {
                     var name = type.FullName!.Replace("Longhaul.Engine.", "") + "." + f.Name;

@@ -79,7 +79,7 @@ public class PhysicsTests : HostFixture
     }
 
     [Fact]
-    public void A_new_host_hands_the_old_world_and_its_unmanaged_buffers_back()
+    public void A_host_shut_down_hands_its_world_and_unmanaged_buffers_back_and_a_new_host_has_its_own()
     {
         var body = new GameObject("box");
         body.AddComponent<BoxCollider>();
@@ -87,10 +87,16 @@ public class PhysicsTests : HostFixture
         Frames(2);
         var old = Physics.World;
 
-        GameHost.Create(new HeadlessInput(), rethrowExceptions: true);
+        var next = GameHost.Create(new HeadlessInput(), rethrowExceptions: true);
+        Assert.NotSame(old, Physics.World);
+        Assert.False(old.IsDisposed);                    // another world's host runs on
 
+        Host.World.Enter();
+        Host.Shutdown();
         Assert.True(old.IsDisposed);
+        next.World.Enter();
         Assert.False(Physics.World.IsDisposed);
+        next.Shutdown();
     }
 
     [Fact]

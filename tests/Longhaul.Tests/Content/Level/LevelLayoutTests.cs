@@ -38,6 +38,8 @@ public class LevelLayoutTests : IClassFixture<ShippedLevel>
 
     public LevelLayoutTests(ShippedLevel level, ITestOutputHelper output)
     {
+        // A world of this test's own, so that what the layout logs is heard here and not by a test beside it.
+        new World().Enter();
         this.level = level;
         this.output = output;
     }
