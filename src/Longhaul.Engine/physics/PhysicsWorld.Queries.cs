@@ -98,22 +98,7 @@ internal sealed partial class PhysicsWorld
         var jdir = dir.ToJ();
         var limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         var found = Jitter.DynamicTree.SweepCastBox(half, q, pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
-        queryIgnore = null;
-        var c = found ? OwnerOf(proxy) : null;
-        if (c is null)
-        {
-            return false;
-        }
-        var n = normal.ToN();
-        if (Vector3.Dot(n, dir) > 0f)
-        {
-            n = -n;
-        }
-        hit.Collider = c;
-        hit.Distance = lambda;
-        hit.Point = pointB.ToN();
-        hit.Normal = n;
-        return true;
+        return SweepHit(found, proxy, pointB, normal, lambda, dir, out hit);
     }
 
     /// <summary>
@@ -137,7 +122,14 @@ internal sealed partial class PhysicsWorld
         var pos = origin.ToJ();
         var jdir = dir.ToJ();
         var found = Jitter.DynamicTree.SweepCastSphere(Collider.Positive(radius), pos, jdir, limit, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        return SweepHit(found, proxy, pointB, normal, lambda, dir, out hit);
+    }
+
+    /// <summary>Ends a sweep: the collider it touched, with the normal turned against the sweep's direction.</summary>
+    private bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, Vector3 dir, out RaycastHit hit)
+    {
         queryIgnore = null;
+        hit = default;
         var c = found ? OwnerOf(proxy) : null;
         if (c is null)
         {
