@@ -60,6 +60,8 @@ git worktree add --detach "$work/old" "$old" >/dev/null 2>&1
 dotnet build "$work/old/src/Longhaul.Desktop" -c Release -v q -nologo >/dev/null
 new_dll=$PWD/src/Longhaul.Desktop/bin/Release/net10.0/Longhaul.dll
 old_dll=$work/old/src/Longhaul.Desktop/bin/Release/net10.0/Longhaul.dll
+old_held=()
+if grep -q '"--weather"' "$work/old/src/Longhaul.Desktop/app/CommandLine.cs" 2>/dev/null; then old_held=(--weather dry --hour day); fi
 
 startup() {
     local data=$work/start
@@ -72,9 +74,15 @@ printf '%-7s %-6s %10s %10s %8s\n' round scene old new ratio
 for r in $(seq 1 "$rounds"); do
     for scene in level menu; do
         if [ "$scene" = level ]; then args=(--scene LevelScene --autopilot); else args=(); fi
-        o=$(window_fps "$old_dll" "${args[@]}")
-        # The old build knew no weather; this one may choose rain for the level, so it is held dry to draw the same county.
-        if [ "$scene" = level ]; then n=$(window_fps "$new_dll" "${args[@]}" --weather dry); else n=$(window_fps "$new_dll" "${args[@]}"); fi
+        # Either build may choose rain or another hour for the level, so both are held at a dry day where they know how
+        # (a build older than the weather draws a dry day anyway).
+        if [ "$scene" = level ]; then
+            o=$(window_fps "$old_dll" "${args[@]}" "${old_held[@]}")
+            n=$(window_fps "$new_dll" "${args[@]}" --weather dry --hour day)
+        else
+            o=$(window_fps "$old_dll" "${args[@]}")
+            n=$(window_fps "$new_dll" "${args[@]}")
+        fi
         ratio=$(ratio "$o" "$n")
         printf '%-7s %-6s %10s %10s %8s\n' "$r" "$scene" "$o" "$n" "$ratio"
     done

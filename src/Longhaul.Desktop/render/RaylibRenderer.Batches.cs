@@ -15,6 +15,7 @@ internal sealed unsafe partial class RaylibRenderer
     private readonly float[] lightColor = new float[Shaders.ItemLights * 4];
     private readonly float[] lightDirCos = new float[Shaders.ItemLights * 4];
     private SurfaceProgram? depthProgram;
+    private SurfaceProgram? depthSingle;
     private SurfaceProgram? current;
     private uint boundTexture = uint.MaxValue;
     private long viewStamp;
@@ -23,16 +24,20 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void LoadPrograms()
     {
-        depthProgram = SurfaceProgram.Load(Shaders.DepthVertex, Shaders.DepthFragment);
+        depthProgram = SurfaceProgram.Load(Shaders.DepthVertex(false), Shaders.DepthFragment);
+        depthSingle = SurfaceProgram.Load(Shaders.DepthVertex(true), Shaders.DepthFragment, single: true);
         LoadPost();
         // The common surfaces now, so the first frames do not stall on compiling; the rarer ones when first drawn.
-        Program(SurfaceFeatures.None);
-        Program(SurfaceFeatures.Shadow);
-        Program(SurfaceFeatures.Unlit);
-        Program(SurfaceFeatures.Texture);
-        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Texture);
-        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Fog);
-        Program(SurfaceFeatures.Shadow | SurfaceFeatures.Texture | SurfaceFeatures.Fog);
+        foreach (var single in new[] { SurfaceFeatures.None, SurfaceFeatures.Single })
+        {
+            Program(single);
+            Program(single | SurfaceFeatures.Shadow);
+            Program(single | SurfaceFeatures.Unlit);
+            Program(single | SurfaceFeatures.Texture);
+            Program(single | SurfaceFeatures.Shadow | SurfaceFeatures.Texture);
+            Program(single | SurfaceFeatures.Shadow | SurfaceFeatures.Fog);
+            Program(single | SurfaceFeatures.Shadow | SurfaceFeatures.Texture | SurfaceFeatures.Fog);
+        }
     }
 
     /// <summary>The program for a kind of surface; with <see cref="SurfaceFeatures.Lights"/>, the one built for <paramref name="lights"/> lamps.</summary>
@@ -43,7 +48,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (!tried[i])
         {
             tried[i] = true;
-            programs[i] = SurfaceProgram.Load(Shaders.SurfaceVertex(features, lights), Shaders.SurfaceFragment(features, lights));
+            programs[i] = SurfaceProgram.Load(Shaders.SurfaceVertex(features, lights), Shaders.SurfaceFragment(features, lights), (features & SurfaceFeatures.Single) != 0);
         }
         return programs[i] ?? (features == SurfaceFeatures.None ? null : Program(SurfaceFeatures.None));
     }
@@ -91,7 +96,8 @@ internal sealed unsafe partial class RaylibRenderer
             var material = first.Material;
             var features = (material.Shader == ShaderKind.Unlit ? SurfaceFeatures.Unlit
                     : (first.ReceiveShadows && shadowActive ? SurfaceFeatures.Shadow : 0) | (first.LightCount > 0 ? SurfaceFeatures.Lights | (material.Gloss > 0f ? SurfaceFeatures.Gloss : 0) : 0))
-                | (material.Texture is not null ? SurfaceFeatures.Texture : 0) | (batch.Fogged ? SurfaceFeatures.Fog : 0);
+                | (material.Texture is not null ? SurfaceFeatures.Texture : 0) | (batch.Fogged ? SurfaceFeatures.Fog : 0)
+                | (DrawsSingly(batch, gpu) ? SurfaceFeatures.Single : 0);
             var program = Program(features, first.LightCount);
             if (program is null)
             {
@@ -115,14 +121,20 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    /// <summary>Draws a batch's items, <see cref="Shaders.MaxInstances"/> per call.</summary>
+    /// <summary>
+    /// True when a batch is drawn one item per call: a lone item, or a mesh heavy enough that reading its instance's
+    /// matrix from an array at every vertex costs the rasterizer more than a call per item.
+    /// </summary>
+    private static bool DrawsSingly(DrawBatch batch, GpuMesh gpu) => batch.Count == 1 || gpu.Mesh.VertexCount >= Shaders.SingleVertices;
+
+    /// <summary>Draws a batch's items, as many per call as the program carries.</summary>
     private void Submit(SurfaceProgram program, GpuMesh gpu, DrawList list, DrawBatch batch, ref PassCounters counters)
     {
         Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
         var done = 0;
         while (done < batch.Count)
         {
-            var n = Math.Min(Shaders.MaxInstances, batch.Count - done);
+            var n = Math.Min(program.Capacity, batch.Count - done);
             for (var k = 0; k < n; k++)
             {
                 ref var item = ref list[batch.First + done + k];

@@ -170,9 +170,13 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         // Both faces write depth: thin walls and signs cast too, and the slope bias hides acne.
         Rlgl.DisableBackfaceCulling();
-        var program = depthProgram!;
-        program.Use();
-        SurfaceProgram.SetRows(program.ViewProjRows, lightVP);
+        var instanced = depthProgram!;
+        var single = depthSingle ?? instanced;
+        single.Use();
+        SurfaceProgram.SetRows(single.ViewProjRows, lightVP);
+        instanced.Use();
+        SurfaceProgram.SetRows(instanced.ViewProjRows, lightVP);
+        current = instanced;
         var batches = casters.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -180,6 +184,12 @@ internal sealed unsafe partial class RaylibRenderer
             var gpu = GpuCache.Get(casters[batch.First].Mesh);
             if (gpu is not null)
             {
+                var program = DrawsSingly(batch, gpu) ? single : instanced;
+                if (current != program)
+                {
+                    program.Use();
+                    current = program;
+                }
                 Submit(program, gpu, casters, batch, ref counters);
             }
         }

@@ -26,6 +26,12 @@ internal enum SurfaceFeatures
     /// of a branch for every pixel, so the highlight is left out of the programs of matt surfaces, not skipped in them.
     /// </summary>
     Gloss = 32,
+
+    /// <summary>
+    /// One item per call: its model matrix and tint are plain uniforms. A software rasterizer reads a uniform array
+    /// at the instance's index slowly, for every vertex; a heavy mesh is cheaper drawn once per item than instanced.
+    /// </summary>
+    Single = 64,
 }
 
 /// <summary>
@@ -43,7 +49,10 @@ internal static class Shaders
     public const int MaxInstances = 32;
 
     /// <summary>One more than the highest combination of <see cref="SurfaceFeatures"/>.</summary>
-    public const int FeatureCombinations = 64;
+    public const int FeatureCombinations = 128;
+
+    /// <summary>Vertices from which a mesh is drawn one item per call rather than instanced (see <see cref="SurfaceFeatures.Single"/>).</summary>
+    public const int SingleVertices = 96;
 
     public static string SurfaceVertex(SurfaceFeatures f, int lights = 1) => Header(f, lights) +
         $$"""
@@ -51,8 +60,8 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform vec4 instanceRows[{{MaxInstances * 4}}];
-        uniform vec4 instanceTints[{{MaxInstances}}];
+        uniform vec4 instanceRows[INSTANCES * 4];
+        uniform vec4 instanceTints[INSTANCES];
         uniform vec4 viewProjRows[4];
         uniform vec2 texScale;
         uniform vec3 viewPos;
@@ -80,11 +89,11 @@ internal static class Shaders
         #endif
         void main()
         {
-            int b = gl_InstanceID * 4;
+            int b = INSTANCE * 4;
             mat4 model = mat4(instanceRows[b], instanceRows[b + 1], instanceRows[b + 2], instanceRows[b + 3]);
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 toEye = viewPos - world.xyz;
-            fragColor = vertexColor * instanceTints[gl_InstanceID];
+            fragColor = vertexColor * instanceTints[INSTANCE];
         #ifdef TEXTURE
             fragUv = vertexTexCoord * texScale;
         #endif
@@ -242,15 +251,15 @@ internal static class Shaders
         }
         """;
 
-    public static readonly string DepthVertex =
-        $$"""
-        #version 330
+    /// <summary>The depth of shadow casters, instanced or (<paramref name="single"/>) one item per call.</summary>
+    public static string DepthVertex(bool single) => Instancing(single) +
+        """
         in vec3 vertexPosition;
-        uniform vec4 instanceRows[{{MaxInstances * 4}}];
+        uniform vec4 instanceRows[INSTANCES * 4];
         uniform vec4 viewProjRows[4];
         void main()
         {
-            int b = gl_InstanceID * 4;
+            int b = INSTANCE * 4;
             mat4 model = mat4(instanceRows[b], instanceRows[b + 1], instanceRows[b + 2], instanceRows[b + 3]);
             gl_Position = mat4(viewProjRows[0], viewProjRows[1], viewProjRows[2], viewProjRows[3]) * (model * vec4(vertexPosition, 1.0));
         }
@@ -454,9 +463,16 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The version line and where a vertex program finds its item: at the instance's index in arrays of
+    /// <see cref="MaxInstances"/>, or at a constant index in arrays of one, which the rasterizer reads directly.
+    /// </summary>
+    private static string Instancing(bool single) =>
+        single ? "#version 330\n#define INSTANCES 1\n#define INSTANCE 0\n" : $"#version 330\n#define INSTANCES {MaxInstances}\n#define INSTANCE gl_InstanceID\n";
+
     private static string Header(SurfaceFeatures f, int lights)
     {
-        var h = "#version 330\n";
+        var h = Instancing((f & SurfaceFeatures.Single) != 0);
         if ((f & SurfaceFeatures.Texture) != 0)
         {
             h += "#define TEXTURE\n";

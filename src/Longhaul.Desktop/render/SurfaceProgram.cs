@@ -11,12 +11,16 @@ internal sealed unsafe class SurfaceProgram
     public readonly int InstanceRows, InstanceTints, ViewProjRows, TexScale, ViewPos, SunDir, SunColor, Ambient, AmbientGround, FogRange, FogColor, SunHaze, ToSun, ShadowTexel,
         ColDiffuse, Emission, LightVPRows, ShadowMap, ShadowStrength, LightPosRange, LightColor, LightDirCos, Gloss, Texture0;
 
+    /// <summary>Items one call carries: 1 for a program built for single items, else <see cref="Shaders.MaxInstances"/>.</summary>
+    public readonly int Capacity;
+
     /// <summary>The view whose uniforms were last set here (views count up through the run).</summary>
     public long ViewStamp = -1;
 
-    private SurfaceProgram(Shader shader)
+    private SurfaceProgram(Shader shader, int capacity)
     {
         Shader = shader;
+        Capacity = capacity;
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
         InstanceRows = Loc("instanceRows");
         InstanceTints = Loc("instanceTints");
@@ -51,10 +55,10 @@ internal sealed unsafe class SurfaceProgram
 
     public bool Valid => Shader.Id != 0;
 
-    public static SurfaceProgram? Load(string vertex, string fragment)
+    public static SurfaceProgram? Load(string vertex, string fragment, bool single = false)
     {
         var shader = ShaderLoader.Load(vertex, fragment);
-        return shader.Id == 0 ? null : new SurfaceProgram(shader);
+        return shader.Id == 0 ? null : new SurfaceProgram(shader, single ? 1 : Shaders.MaxInstances);
     }
 
     public void Use() => Rlgl.EnableShader(Shader.Id);

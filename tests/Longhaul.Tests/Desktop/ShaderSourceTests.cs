@@ -77,6 +77,29 @@ public sealed class ShaderSourceTests
         Assert.DoesNotContain("Lamp(", Preprocess(Shaders.SurfaceFragment(SurfaceFeatures.Unlit | SurfaceFeatures.Lights, 4)));
     }
 
+    [Theory]
+    [InlineData((int)SurfaceFeatures.None)]
+    [InlineData((int)(SurfaceFeatures.Shadow | SurfaceFeatures.Lights | SurfaceFeatures.Texture | SurfaceFeatures.Fog))]
+    [InlineData((int)SurfaceFeatures.Unlit)]
+    public void A_single_item_program_reads_its_item_at_a_fixed_place_and_an_instanced_one_by_instance(int featureBits)
+    {
+        var features = (SurfaceFeatures)featureBits;
+        foreach (var (name, source, single) in new[]
+        {
+            ("surface", Shaders.SurfaceVertex(features | SurfaceFeatures.Single, 2), true),
+            ("surface", Shaders.SurfaceVertex(features, 2), false),
+            ("depth", Shaders.DepthVertex(true), true),
+            ("depth", Shaders.DepthVertex(false), false),
+        })
+        {
+            var code = Preprocess(source);
+            Assert.True(code.Contains("void main()"), name);
+            // The rasterizer reads an array at the instance's index slowly at every vertex: a single item's program never does.
+            Assert.True(code.Contains("#define INSTANCE gl_InstanceID") != single, $"{name} single={single}");
+            Assert.Equal(single ? 1 : Shaders.MaxInstances, int.Parse(Regex.Match(source, @"#define INSTANCES (\d+)").Groups[1].Value));
+        }
+    }
+
     /// <summary>
     /// The source with its preprocessor lines worked out: #define of names and numbers, #ifdef, #ifndef, #if with
     /// defined(), ||, &amp;&amp; and NAME &gt; N, #elif, #else and #endif; comments dropped.
