@@ -113,7 +113,9 @@ public static class WeatherEffects
             var x = MathF.Cos(a) * r;
             var z = MathF.Sin(a) * r;
             var y = (float)rng.NextDouble() * RainHeight;
-            var turn = (float)rng.NextDouble() * MathF.PI;
+            // Broadside to the middle, where the eye stands: one ribbon shows its whole width to the camera.
+            var side = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a)) * (width * 0.5f);
+            var n = Vector3.Normalize(new Vector3(-x, 0f, -z));
             var wedge = Math.Min(RainWedges - 1, (int)(a / MathF.Tau * RainWedges));
             for (var copy = 0; copy < 2; copy++)
             {
@@ -121,17 +123,8 @@ public static class WeatherEffects
                 var b = wedges[wedge * RainBands + band];
                 var bottom = new Vector3(x, y + copy * RainHeight, z);
                 var top = bottom + new Vector3(0f, length, 0f);
-                for (var q = 0; q < 2; q++)
-                {
-                    var side = new Vector3(MathF.Cos(turn + q * MathF.PI * 0.5f), 0f, MathF.Sin(turn + q * MathF.PI * 0.5f)) * (width * 0.5f);
-                    var n = Vector3.Cross(side, Vector3.UnitY);
-                    b.Color = new Color(1f, 1f, 1f, 1f);
-                    var c0 = bottom - side;
-                    var c1 = bottom + side;
-                    var c2 = top + side;
-                    var c3 = top - side;
-                    b.Quad(c0, c1, c2, c3, n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitZ);
-                }
+                b.Color = new Color(1f, 1f, 1f, 1f);
+                b.Quad(bottom - side, bottom + side, top + side, top - side, n);
             }
         }
         var meshes = new List<Mesh>();

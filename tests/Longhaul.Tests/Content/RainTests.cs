@@ -17,8 +17,8 @@ public class RainTests : HostFixture
         var pieces = WeatherEffects.Streaks("test rain", count, 1.5f, 9f, length, 0.02f, 71);
 
         Assert.Equal(WeatherEffects.RainWedges * WeatherEffects.RainBands, pieces.Length);
-        // Two crossed quads a streak, the pattern twice over in height.
-        Assert.Equal(count * 2 * 2 * 4, pieces.Sum(p => p.Vertices.Length));
+        // One ribbon a streak, the pattern twice over in height.
+        Assert.Equal(count * 2 * 4, pieces.Sum(p => p.Vertices.Length));
         var step = MathF.Tau / WeatherEffects.RainWedges;
         var band = 2f * WeatherEffects.RainHeight / WeatherEffects.RainBands;
         foreach (var piece in pieces)
@@ -30,6 +30,14 @@ public class RainTests : HostFixture
                 // A streak's corners stand a hundredth of a metre either side of its line, at least 1.5 m out.
                 var off = MathF.Abs(MathF.IEEERemainder(MathF.Atan2(v.Z, v.X) - middle, MathF.Tau));
                 Assert.True(off <= step + 0.011f / new Vector2(v.X, v.Z).Length(), $"{piece.Name} spans more than a wedge");
+            }
+            // Each ribbon stands broadside to the middle, where the eye is, so the eye sees its whole width.
+            for (var q = 0; q + 3 < piece.Vertices.Length; q += 4)
+            {
+                var across = piece.Vertices[q + 1] - piece.Vertices[q];
+                var outward = Vector3.Normalize(new Vector3(piece.Vertices[q].X + across.X * 0.5f, 0f, piece.Vertices[q].Z + across.Z * 0.5f));
+                Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(across), outward)) < 1e-3f, $"{piece.Name}: a ribbon turned from the eye");
+                Assert.True(Vector3.Dot(piece.Normals[q], -outward) > 0.999f, $"{piece.Name}: a ribbon's face looks away from the eye");
             }
             Assert.True(piece.Bounds.Size.Y <= band + length + 1e-3f, $"{piece.Name} is {piece.Bounds.Size.Y} m tall");
         }
