@@ -74,13 +74,13 @@ internal static class Shaders
         #ifdef TEXTURE
         out vec2 fragUv;
         #endif
-        #if defined(FOG) || defined(GLOSS)
+        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
         out vec3 fragToEye;
         #endif
         #ifdef SHADOW
         uniform vec4 lightVPRows[4];
         uniform float shadowTexel;
-        out vec3 fragSun;
+        out float fragSun;
         out vec3 shadowCoord;
         #endif
         #ifdef LIGHTS
@@ -97,8 +97,9 @@ internal static class Shaders
         #ifdef TEXTURE
             fragUv = vertexTexCoord * texScale;
         #endif
-        #if defined(FOG) || defined(GLOSS)
-            // Fog goes by each pixel's distance: big ground triangles reach far past the fog.
+        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
+            // Fog goes by each pixel's distance: big ground triangles reach far past the fog. (A lit surface has its
+            // pixel's place already, and works the way to the eye out from it.)
             fragToEye = toEye;
         #endif
         #ifdef UNLIT
@@ -112,7 +113,7 @@ internal static class Shaders
             vec3 amb = mix(ambientGround, ambient, n.y * 0.5 + 0.5);
         #ifdef SHADOW
             fragLight = amb;
-            fragSun = sunColor * ndl;
+            fragSun = ndl;
             // Looked up from a point pushed off the surface along its normal, more so where the sun grazes it: the
             // surface then never shadows itself (no stripes), while contacts keep their shadow.
             vec3 lifted = world.xyz + n * (shadowTexel * (0.8 + 1.6 * (1.0 - ndl)));
@@ -140,7 +141,7 @@ internal static class Shaders
         in vec2 fragUv;
         uniform sampler2D texture0;
         #endif
-        #if defined(FOG) || defined(GLOSS)
+        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
         in vec3 fragToEye;
         #endif
         #ifdef FOG
@@ -152,7 +153,8 @@ internal static class Shaders
         #ifdef SHADOW
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
-        in vec3 fragSun;
+        uniform vec3 sunColor;
+        in float fragSun;
         in vec3 shadowCoord;
         #endif
         #ifdef LIGHTS
@@ -160,6 +162,7 @@ internal static class Shaders
         uniform vec4 lightColor[{{ItemLights}}];
         uniform vec4 lightDirCos[{{ItemLights}}];
         uniform float gloss;
+        uniform vec3 viewPos;
         in vec3 fragPos;
         in vec3 fragNormal;
         #endif
@@ -204,12 +207,17 @@ internal static class Shaders
             vec4 base = colDiffuse * fragColor;
         #endif
             vec3 light = fragLight;
+            // Each value passed from the vertices costs the rasterizer work on every triangle: the lit surfaces work the
+            // way to the eye out from the pixel's place, and the sun comes as one share of its light.
+        #if defined(LIGHTS)
+            vec3 fragToEye = viewPos - fragPos;
+        #endif
         #ifdef SHADOW
             // Shadows fade out towards the edge of the square the map covers, so it ends without a seam.
             vec2 edge = min(shadowCoord.xy, 1.0 - shadowCoord.xy);
             float reach = smoothstep(0.0, 0.08, min(edge.x, edge.y)) * step(shadowCoord.z, 1.0);
             float lit = mix(1.0, texture(shadowMap, shadowCoord), reach);
-            light += fragSun * (1.0 - (1.0 - lit) * shadowStrength);
+            light += sunColor * (fragSun * (1.0 - (1.0 - lit) * shadowStrength));
         #endif
         #ifdef LIGHTS
             vec3 n = normalize(fragNormal);
