@@ -74,8 +74,10 @@ internal static class Shaders
         #ifdef TEXTURE
         out vec2 fragUv;
         #endif
-        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
+        #ifndef LIGHTS
+        #ifdef FOG
         out vec3 fragToEye;
+        #endif
         #endif
         #ifdef SHADOW
         uniform vec4 lightVPRows[4];
@@ -97,10 +99,12 @@ internal static class Shaders
         #ifdef TEXTURE
             fragUv = vertexTexCoord * texScale;
         #endif
-        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
+        #ifndef LIGHTS
+        #ifdef FOG
             // Fog goes by each pixel's distance: big ground triangles reach far past the fog. (A lit surface has its
             // pixel's place already, and works the way to the eye out from it.)
             fragToEye = toEye;
+        #endif
         #endif
         #ifdef UNLIT
             fragLight = vec3(1.0);
@@ -141,8 +145,10 @@ internal static class Shaders
         in vec2 fragUv;
         uniform sampler2D texture0;
         #endif
-        #if (defined(FOG) || defined(GLOSS)) && !defined(LIGHTS)
+        #ifndef LIGHTS
+        #ifdef FOG
         in vec3 fragToEye;
+        #endif
         #endif
         #ifdef FOG
         uniform vec3 fogColor;
@@ -209,7 +215,7 @@ internal static class Shaders
             vec3 light = fragLight;
             // Each value passed from the vertices costs the rasterizer work on every triangle: the lit surfaces work the
             // way to the eye out from the pixel's place, and the sun comes as one share of its light.
-        #if defined(LIGHTS)
+        #ifdef LIGHTS
             vec3 fragToEye = viewPos - fragPos;
         #endif
         #ifdef SHADOW
