@@ -32,6 +32,7 @@ public static class Program
     private static int Start(string[] args)
     {
         StandardStreams.Guard();
+        SoftwareRasterizer.LeaveACore();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
