@@ -82,11 +82,11 @@ internal sealed unsafe partial class RaylibRenderer
         var batches = list.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
-            if (b == list.HandOffBatch)
+            var batch = batches[b];
+            if (batch.HandOff)
             {
                 GlNative.Flush();
             }
-            var batch = batches[b];
             ref var first = ref list[batch.First];
             var gpu = GpuCache.Get(first.Mesh);
             if (gpu is null)

@@ -370,11 +370,12 @@ public static class FrameBuilder
         frame.Drawn += drawn;
         FrameStats.CountItems(drawn, considered - drawn);
         Batch(work, view.Opaque, byDistance: true);
+        SortFarToNear(view.Transparent);
         if (view.Target is null)
         {
-            MarkHandOff(view.Opaque);
+            MarkHandOffs(view.Opaque);
+            MarkHandOffs(view.Transparent);
         }
-        SortFarToNear(view.Transparent);
         CollectHalos(scene.Halos, view, frustum);
         CollectBoards(view, frustum);
     }
@@ -562,23 +563,23 @@ public static class FrameBuilder
     public const float SizeWeight = 0.25f;
 
     /// <summary>
-    /// Triangles below which a screen view is submitted in one piece; the part before the hand-off holds at least
-    /// as many, since each piece handed over costs the rasterizer a fixed start.
+    /// Triangles handed to the rasterizer in one piece, at the least: each piece costs it a fixed start, and a list
+    /// shorter than this goes in one.
     /// </summary>
-    public const int HandOffTriangles = 3000;
+    public const int HandOffTriangles = 4500;
 
-    /// <summary>Triangles before the hand-off from which the view's clear is handed over ahead of them.</summary>
+    /// <summary>Triangles in a screen view's near part from which the view's clear is handed over ahead of them.</summary>
     public const int ClearAheadTriangles = 6000;
 
-    /// <summary>Share of a screen view's opaque triangles submitted before the hand-off, at the least.</summary>
+    /// <summary>Share of a screen view's opaque triangles that make its near part, whose length decides the clear.</summary>
     public const float HandOffShare = 0.35f;
 
     /// <summary>
-    /// Marks the batch after which <see cref="HandOffShare"/> of the list's triangles, and no fewer than
-    /// <see cref="HandOffTriangles"/>, are queued: the near batches, which cover the most pixels, are rasterised while
-    /// the far ones are still being submitted.
+    /// Marks a hand-off after every <see cref="HandOffTriangles"/> queued triangles or so: the rasterizer's threads
+    /// shade each piece (the near batches first, which cover the most pixels) while the next is being submitted, and
+    /// only the last is left to shade after the list's end.
     /// </summary>
-    private static void MarkHandOff(DrawList list)
+    private static void MarkHandOffs(DrawList list)
     {
         var batches = list.Batches;
         long total = 0;
@@ -591,14 +592,24 @@ public static class FrameBuilder
             return;
         }
         long queued = 0;
+        long piece = 0;
+        var near = true;
         for (var b = 0; b < batches.Count - 1; b++)
         {
-            queued += (long)list[batches[b].First].Mesh.TriangleCount * batches[b].Count;
-            if (queued >= Math.Max(total * HandOffShare, HandOffTriangles))
+            var triangles = (long)list[batches[b].First].Mesh.TriangleCount * batches[b].Count;
+            queued += triangles;
+            piece += triangles;
+            if (near && queued >= Math.Max(total * HandOffShare, HandOffTriangles))
             {
-                list.HandOffBatch = b + 1;
                 list.ClearAhead = queued >= ClearAheadTriangles;
-                return;
+                near = false;
+            }
+            if (piece >= HandOffTriangles)
+            {
+                var next = batches[b + 1];
+                next.HandOff = true;
+                batches[b + 1] = next;
+                piece = 0;
             }
         }
     }

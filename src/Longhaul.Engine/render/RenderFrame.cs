@@ -44,6 +44,12 @@ public struct DrawBatch
 
     /// <summary>Some item of the batch reaches into the fog; a batch wholly nearer is drawn without the fog's sum.</summary>
     public bool Fogged;
+
+    /// <summary>
+    /// The backend hands what it has queued so far to the rasterizer before this batch. A software rasterizer then
+    /// shades what came before while the rest is still being submitted.
+    /// </summary>
+    public bool HandOff;
 }
 
 /// <summary>A growable list of draw items and the batches over them, kept from frame to frame.</summary>
@@ -57,14 +63,8 @@ public sealed class DrawList
     public List<DrawBatch> Batches { get; } = new();
 
     /// <summary>
-    /// The batch before which the backend hands what it has queued so far to the rasterizer, or -1. A software
-    /// rasterizer then shades the near part of the view while the rest is still being submitted.
-    /// </summary>
-    public int HandOffBatch { get; internal set; } = -1;
-
-    /// <summary>
-    /// True when the part before the hand-off is long to submit: the view's clear then goes to the rasterizer on its
-    /// own first, to be done while that part is submitted. A short first part goes with its clear.
+    /// True when the near part of the view is long to submit: the view's clear then goes to the rasterizer on its own
+    /// first, to be done while that part is submitted. A short first part goes with its clear.
     /// </summary>
     public bool ClearAhead { get; internal set; }
 
@@ -88,7 +88,6 @@ public sealed class DrawList
         Array.Clear(items, 0, Count);
         Count = 0;
         Batches.Clear();
-        HandOffBatch = -1;
         ClearAhead = false;
     }
 }

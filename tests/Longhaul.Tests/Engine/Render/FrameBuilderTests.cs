@@ -186,19 +186,19 @@ public class FrameBuilderTests : HostFixture
         return m;
     }
 
-    public static TheoryData<string, int, int, int, int, bool> HandOffs => new()
+    public static TheoryData<string, int, int, int, int[], bool> HandOffs => new()
     {
-        // what, triangles of the nearest mesh, further meshes, triangles of each, batch handed off before (-1: none),
-        // whether the clear goes ahead of the first part
-        { "even meshes: after the first 35 % of triangles, the clear ahead of 8,400", 400, 59, 400, 21, true },
-        { "a view just over the floor: after the first 3,000 triangles, not 35 %, with its clear", 400, 9, 400, 8, false },
-        { "one heavy mesh near: right after it, the clear ahead", 7000, 10, 200, 1, true },
-        { "a light view goes in one piece", 400, 5, 400, -1, false },
+        // what, triangles of the nearest mesh, further meshes, triangles of each, batches handed off before, whether
+        // the clear goes ahead of the near part (its first 35 % of triangles, and no fewer than a piece)
+        { "even meshes: a piece every 4,800 triangles, the clear ahead of a near part of 8,400", 400, 59, 400, [12, 24, 36, 48], true },
+        { "a view just over a piece: one hand-off, the near part with its clear", 400, 14, 400, [12], false },
+        { "one heavy mesh near: right after it, the clear ahead", 7000, 10, 200, [1], true },
+        { "a light view goes in one piece", 400, 5, 400, [], false },
     };
 
     [Theory]
     [MemberData(nameof(HandOffs))]
-    public void A_heavy_screen_view_is_handed_to_the_rasterizer_once_after_its_near_part(string what, int nearest, int further, int each, int handOff, bool clearAhead)
+    public void A_heavy_screen_view_is_handed_to_the_rasterizer_in_pieces_near_part_first(string what, int nearest, int further, int each, int[] handOffs, bool clearAhead)
     {
         MainCamera();
         Put(new Vector3(0, 0, 5f), mesh: Heavy("nearest", nearest));
@@ -209,7 +209,8 @@ public class FrameBuilderTests : HostFixture
 
         var view = Build();
 
-        Assert.True(handOff == view.Opaque.HandOffBatch, what);
+        var marked = view.Opaque.Batches.Select((b, i) => (b, i)).Where(x => x.b.HandOff).Select(x => x.i).ToArray();
+        Assert.True(handOffs.SequenceEqual(marked), $"{what}: handed off before [{string.Join(", ", marked)}]");
         Assert.True(clearAhead == view.Opaque.ClearAhead, what);
         Assert.Equal("nearest", view.Opaque[view.Opaque.Batches[0].First].Mesh.Name);
     }
