@@ -55,7 +55,7 @@ internal static class Shaders
     public const int SingleVertices = 96;
 
     public static string SurfaceVertex(SurfaceFeatures f, int lights = 1) => Header(f, lights) +
-        $$"""
+        """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
